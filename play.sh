@@ -1,0 +1,5 @@
+#!/usr/bin/env bash
+# Builds and starts the game in a window. Pass --headless --frames N (or --seconds S) to run without a window.
+set -euo pipefail
+cd "$(dirname "$0")"
+exec dotnet run --project src/Zestway.Desktop -c Release -- "$@"

@@ -1,0 +1,206 @@
+namespace Engine;
+
+/// <summary>
+/// One game: its time, input, screen, scenes, components, routines and engine systems, driven one frame at a time
+/// by <see cref="Tick"/>. A frame runs, in order: input and screen size; Start for components enabled since the
+/// last frame; the physics steps owed by the accumulator (each: FixedUpdate, then <see cref="LoopStage.FixedStep"/>
+/// systems); Update; routines; <see cref="LoopStage.AfterUpdate"/> systems; LateUpdate;
+/// <see cref="LoopStage.AfterLateUpdate"/> systems; end-of-frame routines; <see cref="LoopStage.EndOfFrame"/>
+/// systems; deferred destroys. Everything runs on the thread that calls <see cref="Tick"/>.
+/// </summary>
+public sealed class GameLoop
+{
+    private static GameLoop? _current;
+
+    private readonly List<SystemEntry>[] _systems;
+    private readonly Dictionary<Type, object> _services = new();
+    private bool _ticking;
+
+    /// <summary>Creates a loop and makes it <see cref="Current"/>.</summary>
+    public GameLoop()
+    {
+        _systems = new List<SystemEntry>[Enum.GetValues<LoopStage>().Length];
+        for (var i = 0; i < _systems.Length; i++)
+        {
+            _systems[i] = new List<SystemEntry>();
+        }
+        Time = new Time();
+        Input = new Input();
+        Screen = new Screen();
+        Log = new Log();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Prefs = new MemoryPreferences();
+        _current = this;
+    }
+
+    /// <summary>The loop new scene objects join; the most recently created or activated one.</summary>
+    public static GameLoop Current => _current ?? throw new InvalidOperationException("No game loop exists yet: create one with new GameLoop() before making scene objects.");
+
+    /// <summary>True when a loop exists.</summary>
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Makes this loop the one new scene objects join.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public Time Time { get; }
+
+    public Input Input { get; }
+
+    public Screen Screen { get; }
+
+    public Log Log { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    /// <summary>The key-value preferences store; in memory until the host installs its file store.</summary>
+    public IPreferences Prefs { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>
+    /// Holds back awake and enable calls until <see cref="EndWakeBatch"/>, so that everything built in between exists
+    /// before any of it wakes. Batches nest.
+    /// </summary>
+    public void BeginWakeBatch() => Lifecycle.BeginWakeBatch();
+
+    public void EndWakeBatch() => Lifecycle.EndWakeBatch();
+
+    /// <summary>Registers a system at a stage; lower orders run first, equal orders in the order added.</summary>
+    public void AddSystem(ILoopSystem aSystem, LoopStage aStage, int aOrder = 0)
+    {
+        var list = _systems[(int)aStage];
+        var index = list.Count;
+        while (index > 0 && list[index - 1].Order > aOrder)
+        {
+            index--;
+        }
+        list.Insert(index, new SystemEntry(aSystem, aOrder));
+    }
+
+    public void RemoveSystem(ILoopSystem aSystem, LoopStage aStage)
+    {
+        var list = _systems[(int)aStage];
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].System == aSystem)
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The loop's single instance of a facility, created by <paramref name="aFactory"/> on first use.</summary>
+    public T GetService<T>(Func<GameLoop, T> aFactory) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var created = aFactory(this);
+        _services[typeof(T)] = created;
+        return created;
+    }
+
+    /// <summary>The facility of type T if one was created, else null.</summary>
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame that covers <paramref name="aDeltaTime"/> seconds of real time.</summary>
+    public void Tick(float aDeltaTime)
+    {
+        if (_ticking)
+        {
+            throw new InvalidOperationException("GameLoop.Tick was called from inside a frame; frames can't nest.");
+        }
+        _ticking = true;
+        _current = this;
+        try
+        {
+            Time.BeginFrame(aDeltaTime);
+            Input.BeginFrame();
+            Screen.BeginFrame();
+            RunSystems(LoopStage.EarlyFrame, Time.DeltaTime);
+            Lifecycle.ProcessStarts();
+
+            var fixedDelta = Time.FixedDeltaTime;
+            while (Time.Accumulator >= fixedDelta - 1e-6f)
+            {
+                Time.Accumulator -= fixedDelta;
+                Time.InFixedStep = true;
+                Time.AdvanceFixed();
+                Lifecycle.RunList(Lifecycle.FixedList);
+                RunSystems(LoopStage.FixedStep, fixedDelta);
+                Time.InFixedStep = false;
+                FixedStepCount++;
+                Lifecycle.ProcessStarts();
+            }
+            if (Time.Accumulator < 0f)
+            {
+                Time.Accumulator = 0f;
+            }
+
+            Lifecycle.RunList(Lifecycle.UpdateList);
+            Routines.RunFrame();
+            RunSystems(LoopStage.AfterUpdate, Time.DeltaTime);
+            Lifecycle.RunList(Lifecycle.LateList);
+            RunSystems(LoopStage.AfterLateUpdate, Time.DeltaTime);
+            Routines.RunEndOfFrame();
+            RunSystems(LoopStage.EndOfFrame, Time.DeltaTime);
+            Lifecycle.ProcessDestroys();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+            Time.EndFrame();
+            _ticking = false;
+        }
+    }
+
+    /// <summary>Runs <paramref name="aFrames"/> frames of <paramref name="aDeltaTime"/> seconds each (tests and bots).</summary>
+    public void Run(int aFrames, float aDeltaTime)
+    {
+        for (var i = 0; i < aFrames; i++)
+        {
+            Tick(aDeltaTime);
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="aDeltaTime"/> until the condition holds or <paramref name="aMaxFrames"/> ran; true if it held.</summary>
+    public bool RunUntil(Func<bool> aCondition, float aDeltaTime, int aMaxFrames)
+    {
+        for (var i = 0; i < aMaxFrames; i++)
+        {
+            if (aCondition())
+            {
+                return true;
+            }
+            Tick(aDeltaTime);
+        }
+        return aCondition();
+    }
+
+    private void RunSystems(LoopStage aStage, float aDeltaTime)
+    {
+        var list = _systems[(int)aStage];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].System.Run(aStage, aDeltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, list[i].System);
+            }
+        }
+    }
+
+    private readonly record struct SystemEntry(ILoopSystem System, int Order);
+}

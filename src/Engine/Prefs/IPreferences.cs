@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>
+/// The key-value preferences store: typed entries (32-bit integer, 32-bit float, text) under text keys. Reading an
+/// absent key, or a key stored with another type, gives the default. Writes stay in memory until <see cref="Save"/>.
+/// </summary>
+public interface IPreferences
+{
+    int GetInt(string aKey, int aDefault = 0);
+
+    float GetFloat(string aKey, float aDefault = 0f);
+
+    string GetString(string aKey, string aDefault = "");
+
+    void SetInt(string aKey, int aValue);
+
+    void SetFloat(string aKey, float aValue);
+
+    void SetString(string aKey, string aValue);
+
+    bool HasKey(string aKey);
+
+    void DeleteKey(string aKey);
+
+    void DeleteAll();
+
+    /// <summary>Flushes the entries to the backing storage, if any.</summary>
+    void Save();
+}

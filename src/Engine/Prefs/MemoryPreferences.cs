@@ -1,0 +1,52 @@
+namespace Engine;
+
+/// <summary>A preferences store kept in memory only: the default of a fresh loop and of tests.</summary>
+public class MemoryPreferences : IPreferences
+{
+    /// <summary>The entries: each value is a boxed int, float or string.</summary>
+    protected readonly Dictionary<string, object> Entries = new(StringComparer.Ordinal);
+
+    public int GetInt(string aKey, int aDefault = 0) => Entries.TryGetValue(aKey, out var v) && v is int i ? i : aDefault;
+
+    public float GetFloat(string aKey, float aDefault = 0f) => Entries.TryGetValue(aKey, out var v) && v is float f ? f : aDefault;
+
+    public string GetString(string aKey, string aDefault = "") => Entries.TryGetValue(aKey, out var v) && v is string s ? s : aDefault;
+
+    public void SetInt(string aKey, int aValue) => Set(aKey, aValue);
+
+    public void SetFloat(string aKey, float aValue) => Set(aKey, aValue);
+
+    public void SetString(string aKey, string aValue) => Set(aKey, aValue ?? throw new ArgumentNullException(nameof(aValue)));
+
+    public bool HasKey(string aKey) => Entries.ContainsKey(aKey);
+
+    public void DeleteKey(string aKey)
+    {
+        if (Entries.Remove(aKey))
+        {
+            Changed();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        Entries.Clear();
+        Changed();
+    }
+
+    public virtual void Save()
+    {
+    }
+
+    /// <summary>Called after every change; a persistent store marks itself dirty here.</summary>
+    protected virtual void Changed()
+    {
+    }
+
+    private void Set(string aKey, object aValue)
+    {
+        ArgumentNullException.ThrowIfNull(aKey);
+        Entries[aKey] = aValue;
+        Changed();
+    }
+}

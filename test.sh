@@ -1,0 +1,11 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test. The window tests need an X display: when none is set and xvfb-run is
+# installed they run under a virtual one; otherwise they are skipped and say why.
+set -euo pipefail
+cd "$(dirname "$0")"
+dotnet build Zestway.slnx -c Release -warnaserror --nologo -v quiet
+args=(test Zestway.slnx -c Release --no-build --nologo)
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "${args[@]}"
+fi
+exec dotnet "${args[@]}"
