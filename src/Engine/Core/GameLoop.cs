@@ -4,9 +4,11 @@ namespace Engine;
 /// One game: its time, input, screen, scenes, components, routines and engine systems, driven one frame at a time
 /// by <see cref="Tick"/>. A frame runs, in order: input and screen size; Start for components enabled since the
 /// last frame; the physics steps owed by the accumulator (each: FixedUpdate, then <see cref="LoopStage.FixedStep"/>
-/// systems); Update; routines; <see cref="LoopStage.AfterUpdate"/> systems; LateUpdate;
+/// systems); Update; routines; async continuations, scene operations and queued creations (<see cref="Async"/>);
+/// <see cref="LoopStage.AfterUpdate"/> systems; LateUpdate;
 /// <see cref="LoopStage.AfterLateUpdate"/> systems; end-of-frame routines; <see cref="LoopStage.EndOfFrame"/>
-/// systems; deferred destroys. Everything runs on the thread that calls <see cref="Tick"/>.
+/// systems; deferred destroys. Everything runs on the thread that calls <see cref="Tick"/>; during a frame that
+/// thread's synchronization context is <see cref="AsyncScheduler.Context"/>, so awaited tasks resume on it.
 /// </summary>
 public sealed class GameLoop
 {
@@ -31,6 +33,7 @@ public sealed class GameLoop
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        Async = new AsyncScheduler(this);
         Prefs = new MemoryPreferences();
         _current = this;
     }
@@ -56,10 +59,22 @@ public sealed class GameLoop
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>Main-thread awaitables, the synchronization context and fire-and-forget reporting.</summary>
+    public AsyncScheduler Async { get; }
+
     /// <summary>The key-value preferences store; in memory until the host installs its file store.</summary>
     public IPreferences Prefs { get; set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame => _ticking;
+
+    /// <summary>
+    /// The <see cref="Time.FrameCount"/> of the next frame to begin: the current one plus one inside a frame, the
+    /// current count between frames. Waits count from this frame, whether they begin inside a frame or between two.
+    /// </summary>
+    internal int NextFrameIndex => _ticking ? Time.FrameCount + 1 : Time.FrameCount;
 
     /// <summary>Physics steps run so far.</summary>
     public long FixedStepCount { get; private set; }
@@ -121,6 +136,8 @@ public sealed class GameLoop
         }
         _ticking = true;
         _current = this;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Async.Context);
         try
         {
             Time.BeginFrame(aDeltaTime);
@@ -148,6 +165,8 @@ public sealed class GameLoop
 
             Lifecycle.RunList(Lifecycle.UpdateList);
             Routines.RunFrame();
+            Scenes.RunOperations();
+            Async.RunFrame();
             RunSystems(LoopStage.AfterUpdate, Time.DeltaTime);
             Lifecycle.RunList(Lifecycle.LateList);
             RunSystems(LoopStage.AfterLateUpdate, Time.DeltaTime);
@@ -159,6 +178,7 @@ public sealed class GameLoop
         {
             Time.InFixedStep = false;
             Time.EndFrame();
+            SynchronizationContext.SetSynchronizationContext(previousContext);
             _ticking = false;
         }
     }

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// A named node of a scene: a transform, a layer, an active flag and a list of components.
-/// A new object lands in the loop's active scene unless a parent is given. Destroying is deferred to the
+/// A new object lands in the loop's active scene (or, while a scene builder runs, in the scene being built) unless a
+/// parent is given. Destroying is deferred to the
 /// end of the frame (<see cref="Destroy(SceneObject, float)"/>); <see cref="DestroyImmediate(SceneObject)"/> exists for tools and tests.
 /// </summary>
 public sealed class SceneObject
@@ -31,9 +32,10 @@ public sealed class SceneObject
         }
         else
         {
-            Scene = aLoop.Scenes.ActiveScene;
+            Scene = aLoop.Scenes.SceneForNewObjects;
             Scene.AddRoot(this);
-            _activeInHierarchy = true;
+            // A root of a scene that is still being built stays inactive until the scene activates.
+            _activeInHierarchy = Scene.IsLoaded;
         }
     }
 
@@ -264,6 +266,10 @@ public sealed class SceneObject
         {
             Scene.RemoveRoot(this);
             aScene.AddRoot(this);
+            SetSceneRecursive(aScene);
+            // Moving a root between a loaded and an unloaded scene changes whether it is active.
+            UpdateActiveInHierarchy();
+            return;
         }
         SetSceneRecursive(aScene);
     }

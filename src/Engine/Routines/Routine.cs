@@ -52,9 +52,10 @@ public interface IRoutineWait
 }
 
 /// <summary>
-/// Waits a number of scaled seconds, counted from the frame after the one the wait began in. With a fixed frame time
-/// of 0.1 s a wait of 0.5 s resumes in the fifth frame after it began (sums within a microsecond count as reached),
-/// never earlier. Instances hold no state and can be cached.
+/// Waits a number of scaled seconds, counted from the first frame that begins after the wait began (the next frame
+/// when it began inside one, the next <see cref="GameLoop.Tick"/> when it began between frames). With a fixed frame
+/// time of 0.1 s a wait of 0.5 s resumes in the fifth such frame (sums within a microsecond count as reached), never
+/// earlier. Instances hold no state and can be cached.
 /// </summary>
 public sealed class WaitForSeconds
 {

@@ -174,11 +174,12 @@ public sealed class RoutineRunner
                 }
                 continue;
             }
-            var frame = _loop.Time.FrameCount;
+            // A routine started between frames (by a test or the host) resumes in the very next frame.
+            var next = _loop.NextFrameIndex;
             switch (top.Current)
             {
                 case null:
-                    aRoutine.ReadyFrame = frame + 1;
+                    aRoutine.ReadyFrame = next;
                     return;
                 case IEnumerator nested:
                     aRoutine.Frames.Push(nested);
@@ -186,22 +187,22 @@ public sealed class RoutineRunner
                 case WaitForSeconds wait:
                     if (wait.Seconds <= 0f)
                     {
-                        aRoutine.ReadyFrame = frame + 1;
+                        aRoutine.ReadyFrame = next;
                         return;
                     }
                     aRoutine.WaitRemaining = wait.Seconds;
                     aRoutine.WaitRealtime = false;
-                    aRoutine.ReadyFrame = frame + 1;
+                    aRoutine.ReadyFrame = next;
                     return;
                 case WaitForSecondsRealtime wait:
                     if (wait.Seconds <= 0f)
                     {
-                        aRoutine.ReadyFrame = frame + 1;
+                        aRoutine.ReadyFrame = next;
                         return;
                     }
                     aRoutine.WaitRemaining = wait.Seconds;
                     aRoutine.WaitRealtime = true;
-                    aRoutine.ReadyFrame = frame + 1;
+                    aRoutine.ReadyFrame = next;
                     return;
                 case WaitForEndOfFrame:
                     // A wait begun during the end-of-frame pass lands past that pass's count: next frame's end.
@@ -214,7 +215,7 @@ public sealed class RoutineRunner
                         continue;
                     }
                     aRoutine.WaitingOn = other;
-                    aRoutine.ReadyFrame = frame + 1;
+                    aRoutine.ReadyFrame = next;
                     return;
                 case IRoutineWait wait:
                     if (!wait.KeepWaiting)
@@ -222,10 +223,10 @@ public sealed class RoutineRunner
                         continue;
                     }
                     aRoutine.WaitingOn = wait;
-                    aRoutine.ReadyFrame = frame + 1;
+                    aRoutine.ReadyFrame = next;
                     return;
                 default:
-                    aRoutine.ReadyFrame = frame + 1;
+                    aRoutine.ReadyFrame = next;
                     return;
             }
         }
