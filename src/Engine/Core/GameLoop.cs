@@ -4,7 +4,7 @@ namespace Engine;
 /// One game: its time, input, screen, scenes, components, routines and engine systems, driven one frame at a time
 /// by <see cref="Tick"/>. A frame runs, in order: input and screen size; Start for components enabled since the
 /// last frame; the physics steps owed by the accumulator (each: FixedUpdate, then <see cref="LoopStage.FixedStep"/>
-/// systems); Update; routines; async continuations, scene operations and queued creations (<see cref="Async"/>);
+/// systems); Update; routines; scene operations, queued creations and async continuations;
 /// <see cref="LoopStage.AfterUpdate"/> systems; LateUpdate;
 /// <see cref="LoopStage.AfterLateUpdate"/> systems; end-of-frame routines; <see cref="LoopStage.EndOfFrame"/>
 /// systems; deferred destroys. Everything runs on the thread that calls <see cref="Tick"/>; during a frame that
@@ -34,6 +34,8 @@ public sealed class GameLoop
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Async = new AsyncScheduler(this);
+        Resources = new Resources(this);
+        Assets = new Assets(this);
         Prefs = new MemoryPreferences();
         _current = this;
     }
@@ -58,6 +60,12 @@ public sealed class GameLoop
     public SceneManager Scenes { get; }
 
     public RoutineRunner Routines { get; }
+
+    /// <summary>Templates, text and settings assets under resource paths.</summary>
+    public Resources Resources { get; }
+
+    /// <summary>Templates and assets under asset addresses, created asynchronously within a per-frame budget.</summary>
+    public Assets Assets { get; }
 
     /// <summary>Main-thread awaitables, the synchronization context and fire-and-forget reporting.</summary>
     public AsyncScheduler Async { get; }
@@ -166,6 +174,7 @@ public sealed class GameLoop
             Lifecycle.RunList(Lifecycle.UpdateList);
             Routines.RunFrame();
             Scenes.RunOperations();
+            Assets.RunFrame();
             Async.RunFrame();
             RunSystems(LoopStage.AfterUpdate, Time.DeltaTime);
             Lifecycle.RunList(Lifecycle.LateList);

@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Engine;
+
+/// <summary>
+/// Templates, text assets and settings assets under resource paths ("UI/LobbyView/LobbyView", "Norvik/AdSettings").
+/// Templates are builders registered in code that make a scene object tree; text and settings assets come from files
+/// under <see cref="AssetsDirectory"/> or from registrations. Everything here is synchronous and main-thread only.
+/// </summary>
+public sealed class Resources
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static readonly string[] TextExtensions = { "", ".txt", ".json", ".csv", ".bytes" };
+
+    private readonly GameLoop _loop;
+    private readonly Dictionary<string, Func<SceneObject>> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _settingsByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> _settingsByType = new();
+    private string? _assetsDirectory;
+
+    internal Resources(GameLoop aLoop)
+    {
+        _loop = aLoop;
+    }
+
+    /// <summary>The folder text and settings files are read from; <see cref="AssetsRoot.Find"/> until set.</summary>
+    public string AssetsDirectory
+    {
+        get => _assetsDirectory ??= AssetsRoot.Find();
+        set => _assetsDirectory = value;
+    }
+
+    /// <summary>Registers the builder of a template; it creates the root (and its children) and returns the root.</summary>
+    public void RegisterTemplate(string aPath, Func<SceneObject> aBuilder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(aPath);
+        ArgumentNullException.ThrowIfNull(aBuilder);
+        _templates[aPath] = aBuilder;
+    }
+
+    public bool HasTemplate(string aPath) => _templates.ContainsKey(aPath);
+
+    /// <summary>
+    /// Creates the template at <paramref name="aPath"/>. Every component of the new tree wakes (and enables) after
+    /// the whole tree exists and before this returns; starts come at the next start point of the frame. With a parent
+    /// the new root keeps its local pose (<paramref name="aWorldPositionStays"/> false) or its world pose. A path
+    /// with no template is logged as an error and gives null.
+    /// </summary>
+    public SceneObject? Instantiate(string aPath, Transform? aParent = null, bool aWorldPositionStays = false)
+    {
+        if (!_templates.TryGetValue(aPath, out var builder))
+        {
+            _loop.Log.Error($"No template is registered at the resource path '{aPath}'.");
+            return null;
+        }
+        return Build(builder, aPath, aParent, aWorldPositionStays, null, default);
+    }
+
+    /// <summary>As <see cref="Instantiate(string, Transform?, bool)"/>, placing the new root at a world position and rotation.</summary>
+    public SceneObject? Instantiate(string aPath, Vector3 aPosition, Quaternion aRotation, Transform? aParent = null)
+    {
+        if (!_templates.TryGetValue(aPath, out var builder))
+        {
+            _loop.Log.Error($"No template is registered at the resource path '{aPath}'.");
+            return null;
+        }
+        return Build(builder, aPath, aParent, true, aPosition, aRotation);
+    }
+
+    /// <summary>
+    /// Runs a template builder inside a wake batch and places the result; shared with the asset-address creations.
+    /// A builder that throws is logged and gives null.
+    /// </summary>
+    internal SceneObject? Build(Func<SceneObject> aBuilder, object aName, Transform? aParent, bool aWorldPositionStays, Vector3? aPosition, Quaternion aRotation)
+    {
+        SceneObject? root = null;
+        _loop.BeginWakeBatch();
+        try
+        {
+            root = aBuilder();
+            if (root == null)
+            {
+                _loop.Log.Error($"The template '{aName}' built nothing.");
+                return null;
+            }
+            if (aParent != null)
+            {
+                root.Transform.SetParent(aParent, aWorldPositionStays);
+            }
+            if (aPosition.HasValue)
+            {
+                root.Transform.SetPositionAndRotation(aPosition.Value, aRotation);
+            }
+        }
+        catch (Exception e)
+        {
+            _loop.Log.Exception(e, aName);
+            if (root != null)
+            {
+                _loop.Lifecycle.DestroyNow(root);
+            }
+            return null;
+        }
+        finally
+        {
+            _loop.EndWakeBatch();
+        }
+        return root;
+    }
+
+    /// <summary>Registers text under a resource path; it takes precedence over a file of the same path.</summary>
+    public void RegisterText(string aPath, string aText)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(aPath);
+        _texts[aPath] = new TextAsset(aPath, aText ?? throw new ArgumentNullException(nameof(aText)));
+    }
+
+    /// <summary>
+    /// The text asset at a resource path: a registration, else the file assets/&lt;path&gt; with no extension or with
+    /// .txt, .json, .csv or .bytes. Null when there is none or the path leaves the assets folder.
+    /// </summary>
+    public TextAsset? LoadText(string aPath)
+    {
+        if (_texts.TryGetValue(aPath, out var registered))
+        {
+            return registered;
+        }
+        var file = FindFile(aPath, TextExtensions);
+        if (file == null)
+        {
+            return null;
+        }
+        try
+        {
+            var asset = new TextAsset(aPath, File.ReadAllText(file));
+            _texts[aPath] = asset;
+            return asset;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _loop.Log.Error($"Can't read the text asset '{aPath}' ({file}): {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Registers a settings asset made in code under a path (and under its type for <see cref="GetSettings{T}"/>).</summary>
+    public void RegisterSettings(string aPath, object aSettings)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(aPath);
+        ArgumentNullException.ThrowIfNull(aSettings);
+        _settingsByPath[aPath] = aSettings;
+        _settingsByType.TryAdd(aSettings.GetType(), aSettings);
+    }
+
+    /// <summary>
+    /// The settings asset at a resource path, loaded once from assets/&lt;path&gt;.json over the type's defaults (field
+    /// and property names match without regard to case; unknown names are ignored). A missing file keeps the defaults;
+    /// a malformed one is logged and keeps them too. Later calls return the same instance.
+    /// </summary>
+    public T LoadSettings<T>(string aPath) where T : class, new()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(aPath);
+        if (_settingsByPath.TryGetValue(aPath, out var cached))
+        {
+            if (cached is T typed)
+            {
+                return typed;
+            }
+            throw new InvalidOperationException($"The settings asset '{aPath}' is a {cached.GetType().Name}, not a {typeof(T).Name}.");
+        }
+        var settings = ReadSettings<T>(aPath);
+        _settingsByPath[aPath] = settings;
+        _settingsByType.TryAdd(typeof(T), settings);
+        return settings;
+    }
+
+    /// <summary>
+    /// The settings asset of exactly type T: the first one loaded or registered; else the one at the type's
+    /// <see cref="ResourcePathAttribute"/>; else a defaults instance kept for later calls.
+    /// </summary>
+    public T GetSettings<T>() where T : class, new()
+    {
+        if (_settingsByType.TryGetValue(typeof(T), out var cached))
+        {
+            return (T)cached;
+        }
+        var attribute = (ResourcePathAttribute?)Attribute.GetCustomAttribute(typeof(T), typeof(ResourcePathAttribute));
+        if (attribute != null)
+        {
+            return LoadSettings<T>(attribute.Path);
+        }
+        var defaults = new T();
+        _settingsByType[typeof(T)] = defaults;
+        return defaults;
+    }
+
+    private T ReadSettings<T>(string aPath) where T : class, new()
+    {
+        var file = FindFile(aPath, [".json"]);
+        if (file == null)
+        {
+            return new T();
+        }
+        try
+        {
+            using var stream = File.OpenRead(file);
+            return JsonSerializer.Deserialize<T>(stream, JsonOptions) ?? new T();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            _loop.Log.Error($"The settings asset '{aPath}' ({file}) could not be read, so its defaults are used: {e.Message}");
+            return new T();
+        }
+    }
+
+    /// <summary>The file for a resource path, or null; a path that is rooted or climbs out of the assets folder gives null.</summary>
+    private string? FindFile(string aPath, string[] aExtensions)
+    {
+        if (string.IsNullOrEmpty(aPath) || Path.IsPathRooted(aPath) || aPath.Split('/', '\\').Contains(".."))
+        {
+            return null;
+        }
+        var root = Path.GetFullPath(AssetsDirectory);
+        var basePath = Path.GetFullPath(Path.Combine(root, aPath));
+        if (!basePath.StartsWith(root, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        for (var i = 0; i < aExtensions.Length; i++)
+        {
+            var candidate = basePath + aExtensions[i];
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
