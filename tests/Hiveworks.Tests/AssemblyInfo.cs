@@ -1,2 +1,2 @@
-// The loop keeps a current instance: tests run one at a time.
+// The loop keeps a current instance and the framework's facade holds process-wide state: tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

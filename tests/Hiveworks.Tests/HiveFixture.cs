@@ -1,0 +1,64 @@
+using Engine;
+using Hiveworks.Core;
+using Hiveworks.Logging;
+
+namespace Hiveworks.Tests;
+
+/// <summary>
+/// A fresh framework state and a headless loop whose frames tick the framework, as the bootstrapper does. Log lines
+/// land in <see cref="Lines"/> instead of the console.
+/// </summary>
+public abstract class HiveFixture : IDisposable
+{
+    protected HiveFixture()
+    {
+        HiveEngine.ResetState();
+        ADebug.verbosity = Verbosity.Normal;
+        ADebug.editorVerbosity = Verbosity.Normal;
+        ADebug.enabled = true;
+        ADebug.stripHtmlTags = false;
+        Loop = new GameLoop();
+        Loop.Log.ConsoleEnabled = false;
+        Lines = new MemoryLogSink();
+        Loop.Log.AddSink(Lines);
+        Driver = new SceneObject("framework").AddComponent<FrameworkDriver>();
+    }
+
+    protected GameLoop Loop { get; }
+
+    protected MemoryLogSink Lines { get; }
+
+    protected FrameworkDriver Driver { get; }
+
+    public virtual void Dispose()
+    {
+        HiveEngine.ResetState();
+        ADebug.verbosity = Verbosity.Normal;
+        ADebug.editorVerbosity = Verbosity.Normal;
+        ADebug.enabled = true;
+        ADebug.stripHtmlTags = false;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Ticks the framework once per frame and once per physics step, like the game's bootstrapper.</summary>
+    protected sealed class FrameworkDriver : Component
+    {
+        public bool Ticking { get; set; } = true;
+
+        protected override void Update()
+        {
+            if (Ticking)
+            {
+                HiveEngine.Execute();
+            }
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (Ticking)
+            {
+                HiveEngine.ExecuteFixed();
+            }
+        }
+    }
+}
