@@ -16,7 +16,8 @@ public static class HivePrefs
 {
     private const string HexDigits = "0123456789ABCDEF";
 
-    private static readonly NumberFormatInfo UsNumbers = CreateUsNumbers();
+    /// <summary>The "en-US" number rules every stored number is read with, whatever the current culture.</summary>
+    public static readonly NumberFormatInfo UsNumbers = CreateUsNumbers();
 
     /// <summary>
     /// Writes every marked public instance field of <paramref name="aObject"/>, in declaration order, under its key.
@@ -151,7 +152,7 @@ public static class HivePrefs
     /// Maps the decimal and minus marks of other cultures onto the "en-US" ones: "," and the Arabic decimal mark
     /// become ".", the typographic minus becomes "-" (some cultures write negative numbers with it).
     /// </summary>
-    internal static string NormalizeNumber(string aValue)
+    public static string NormalizeNumber(string aValue)
     {
         if (aValue.AsSpan().IndexOfAny(",\u066B\u2212") < 0)
         {
@@ -202,7 +203,7 @@ public static class HivePrefs
     }
 
     /// <summary>True when <paramref name="aText"/> is a name (or names) of a value of <paramref name="aType"/>, not a number.</summary>
-    internal static bool TryParseEnumName(Type aType, string aText, out object? aValue)
+    public static bool TryParseEnumName(Type aType, string aText, out object? aValue)
     {
         aValue = null;
         var text = aText.Trim();

@@ -1,0 +1,29 @@
+using Hiveworks.Prefs;
+
+namespace Norvik;
+
+/// <summary>
+/// The player's settings and progress record. Every field is stored at the top level of the preferences store
+/// under its own name, with no digest. A new record carries the fresh-install values. Read and written whole through
+/// <see cref="SaveBoxLoader"/>; there is no shared copy.
+/// </summary>
+public sealed class SaveBox
+{
+    /// <summary>Sound switch.</summary>
+    [PrefsKey("enableSounds")] public bool enableSounds = true;
+
+    /// <summary>Music switch.</summary>
+    [PrefsKey("enableMusic")] public bool enableMusic = true;
+
+    /// <summary>Vibration switch.</summary>
+    [PrefsKey("enableVibro")] public bool enableVibro = true;
+
+    /// <summary>Position in the level order.</summary>
+    [PrefsKey("levelIndex")] public int levelIndex;
+
+    /// <summary>The level number shown to the player and sent with analytics.</summary>
+    [PrefsKey("displayLevelIndex")] public int displayLevelIndex = 1;
+
+    /// <summary>The player's place shown on the leaderboard.</summary>
+    [PrefsKey("leadboardPlace")] public int leadboardPlace = 24;
+}
