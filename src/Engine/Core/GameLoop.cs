@@ -35,6 +35,8 @@ public sealed class GameLoop
         Scenes = new SceneManager(this);
         Async = new AsyncScheduler(this);
         Resources = new Resources(this);
+        App = new Application(Log);
+        DebugConsole = new DebugConsole(Log);
         Assets = new Assets(this);
         Prefs = new MemoryPreferences();
         _current = this;
@@ -60,6 +62,12 @@ public sealed class GameLoop
     public SceneManager Scenes { get; }
 
     public RoutineRunner Routines { get; }
+
+    /// <summary>Application facts and notices: version, language, data folder, target frame rate, pause, quit, haptics.</summary>
+    public Application App { get; }
+
+    /// <summary>The debug console's command registry and output; the host draws its overlay.</summary>
+    public DebugConsole DebugConsole { get; }
 
     /// <summary>Templates, text and settings assets under resource paths.</summary>
     public Resources Resources { get; }

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Facts about the running application and its notices: version, system language, data folder, the target frame rate
+/// the host paces itself by, pause and quit. The host reports pauses (window minimised or focus lost) with
+/// <see cref="SetPaused"/> and calls <see cref="NotifyQuitting"/> once before it closes; game code asks to close with
+/// <see cref="Quit"/>, which the host honours after the current frame.
+/// </summary>
+public sealed class Application
+{
+    private int _targetFrameRate = 60;
+
+    internal Application(Log aLog)
+    {
+        _log = aLog;
+        Version = ReadVersion();
+        SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture);
+        DataFolder = DefaultDataFolder;
+    }
+
+    private readonly Log _log;
+
+    /// <summary>
+    /// The user's data folder for this game: ZESTWAY_DATA_DIR when set, else $XDG_DATA_HOME/Zestway, else the local
+    /// application data folder (~/.local/share on Linux) followed by Zestway.
+    /// </summary>
+    public static string DefaultDataFolder
+    {
+        get
+        {
+            var overridden = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
+            if (!string.IsNullOrEmpty(overridden))
+            {
+                return Path.GetFullPath(overridden);
+            }
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(baseFolder))
+            {
+                baseFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            }
+            return Path.Combine(baseFolder, "Zestway");
+        }
+    }
+
+    /// <summary>The game's version text: the entry assembly's informational version unless the host sets another.</summary>
+    public string Version { get; set; }
+
+    /// <summary>The device's language, from the user interface culture unless the host sets another.</summary>
+    public SystemLanguage SystemLanguage { get; set; }
+
+    /// <summary>Folder for the preferences store and other per-user files.</summary>
+    public string DataFolder { get; set; }
+
+    /// <summary>Frames per second the host aims for; 0 or less means as fast as it can. Default 60.</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            if (_targetFrameRate == value)
+            {
+                return;
+            }
+            _targetFrameRate = value;
+            TargetFrameRateChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new rate when <see cref="TargetFrameRate"/> changes, so the host can re-pace.</summary>
+    public event Action<int>? TargetFrameRateChanged;
+
+    /// <summary>True between a pause notice and the matching resume.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with true when the application pauses and false when it resumes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Raised once, just before the application closes.</summary>
+    public event Action? Quitting;
+
+    /// <summary>True once the application is closing.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>True once game code asked to close; the host ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Haptic feedback; a logging stand-in until the host installs its own.</summary>
+    public IHaptics Haptics { get; set; } = new LoggingHaptics();
+
+    /// <summary>Asks the host to close the application after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Host side: reports a pause or a resume; repeated reports of the same state are ignored.</summary>
+    public void SetPaused(bool aPaused)
+    {
+        if (IsPaused == aPaused)
+        {
+            return;
+        }
+        IsPaused = aPaused;
+        Raise(() => PauseChanged?.Invoke(aPaused));
+    }
+
+    /// <summary>Host side: raises <see cref="Quitting"/> once.</summary>
+    public void NotifyQuitting()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+        IsQuitting = true;
+        Raise(() => Quitting?.Invoke());
+    }
+
+    /// <summary>Maps a culture to a language: any Chinese culture is simplified unless it names traditional script or region.</summary>
+    public static SystemLanguage LanguageOf(CultureInfo aCulture)
+    {
+        var name = aCulture.Name;
+        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            return name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase) || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase)
+                ? SystemLanguage.ChineseTraditional
+                : SystemLanguage.ChineseSimplified;
+        }
+        var english = aCulture.TwoLetterISOLanguageName switch
+        {
+            "iv" => "English",
+            "nb" or "nn" or "no" => "Norwegian",
+            "he" or "iw" => "Hebrew",
+            "id" or "in" => "Indonesian",
+            _ => aCulture.IsNeutralCulture ? aCulture.EnglishName : aCulture.Parent.EnglishName,
+        };
+        return Enum.TryParse<SystemLanguage>(english, out var language) ? language : SystemLanguage.Unknown;
+    }
+
+    private void Raise(Action aNotify)
+    {
+        try
+        {
+            aNotify();
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, this);
+        }
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly();
+        var informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            // Drop the source revision the SDK appends after a '+'.
+            var plus = informational.IndexOf('+');
+            return plus > 0 ? informational[..plus] : informational;
+        }
+        return assembly?.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}
