@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Zestway.Desktop.UI;
+
+/// <summary>
+/// The UI's pictures in one texture. Every picture of <see cref="UIPictures"/> is painted at start, unless an image
+/// file of the same name (assets/ui/NAME.png) replaces it; further image files there add pictures of their names.
+/// A replacing image keeps the slice borders of the picture it replaces, scaled to its size.
+/// </summary>
+public sealed unsafe class SpriteAtlas : IDisposable
+{
+    private SpriteAtlas(AtlasLayout aLayout, Texture2D aTexture)
+    {
+        Layout = aLayout;
+        Texture = aTexture;
+    }
+
+    public AtlasLayout Layout { get; }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>Paints, loads and packs the pictures; needs no window. Image files that can't be read are reported and skipped.</summary>
+    public static AtlasLayout BuildLayout(string? aImageFolder, Action<string>? aWarn = null)
+    {
+        var pictures = new Dictionary<string, AtlasLayout.Picture>(StringComparer.Ordinal);
+        var borders = new Dictionary<string, (SliceBorder Border, int Width, int Height)>(StringComparer.Ordinal);
+        foreach (var spec in UIPictures.All)
+        {
+            var canvas = new Canvas(spec.Width, spec.Height);
+            spec.Paint(canvas);
+            pictures[spec.Name] = new AtlasLayout.Picture(spec.Name, spec.Width, spec.Height, canvas.ToBytes(spec.Bleed), spec.Border);
+            borders[spec.Name] = (spec.Border, spec.Width, spec.Height);
+        }
+        if (aImageFolder != null && Directory.Exists(aImageFolder))
+        {
+            foreach (var file in Directory.GetFiles(aImageFolder, "*.png").Order(StringComparer.Ordinal))
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                var picture = LoadImageFile(file, name, aWarn);
+                if (picture == null)
+                {
+                    continue;
+                }
+                if (borders.TryGetValue(name, out var old))
+                {
+                    picture = picture with { Border = old.Border.Scaled((float)picture.Width / old.Width, (float)picture.Height / old.Height) };
+                }
+                pictures[name] = picture;
+            }
+        }
+        return AtlasLayout.Pack(pictures.Values.ToList());
+    }
+
+    /// <summary>Builds the layout and uploads it; needs the window's graphics context.</summary>
+    public static SpriteAtlas Create(string? aImageFolder, Action<string>? aWarn = null)
+    {
+        var layout = BuildLayout(aImageFolder, aWarn);
+        Texture2D texture;
+        fixed (byte* pixels = layout.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = layout.Width,
+                Height = layout.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new SpriteAtlas(layout, texture);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+
+    private static AtlasLayout.Picture? LoadImageFile(string aFile, string aName, Action<string>? aWarn)
+    {
+        var image = Raylib.LoadImage(aFile);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            aWarn?.Invoke($"[UI] The image '{aFile}' could not be read; the picture '{aName}' keeps its drawn look.");
+            return null;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new AtlasLayout.Picture(aName, image.Width, image.Height, bytes, default);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
