@@ -1,5 +1,6 @@
 using System.Text;
-using Hiveworks.Prefs;
+using Engine;
+using Hiveworks.Logging;
 
 namespace Hiveworks.Json;
 
@@ -14,12 +15,6 @@ public static class HiveJSON
 {
     public const string TooManyClosingBracketsMessage = "HiveJSON Parse: To many closing brackets.";
     public const string QuotationMarksMessage = "HiveJSON Parse: Quotation marks seems to be missed up.";
-
-    /// <summary>
-    /// Gives the text of the text asset at a resource path, or null when there is none. The game points this at its
-    /// resources when it starts; until then no resource text can be found.
-    /// </summary>
-    public static Func<string, string?>? TextAssetSource { get; set; }
 
     /// <summary>
     /// Parses <paramref name="aJSON"/> and returns the outermost container opened in it, or null for text without
@@ -132,23 +127,23 @@ public static class HiveJSON
         return root;
     }
 
-    /// <summary>Parses the text of a text asset; null (no asset) gives null.</summary>
-    public static HiveJSONItem? LoadFromAsText(string? aAssetText) => Parse(aAssetText);
+    /// <summary>Parses the text of a text asset; no asset gives null.</summary>
+    public static HiveJSONItem? LoadFromAsText(TextAsset? aAsset) => aAsset == null ? null : Parse(aAsset.Text);
 
     /// <summary>
-    /// Parses the text asset at the resource path <paramref name="aFileName"/> (through <see cref="TextAssetSource"/>).
+    /// Parses the text asset at the resource path <paramref name="aFileName"/> of the current loop's resources.
     /// A missing asset is logged and gives null.
     /// </summary>
     public static HiveJSONItem? LoadFromResourcesAsText(string aFileName)
     {
         ArgumentNullException.ThrowIfNull(aFileName);
-        var text = TextAssetSource?.Invoke(aFileName);
-        if (text == null)
+        var asset = GameLoop.Current.Resources.LoadText(aFileName);
+        if (asset == null)
         {
-            HiveStoreLog.Error($"[HiveJSON] Can't load the text asset '{aFileName}'.");
+            ADebug.Error($"Can't load the text asset '{aFileName}'.", "[HiveJSON]");
             return null;
         }
-        return Parse(text);
+        return Parse(asset.Text);
     }
 
     /// <summary>Reads the escape whose letter is at <paramref name="aIndex"/>; returns the index of its last character.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Engine;
+using Hiveworks.Logging;
 
 namespace Hiveworks.Prefs;
 
@@ -364,7 +365,7 @@ public static class HivePrefs
                 var kind = PrefsFieldKinds.Of(info.FieldType);
                 if (kind == PrefsFieldKind.Unsupported)
                 {
-                    HiveStoreLog.Warning($"[HivePrefs] {typeof(T).Name}.{info.Name}: fields of type {info.FieldType.Name} can't be stored; skipped.");
+                    ADebug.Warning($"{typeof(T).Name}.{info.Name}: fields of type {info.FieldType.Name} can't be stored; skipped.", "[HivePrefs]");
                     continue;
                 }
                 result.Add(new MarkedField(info, mark.Key, kind));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Engine;
+using Hiveworks.Logging;
 
 namespace Norvik;
 
@@ -202,7 +203,7 @@ public sealed class AttributeSaver : ISaver
                 var kind = KindOf(info.FieldType);
                 if (kind == FieldKind.Unsupported)
                 {
-                    StoreLog.Warning($"[AttributeSaver] {chain[c].Name}.{info.Name}: fields of type {info.FieldType.Name} can't be saved; skipped.");
+                    ADebug.Warning($"{chain[c].Name}.{info.Name}: fields of type {info.FieldType.Name} can't be saved; skipped.", "[AttributeSaver]");
                     continue;
                 }
                 result.Add(new SavedField(info, mark.Key, kind));

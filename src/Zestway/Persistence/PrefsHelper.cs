@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Hiveworks.Logging;
 
 namespace Norvik;
 
@@ -16,17 +17,27 @@ public static class PrefsHelper
     /// <summary>The suffix of the key a value's digest is stored under.</summary>
     public const string HashSuffix = "_hs";
 
-    private static PrefsSettings _settings = new();
-
-    /// <summary>The 12 ASCII characters mixed into every digest (<see cref="PrefsSettings.hashCode"/>).</summary>
-    public static string HASH_CODE => _settings.hashCode;
-
-    /// <summary>Installs the store settings; call before the first read or write. Throws for an invalid hash code.</summary>
-    public static void Configure(PrefsSettings aSettings)
+    /// <summary>
+    /// The 12 ASCII characters mixed into every digest: <see cref="PrefsSettings.hashCode"/> of the current loop's
+    /// settings asset. An asset whose code is not 12 ASCII characters is reported once and the built-in
+    /// <see cref="PrefsSettings.DefaultHashCode"/> is used instead.
+    /// </summary>
+    public static string HASH_CODE
     {
-        ArgumentNullException.ThrowIfNull(aSettings);
-        aSettings.Validate();
-        _settings = aSettings;
+        get
+        {
+            var settings = GameLoop.Current.Resources.GetSettings<PrefsSettings>();
+            if (settings.IsValid)
+            {
+                return settings.hashCode;
+            }
+            if (!settings.reportedInvalid)
+            {
+                settings.reportedInvalid = true;
+                ADebug.Error($"PrefsSettings.hashCode must be {PrefsSettings.HashCodeLength} ASCII characters; the built-in code is used.", "[PrefsHelper]");
+            }
+            return PrefsSettings.DefaultHashCode;
+        }
     }
 
     private static IPreferences Store => GameLoop.Current.Prefs;

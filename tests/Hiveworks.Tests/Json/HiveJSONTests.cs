@@ -160,3 +160,35 @@ public class HiveJSONTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new HiveJSONData(float.NaN));
     }
 }
+
+public class HiveJSONAssetTests
+{
+    private readonly Engine.GameLoop _loop = new();
+    private readonly Engine.MemoryLogSink _log = new();
+
+    public HiveJSONAssetTests()
+    {
+        _loop.Log.ConsoleEnabled = false;
+        _loop.Log.AddSink(_log);
+    }
+
+    [Fact]
+    public void Text_assets_parse_by_asset_and_by_resource_path()
+    {
+        _loop.Resources.RegisterText("Norvik/TestNames", "{\"content\":{\"names\":[\"Ann\"]}}");
+
+        var byPath = HiveJSON.LoadFromResourcesAsText("Norvik/TestNames");
+        var byAsset = HiveJSON.LoadFromAsText(_loop.Resources.LoadText("Norvik/TestNames"));
+
+        Assert.Equal("Ann", byPath!["content"]!["names"]![0]!.Value);
+        Assert.Equal(byPath.ToJSON(), byAsset!.ToJSON());
+        Assert.Null(HiveJSON.LoadFromAsText(null));
+    }
+
+    [Fact]
+    public void A_missing_text_asset_is_logged_and_gives_nothing()
+    {
+        Assert.Null(HiveJSON.LoadFromResourcesAsText("Norvik/NoSuchNames"));
+        Assert.Contains(_log.Entries, e => e.Level == Engine.LogLevel.Error && e.Message.Contains("Norvik/NoSuchNames"));
+    }
+}

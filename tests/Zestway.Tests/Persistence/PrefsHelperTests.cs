@@ -201,10 +201,31 @@ public class PrefsHelperTests : StoreTestBase
     [Fact]
     public void The_hash_code_is_one_fixed_setting_of_twelve_ascii_characters()
     {
-        Assert.Equal(PrefsSettings.DefaultHashCode, PrefsHelper.HASH_CODE);
         Assert.Equal("Zw3stW4yH4sh", PrefsSettings.DefaultHashCode);
-        Assert.Throws<ArgumentException>(() => PrefsHelper.Configure(new PrefsSettings { hashCode = "short" }));
-        Assert.Throws<ArgumentException>(() => PrefsHelper.Configure(new PrefsSettings { hashCode = "twelve-chärs" }));
         Assert.Equal(PrefsSettings.DefaultHashCode, PrefsHelper.HASH_CODE);
+        Assert.Equal(12, PrefsHelper.HASH_CODE.Length);
+    }
+
+    [Fact]
+    public void A_settings_asset_can_supply_the_hash_code()
+    {
+        Loop.Resources.RegisterSettings("Norvik/PrefsSettings", new PrefsSettings { hashCode = "0123456789ab" });
+        PrefsHelper.Save("k", 1);
+        Assert.Equal("0123456789ab", PrefsHelper.HASH_CODE);
+        Assert.NotEqual(HashOf1, Prefs.GetString("k_hs", ""));
+        Assert.Equal(1, PrefsHelper.GetInt("k", -1));
+    }
+
+    [Theory]
+    [InlineData("short")]
+    [InlineData("twelve-ch\u00e4rs")]
+    [InlineData(null)]
+    public void An_invalid_hash_code_setting_is_reported_once_and_the_built_in_one_used(string? aCode)
+    {
+        Loop.Resources.RegisterSettings("Norvik/PrefsSettings", new PrefsSettings { hashCode = aCode! });
+        PrefsHelper.Save("k", 1);
+        PrefsHelper.Save("k", 1);
+        Assert.Equal(HashOf1, Prefs.GetString("k_hs", ""));
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("hashCode"));
     }
 }
