@@ -52,7 +52,8 @@ public abstract class Component
                 return;
             }
             _enabled = value;
-            SceneObject.Loop.Lifecycle.Refresh(this);
+            // A component not attached yet only keeps the flag; attaching applies it.
+            SceneObject?.Loop.Lifecycle.Refresh(this);
         }
     }
 
