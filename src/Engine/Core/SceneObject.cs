@@ -88,6 +88,9 @@ public sealed class SceneObject
 
     public int ComponentCount => _components.Count;
 
+    /// <summary>Incremented whenever a component is added or removed; lets facilities cache per-object component look-ups.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public Component GetComponentAt(int aIndex) => _components[aIndex];
 
     public void SetActive(bool aActive)
@@ -124,6 +127,7 @@ public sealed class SceneObject
         }
         aComponent.SceneObject = this;
         _components.Add(aComponent);
+        ComponentsVersion++;
         Loop.Lifecycle.Refresh(aComponent);
         return aComponent;
     }
@@ -289,7 +293,11 @@ public sealed class SceneObject
         UpdateActiveInHierarchy();
     }
 
-    internal void RemoveComponentEntry(Component aComponent) => _components.Remove(aComponent);
+    internal void RemoveComponentEntry(Component aComponent)
+    {
+        _components.Remove(aComponent);
+        ComponentsVersion++;
+    }
 
     internal void MarkDestroyed()
     {

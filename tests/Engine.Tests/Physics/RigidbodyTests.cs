@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void Dynamic_boxes_dropped_on_a_static_table_come_to_rest_on_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("table", new Vector3(0f, -0.5f, 0f), new Vector3(6f, 1f, 6f));
+        var boxes = new List<Rigidbody>();
+        var logs = new List<ContactRecorder>();
+        for (var i = 0; i < 3; i++)
+        {
+            var box = scene.Box("box" + i, new Vector3(-2f + 2f * i, 1f + i, 0.3f * i), new Vector3(0.5f, 0.5f, 0.5f));
+            boxes.Add(PhysicsScene.Body(box, false));
+            logs.Add(box.AddComponent<ContactRecorder>());
+        }
+
+        scene.Step(250);
+
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var p = boxes[i].Transform.Position;
+            Assert.InRange(p.Y, 0.2f, 0.27f);
+            Assert.InRange(p.X, -2.2f + 2f * i, -1.8f + 2f * i);
+            Assert.True(boxes[i].Velocity.Length() < 0.05f, $"box{i} still moves at {boxes[i].Velocity}");
+            Assert.Equal(1, logs[i].Count("collision-enter"));
+            Assert.Equal(0, logs[i].Count("collision-exit"));
+            var first = logs[i].Collisions[0];
+            Assert.Equal("table", first.OtherObject.Name);
+            Assert.True(first.Normal.Y > 0.99f, $"the table pushes box{i} up, normal {first.Normal}");
+            Assert.InRange(first.Point.Y, -0.05f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void A_dynamic_body_writes_its_pose_back_and_can_be_placed_through_its_transform()
+    {
+        var scene = new PhysicsScene();
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0f, 10f, 0f);
+        ball.AddComponent<SphereCollider>();
+        var body = PhysicsScene.Body(ball, false);
+
+        scene.Step(50);
+        var fallen = ball.Transform.Position;
+        Assert.InRange(fallen.Y, 10f - 0.5f * 9.81f * 1.1f, 10f - 0.5f * 9.81f * 0.9f);
+        Assert.InRange(body.Velocity.Y, -9.81f * 1.05f, -9.81f * 0.95f);
+
+        ball.Transform.Position = new Vector3(3f, 20f, 0f);
+        scene.Step();
+        Assert.InRange(ball.Transform.Position.Y, 19.5f, 20f);
+        Assert.InRange(ball.Transform.Position.X, 2.99f, 3.01f);
+    }
+
+    [Fact]
+    public void Forces_impulses_gravity_drag_and_constraints_move_a_body_as_configured()
+    {
+        var scene = new PhysicsScene();
+        var o = new SceneObject("puck");
+        o.AddComponent<BoxCollider>();
+        var body = PhysicsScene.Body(o, false, aGravity: false);
+        body.Mass = 2f;
+
+        body.AddForce(new Vector3(10f, 0f, 0f));
+        scene.Step();
+        Assert.Equal(5f * PhysicsScene.Dt, body.Velocity.X, 4);
+
+        body.AddImpulse(new Vector3(0f, 0f, 4f));
+        Assert.Equal(2f, body.Velocity.Z, 4);
+        body.AddForce(new Vector3(0f, 3f, 0f), ForceMode.VelocityChange);
+        Assert.Equal(3f, body.Velocity.Y, 4);
+
+        body.Constraints = RigidbodyConstraints.FreezePositionY;
+        scene.Step(10);
+        Assert.Equal(0f, body.Velocity.Y);
+
+        body.Drag = 5f;
+        var before = body.Velocity.Z;
+        scene.Step(50);
+        // One second of drag 5 keeps about 1 / (1 + 5 * dt) per step, about e^-5 overall.
+        Assert.InRange(body.Velocity.Z / before, 0.002f, 0.02f);
+
+        body.UseGravity = true;
+        body.Constraints = RigidbodyConstraints.None;
+        body.Drag = 0f;
+        scene.Step(50);
+        Assert.InRange(body.Velocity.Y, -9.81f * 1.05f, -9.81f * 0.9f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_dynamic_one_and_is_not_pushed_back()
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Box("crate", new Vector3(0f, 0f, 0f));
+        var crateBody = PhysicsScene.Body(crate, false, aGravity: false);
+        var pusher = scene.Box("pusher", new Vector3(-2f, 0f, 0f));
+        PhysicsScene.Body(pusher, true);
+        var mover = pusher.AddComponent<ScriptedMover>();
+        mover.Origin = new Vector3(-2f, 0f, 0f);
+        mover.Velocity = new Vector3(2f, 0f, 0f);
+
+        scene.Step(50);
+
+        Assert.Equal(0f, pusher.Transform.Position.X, 4);
+        Assert.True(crate.Transform.Position.X > 0.9f, $"the crate should be pushed ahead, at {crate.Transform.Position.X}");
+        Assert.True(crateBody.Velocity.X > 1f);
+    }
+
+    [Fact]
+    public void Switching_to_kinematic_makes_the_body_follow_its_transform_and_back_to_dynamic_drops_it()
+    {
+        var scene = new PhysicsScene();
+        var item = scene.Box("item", new Vector3(0f, 5f, 0f));
+        var body = PhysicsScene.Body(item, false);
+        scene.Step(10);
+
+        body.IsKinematic = true;
+        item.Transform.Position = new Vector3(1f, 8f, 0f);
+        scene.Step(10);
+        Assert.Equal(new Vector3(1f, 8f, 0f), item.Transform.Position);
+
+        body.IsKinematic = false;
+        scene.Step(10);
+        var p = item.Transform.Position;
+        Assert.InRange(p.Y, 8f - 0.5f * 9.81f * 0.04f - 0.05f, 8f - 0.05f);
+        Assert.Equal(1f, p.X, 3);
+    }
+
+    [Fact]
+    public void MovePosition_carries_a_kinematic_body_in_the_next_step_and_the_transform_follows()
+    {
+        var scene = new PhysicsScene();
+        var platform = scene.Box("platform", Vector3.Zero);
+        var body = PhysicsScene.Body(platform, true);
+
+        body.MovePosition(new Vector3(0f, 0f, 1f));
+        body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        scene.Step();
+
+        Assert.Equal(new Vector3(0f, 0f, 1f), platform.Transform.Position);
+        Assert.InRange(body.Velocity.Z, 49f, 51f);
+        Assert.InRange(body.AngularVelocity.Y, 24f, 26f);
+        Assert.True(Vector3.Distance(body.Position, new Vector3(0f, 0f, 1f)) < 1e-4f);
+    }
+
+    [Fact]
+    public void Child_colliders_join_the_parent_body_and_move_with_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var root = new SceneObject("dumbbell");
+        root.Transform.Position = new Vector3(0f, 3f, 0f);
+        var body = PhysicsScene.Body(root, false);
+        scene.Box("left", new Vector3(-1f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), aParent: root.Transform);
+        scene.Box("right", new Vector3(1f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), aParent: root.Transform);
+
+        scene.Step(200);
+
+        Assert.Same(body, root.Transform.GetChild(0).SceneObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.InRange(root.Transform.Position.Y, 0.2f, 0.27f);
+        Assert.Equal(2f, Vector3.Distance(root.Transform.GetChild(0).Position, root.Transform.GetChild(1).Position), 3);
+        // A rigid body added after its colliders takes them over; removed, it gives them back as static colliders.
+        SceneObject.DestroyImmediate(body);
+        Assert.Null(root.Transform.GetChild(0).SceneObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+}
