@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tweening;
 
 namespace Engine.UI;
 
@@ -6,9 +7,9 @@ namespace Engine.UI;
 /// Anything of the UI that has a rectangle and an alpha: widgets, panels and the root. Alpha multiplies down the
 /// tree: what is drawn is the product of the alphas of the rect and of every rect above it, each kept in 0 to 1.
 /// Coordinates are UI units in the object's own space; the root's space is the UI's world space, with the origin at
-/// the middle of the screen and +Y up.
+/// the middle of the screen and +Y up. Alpha tweens of the tween library apply (<c>widget.TweenAlpha(0f, 0.25f)</c>).
 /// </summary>
-public abstract class UIRect : Component
+public abstract class UIRect : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -1,12 +1,14 @@
+using Engine.Tweening;
+
 namespace Engine.UI;
 
 /// <summary>
 /// A widget that shows a named picture of the UI atlas, stretched over its rectangle (pictures with borders keep
 /// their corners and stretch their middle), tinted by <see cref="UIWidget.Color"/>. <see cref="FillAmount"/> shows
 /// only the first part of it along <see cref="FillDirection"/>, as bars do. An empty name draws a plain rectangle
-/// of the colour.
+/// of the colour. Fill tweens of the tween library apply (<c>bar.TweenFill(0.5f, 0.3f)</c>).
 /// </summary>
-public class UISprite : UIWidget
+public class UISprite : UIWidget, IFillTarget
 {
     private float _fillAmount = 1f;
 
