@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>
+/// The loop's audio back end and its clock: once a frame, at the end of the frame, it advances the back end by the
+/// frame's unscaled time. A silent back end serves until the host installs a device one with <see cref="Install"/>.
+/// </summary>
+public sealed class AudioOutput : ILoopSystem
+{
+    private readonly GameLoop _loop;
+
+    private AudioOutput(GameLoop aLoop)
+    {
+        _loop = aLoop;
+        aLoop.AddSystem(this, LoopStage.EndOfFrame, 100);
+    }
+
+    /// <summary>The audio output of a loop, created (silent) on first use.</summary>
+    public static AudioOutput Of(GameLoop aLoop) => aLoop.GetService(static l => new AudioOutput(l));
+
+    public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
+
+    /// <summary>Makes <paramref name="aBackend"/> the loop's back end; clips loaded into the previous one are not carried over.</summary>
+    public static AudioOutput Install(GameLoop aLoop, IAudioBackend aBackend)
+    {
+        var output = Of(aLoop);
+        output.Backend = aBackend;
+        return output;
+    }
+
+    void ILoopSystem.Run(LoopStage aStage, float aDeltaTime) => Backend.Update(_loop.Time.UnscaledDeltaTime);
+}

@@ -1,0 +1,40 @@
+namespace Engine;
+
+/// <summary>
+/// Plays clips on a sound device. Clips and voices are small integer handles (0 is never a valid one). Play
+/// positions advance with the real time passed to <see cref="Update"/>, with or without a device, so that "the clip
+/// has ended" holds the same in tests, headless runs and on machines without sound. Unknown handles are ignored.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>True when sound actually reaches a device; false for a silent back end.</summary>
+    bool IsDeviceReady { get; }
+
+    /// <summary>Makes a clip playable; the handle stays valid until <see cref="UnloadClip"/>.</summary>
+    int LoadClip(AudioClipData aClip);
+
+    /// <summary>Stops the clip's voices and frees it.</summary>
+    void UnloadClip(int aClip);
+
+    /// <summary>Starts a new voice of the clip from its start; volume from 0 to 1. Returns the voice handle.</summary>
+    int Play(int aClip, float aVolume, bool aLoop);
+
+    void Stop(int aVoice);
+
+    void Pause(int aVoice);
+
+    void Resume(int aVoice);
+
+    void SetVolume(int aVoice, float aVolume);
+
+    /// <summary>True while the voice is playing or paused, before it ends or is stopped.</summary>
+    bool IsPlaying(int aVoice);
+
+    bool IsPaused(int aVoice);
+
+    /// <summary>Seconds into the clip; 0 for an unknown voice.</summary>
+    float GetPosition(int aVoice);
+
+    /// <summary>Advances play positions by real seconds and retires voices that reached their end.</summary>
+    void Update(float aDeltaTime);
+}

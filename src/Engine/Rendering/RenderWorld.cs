@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What one loop has to draw: the drawable mesh renderers, 3D texts and particle effects, kept in lists that change
+/// only when a component is enabled or disabled, so the host walks them every frame without allocating. Order in the
+/// lists is not meaningful. It also steps the particle effects once a frame after Update, and holds the scene's
+/// lighting: one directional light and an ambient term.
+/// </summary>
+public sealed class RenderWorld : ILoopSystem
+{
+    private readonly GameLoop _loop;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private Vector3 _lightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
+
+    private RenderWorld(GameLoop aLoop)
+    {
+        _loop = aLoop;
+        aLoop.AddSystem(this, LoopStage.AfterUpdate, 100);
+    }
+
+    /// <summary>The render world of a loop, created on first use.</summary>
+    public static RenderWorld Of(GameLoop aLoop) => aLoop.GetService(static l => new RenderWorld(l));
+
+    public int RendererCount => _renderers.Count;
+
+    public MeshRenderer GetRenderer(int aIndex) => _renderers[aIndex];
+
+    public int TextCount => _texts.Count;
+
+    public TextMesh GetText(int aIndex) => _texts[aIndex];
+
+    public int EffectCount => _effects.Count;
+
+    public ParticleEffect GetEffect(int aIndex) => _effects[aIndex];
+
+    /// <summary>Direction the light travels, in world space (unit length); the default falls from above, front left.</summary>
+    public Vector3 LightDirection
+    {
+        get => _lightDirection;
+        set
+        {
+            if (value.LengthSquared() < 1e-8f || float.IsNaN(value.X + value.Y + value.Z))
+            {
+                throw new ArgumentException("The light direction must be a non-zero vector.", nameof(value));
+            }
+            _lightDirection = Vector3.Normalize(value);
+        }
+    }
+
+    public Color LightColor { get; set; } = new(1f, 0.97f, 0.92f);
+
+    /// <summary>Light that reaches every surface, facing the light or not.</summary>
+    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.5f);
+
+    void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
+    {
+        var unscaled = _loop.Time.UnscaledDeltaTime;
+        // Indexed from the end: an effect's step never changes the list, but a disabled one may have left it.
+        for (var i = _effects.Count - 1; i >= 0; i--)
+        {
+            var effect = _effects[i];
+            effect.Simulate(effect.UseUnscaledTime ? unscaled : aDeltaTime);
+        }
+    }
+
+    internal void Add(MeshRenderer aRenderer) => Add(_renderers, aRenderer, ref aRenderer._slot);
+
+    internal void Remove(MeshRenderer aRenderer)
+    {
+        if (aRenderer._slot < 0)
+        {
+            return;
+        }
+        var slot = aRenderer._slot;
+        var last = _renderers[^1];
+        _renderers[slot] = last;
+        last._slot = slot;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        aRenderer._slot = -1;
+    }
+
+    internal void Add(TextMesh aText) => Add(_texts, aText, ref aText._slot);
+
+    internal void Remove(TextMesh aText)
+    {
+        if (aText._slot < 0)
+        {
+            return;
+        }
+        var slot = aText._slot;
+        var last = _texts[^1];
+        _texts[slot] = last;
+        last._slot = slot;
+        _texts.RemoveAt(_texts.Count - 1);
+        aText._slot = -1;
+    }
+
+    internal void Add(ParticleEffect aEffect) => Add(_effects, aEffect, ref aEffect._slot);
+
+    internal void Remove(ParticleEffect aEffect)
+    {
+        if (aEffect._slot < 0)
+        {
+            return;
+        }
+        var slot = aEffect._slot;
+        var last = _effects[^1];
+        _effects[slot] = last;
+        last._slot = slot;
+        _effects.RemoveAt(_effects.Count - 1);
+        aEffect._slot = -1;
+    }
+
+    private static void Add<T>(List<T> aList, T aItem, ref int aSlot)
+    {
+        if (aSlot >= 0)
+        {
+            return;
+        }
+        aSlot = aList.Count;
+        aList.Add(aItem);
+    }
+}

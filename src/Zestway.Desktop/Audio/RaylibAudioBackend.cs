@@ -1,0 +1,164 @@
+using Engine;
+using Raylib_cs;
+
+namespace Zestway.Desktop.Audio;
+
+/// <summary>
+/// Plays clips through Raylib's audio device. Each voice is a sound alias of its clip, so one clip can sound several
+/// times at once; play positions, loops and ends are kept by a <see cref="SilentAudioBackend"/> so they agree with
+/// the silent back end to the frame. Use only when <c>IsAudioDeviceReady()</c> holds.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly SilentAudioBackend _book = new();
+    private readonly Dictionary<int, Sound> _clips = new();
+    private readonly Dictionary<int, Sound> _voices = new();
+    private readonly List<int> _ended = new();
+
+    public bool IsDeviceReady => true;
+
+    public int LoadClip(AudioClipData aClip)
+    {
+        var handle = _book.LoadClip(aClip);
+        fixed (short* samples = aClip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)aClip.FrameCount,
+                SampleRate = (uint)aClip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)aClip.Channels,
+                Data = samples,
+            };
+            // LoadSoundFromWave copies the samples into the device's buffer.
+            _clips[handle] = Raylib.LoadSoundFromWave(wave);
+        }
+        return handle;
+    }
+
+    public void UnloadClip(int aClip)
+    {
+        if (!_clips.Remove(aClip, out var sound))
+        {
+            return;
+        }
+        foreach (var (voice, alias) in _voices)
+        {
+            if (_book.GetVoiceClip(voice) == aClip)
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+                _ended.Add(voice);
+            }
+        }
+        Forget();
+        _book.UnloadClip(aClip);
+        Raylib.UnloadSound(sound);
+    }
+
+    public int Play(int aClip, float aVolume, bool aLoop)
+    {
+        if (!_clips.TryGetValue(aClip, out var sound))
+        {
+            return 0;
+        }
+        var voice = _book.Play(aClip, aVolume, aLoop);
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, Math.Clamp(aVolume, 0f, 1f));
+        Raylib.PlaySound(alias);
+        _voices[voice] = alias;
+        return voice;
+    }
+
+    public void Stop(int aVoice)
+    {
+        _book.Stop(aVoice);
+        Release(aVoice);
+    }
+
+    public void Pause(int aVoice)
+    {
+        _book.Pause(aVoice);
+        if (_voices.TryGetValue(aVoice, out var alias))
+        {
+            Raylib.PauseSound(alias);
+        }
+    }
+
+    public void Resume(int aVoice)
+    {
+        _book.Resume(aVoice);
+        if (_voices.TryGetValue(aVoice, out var alias))
+        {
+            Raylib.ResumeSound(alias);
+        }
+    }
+
+    public void SetVolume(int aVoice, float aVolume)
+    {
+        _book.SetVolume(aVoice, aVolume);
+        if (_voices.TryGetValue(aVoice, out var alias))
+        {
+            Raylib.SetSoundVolume(alias, Math.Clamp(aVolume, 0f, 1f));
+        }
+    }
+
+    public bool IsPlaying(int aVoice) => _book.IsPlaying(aVoice);
+
+    public bool IsPaused(int aVoice) => _book.IsPaused(aVoice);
+
+    public float GetPosition(int aVoice) => _book.GetPosition(aVoice);
+
+    public void Update(float aDeltaTime)
+    {
+        _book.Update(aDeltaTime);
+        foreach (var (voice, alias) in _voices)
+        {
+            if (!_book.IsPlaying(voice))
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+                _ended.Add(voice);
+            }
+            else if (!_book.IsPaused(voice) && !Raylib.IsSoundPlaying(alias))
+            {
+                // A looping voice: the device finished one pass; start the next.
+                Raylib.PlaySound(alias);
+            }
+        }
+        Forget();
+    }
+
+    public void Dispose()
+    {
+        foreach (var alias in _voices.Values)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+        _voices.Clear();
+        foreach (var sound in _clips.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+        _clips.Clear();
+    }
+
+    private void Release(int aVoice)
+    {
+        if (_voices.Remove(aVoice, out var alias))
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+    }
+
+    private void Forget()
+    {
+        for (var i = 0; i < _ended.Count; i++)
+        {
+            _voices.Remove(_ended[i]);
+        }
+        _ended.Clear();
+    }
+}

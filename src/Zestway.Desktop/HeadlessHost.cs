@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Zestway.Desktop;
+
+/// <summary>
+/// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
+/// machine allows, for a number of frames or simulated seconds. For bots, soak runs and benchmarks.
+/// </summary>
+public static class HeadlessHost
+{
+    public static RunSummary Run(HostOptions aOptions)
+    {
+        var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
+        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend());
+        loop.BeginWakeBatch();
+        GameSetup.BuildScene(loop);
+        loop.EndWakeBatch();
+        return Run(loop, frames);
+    }
+
+    /// <summary>Runs <paramref name="aFrames"/> fixed frames of an existing loop and measures them.</summary>
+    public static RunSummary Run(GameLoop aLoop, int aFrames)
+    {
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        var simulatedStart = aLoop.Time.UnscaledTime;
+        for (var i = 0; i < aFrames; i++)
+        {
+            aLoop.Tick(GameSetup.FixedFrameTime);
+        }
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return new RunSummary(aFrames, aLoop.Time.UnscaledTime - simulatedStart, wall,
+            GC.GetAllocatedBytesForCurrentThread() - bytes,
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+    }
+}

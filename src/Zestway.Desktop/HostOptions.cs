@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Zestway.Desktop;
+
+/// <summary>
+/// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
+/// <c>--width W</c>, <c>--height H</c>. A window run with frames, seconds or a screenshot stops by itself (the
+/// screenshot is taken after the last frame); a headless run needs frames or seconds.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Zestway.Desktop [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH]\n" +
+        "       Zestway.Desktop --headless (--frames N | --seconds S)";
+
+    public bool Headless { get; private init; }
+
+    /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
+    public int? Frames { get; private init; }
+
+    public double? Seconds { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    public int Width { get; private init; } = 414;
+
+    public int Height { get; private init; } = 896;
+
+    /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> aArgs)
+    {
+        bool headless = false;
+        int? frames = null;
+        double? seconds = null;
+        string? screenshot = null;
+        int width = 414, height = 896;
+        for (var i = 0; i < aArgs.Count; i++)
+        {
+            var arg = aArgs[i];
+            switch (arg)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--frames":
+                    frames = PositiveInt(arg, Value(aArgs, ref i));
+                    break;
+                case "--seconds":
+                    var s = Value(aArgs, ref i);
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) || !(parsed > 0) || double.IsInfinity(parsed))
+                    {
+                        throw new FormatException($"--seconds needs a positive number of seconds, not '{s}'.");
+                    }
+                    seconds = parsed;
+                    break;
+                case "--screenshot":
+                    screenshot = Value(aArgs, ref i);
+                    break;
+                case "--width":
+                    width = PositiveInt(arg, Value(aArgs, ref i));
+                    break;
+                case "--height":
+                    height = PositiveInt(arg, Value(aArgs, ref i));
+                    break;
+                default:
+                    throw new FormatException($"Unknown argument '{arg}'.");
+            }
+        }
+        if (frames != null && seconds != null)
+        {
+            throw new FormatException("Give --frames or --seconds, not both.");
+        }
+        if (headless && frames == null && seconds == null)
+        {
+            throw new FormatException("--headless needs --frames N or --seconds S.");
+        }
+        if (headless && screenshot != null)
+        {
+            throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
+        }
+        return new HostOptions { Headless = headless, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height };
+    }
+
+    /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>
+    public int? FixedFrames(double aFrameTime) => Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / aFrameTime - 1e-9) : null);
+
+    private static string Value(IReadOnlyList<string> aArgs, ref int aIndex)
+    {
+        if (aIndex + 1 >= aArgs.Count)
+        {
+            throw new FormatException($"{aArgs[aIndex]} needs a value.");
+        }
+        return aArgs[++aIndex];
+    }
+
+    private static int PositiveInt(string aName, string aValue)
+    {
+        if (!int.TryParse(aValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
+        {
+            throw new FormatException($"{aName} needs a positive whole number, not '{aValue}'.");
+        }
+        return v;
+    }
+}

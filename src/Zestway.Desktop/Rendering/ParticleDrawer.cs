@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Zestway.Desktop.Rendering;
+
+/// <summary>Draws live particles inside the 3D pass: quads face the camera, spheres are lit meshes.</summary>
+internal static class ParticleDrawer
+{
+    public static void Draw(RenderWorld aWorld, Camera aCamera, SceneRenderer aRenderer)
+    {
+        var right = aCamera.Transform.Right * 0.5f;
+        var up = aCamera.Transform.Up * 0.5f;
+        for (var e = 0; e < aWorld.EffectCount; e++)
+        {
+            var effect = aWorld.GetEffect(e);
+            if (effect.ParticleCount == 0 || (aCamera.CullingMask & (1 << effect.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var particles = effect.Particles;
+            if (effect.Shape == ParticleShape.Sphere)
+            {
+                for (var i = 0; i < particles.Length; i++)
+                {
+                    aRenderer.DrawSphere(particles[i].Position, particles[i].Size, particles[i].Color);
+                }
+                continue;
+            }
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var c = SceneRenderer.ToRay(p.Color);
+                var r = right * p.Size;
+                var u = up * p.Size;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - r + u);
+                Vertex(p.Position - r - u);
+                Vertex(p.Position + r - u);
+                Vertex(p.Position + r + u);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Vertex(Vector3 aPosition)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(aPosition.X, aPosition.Y, aPosition.Z);
+    }
+}

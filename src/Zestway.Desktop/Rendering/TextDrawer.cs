@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Zestway.Desktop.Rendering;
+
+/// <summary>Draws the loop's 3D texts as textured quads from the font atlas, inside the 3D pass.</summary>
+internal static unsafe class TextDrawer
+{
+    private const float LineSpacing = 1.15f;
+
+    public static void Draw(RenderWorld aWorld, Camera aCamera, FontAtlas aFont)
+    {
+        for (var i = 0; i < aWorld.TextCount; i++)
+        {
+            var text = aWorld.GetText(i);
+            if (text.Text.Length > 0 && text.IsVisibleTo(aCamera.CullingMask))
+            {
+                DrawText(text, aCamera, aFont);
+            }
+        }
+    }
+
+    private static void DrawText(TextMesh aText, Camera aCamera, FontAtlas aFont)
+    {
+        var t = aText.Transform;
+        var scale = t.LossyScale;
+        var basis = aText.FacesCamera ? aCamera.Transform : t;
+        var right = basis.Right * scale.X;
+        var up = basis.Up * scale.Y;
+        var origin = t.Position;
+        var pixel = aText.FontSize / aFont.BaseSize;
+        var font = aFont.Font;
+        var padding = font.GlyphPadding;
+        var texWidth = (float)font.Texture.Width;
+        var texHeight = (float)font.Texture.Height;
+        var color = SceneRenderer.ToRay(aText.Color);
+        var s = aText.Text;
+
+        var lines = 1;
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (s[i] == '\n')
+            {
+                lines++;
+            }
+        }
+        var lineHeight = aText.FontSize * LineSpacing;
+        // The block is centred vertically on the origin; y runs up from there.
+        var top = (lines * lineHeight - (lineHeight - aText.FontSize)) * 0.5f;
+
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var lineStart = 0;
+        while (lineStart <= s.Length)
+        {
+            var width = aFont.MeasureLine(s, lineStart) * pixel;
+            var x = aText.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => -width,
+                _ => -width * 0.5f,
+            };
+            var i = lineStart;
+            for (; i < s.Length && s[i] != '\n'; i++)
+            {
+                var index = aFont.GlyphIndex(FontAtlas.ReadCodepoint(s, ref i));
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                if (rec.Width > 0 && rec.Height > 0)
+                {
+                    var x0 = x + (glyph.OffsetX - padding) * pixel;
+                    var y0 = top - (glyph.OffsetY - padding) * pixel;
+                    var x1 = x0 + (rec.Width + 2 * padding) * pixel;
+                    var y1 = y0 - (rec.Height + 2 * padding) * pixel;
+                    var u0 = (rec.X - padding) / texWidth;
+                    var v0 = (rec.Y - padding) / texHeight;
+                    var u1 = (rec.X + rec.Width + padding) / texWidth;
+                    var v1 = (rec.Y + rec.Height + padding) / texHeight;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Vertex(origin + right * x0 + up * y0, u0, v0);
+                    Vertex(origin + right * x0 + up * y1, u0, v1);
+                    Vertex(origin + right * x1 + up * y1, u1, v1);
+                    Vertex(origin + right * x1 + up * y0, u1, v0);
+                }
+                x += aFont.Advance(index) * pixel;
+            }
+            top -= lineHeight;
+            lineStart = i + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 aPosition, float aU, float aV)
+    {
+        Rlgl.TexCoord2f(aU, aV);
+        Rlgl.Vertex3f(aPosition.X, aPosition.Y, aPosition.Z);
+    }
+}

@@ -1,0 +1,63 @@
+using Engine;
+using Raylib_cs;
+
+namespace Zestway.Desktop.Rendering;
+
+/// <summary>
+/// Material textures by name, loaded on first use from assets/textures/NAME.png. A name with no file draws plain
+/// (white texture) and is reported in the log once.
+/// </summary>
+internal sealed class TextureLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _loaded = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private readonly string _folder;
+
+    public TextureLibrary(string aFolder, Log aLog)
+    {
+        _folder = aFolder;
+        _log = aLog;
+        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public Texture2D White { get; }
+
+    public Texture2D Get(string? aName)
+    {
+        if (aName == null)
+        {
+            return White;
+        }
+        if (_loaded.TryGetValue(aName, out var texture))
+        {
+            return texture;
+        }
+        // A name is a file under the textures folder, never a way out of it.
+        var folder = Path.GetFullPath(_folder) + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(Path.Combine(folder, aName + ".png"));
+        if (path.StartsWith(folder, StringComparison.Ordinal) && File.Exists(path))
+        {
+            texture = Raylib.LoadTexture(path);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            _log.Warning($"[Renderer] No texture '{aName}' under {_folder}; drawing the material's colour only.");
+            texture = White;
+        }
+        _loaded[aName] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _loaded.Values)
+        {
+            if (texture.Id != White.Id)
+            {
+                Raylib.UnloadTexture(texture);
+            }
+        }
+        _loaded.Clear();
+    }
+}

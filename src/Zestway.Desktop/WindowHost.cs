@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+using Zestway.Desktop.Audio;
+using Zestway.Desktop.Input;
+using Zestway.Desktop.Rendering;
+
+namespace Zestway.Desktop;
+
+/// <summary>
+/// The game in a resizable window at 60 frames per second. Each frame: read the mouse, keys and window size into
+/// the loop, tick it by Raylib's frame time, then run the render passes (the 3D scene, then <see cref="Overlays"/> in
+/// order). Sound goes to Raylib's device when one is ready and to a silent back end otherwise. A run given a number
+/// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
+/// and stops by itself.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly IAudioBackend _audio;
+    private readonly FontAtlas _font;
+    private readonly SceneRenderer _scene;
+    private readonly RenderContext _context;
+    private bool _audioOpen;
+
+    private WindowHost(HostOptions aOptions)
+    {
+        _options = aOptions;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
+        // Escape belongs to the game (back, close a screen), not to Raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.InitAudioDevice();
+        _audioOpen = true;
+        _audio = Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : new SilentAudioBackend();
+
+        Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio);
+        Loop.Time.HostClock = true;
+        if (!_audio.IsDeviceReady)
+        {
+            Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
+        }
+        _font = new FontAtlas(AssetPaths.Get("fonts"));
+        if (_font.Missing.Length > 0)
+        {
+            Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");
+        }
+        _scene = new SceneRenderer(Loop);
+        _context = new RenderContext(Loop, _font);
+        Overlays.Add(new DebugConsoleOverlay());
+        Haptics = new DesktopHaptics(Loop, _scene);
+    }
+
+    public GameLoop Loop { get; }
+
+    /// <summary>Passes drawn after the 3D scene, in order (the UI, then the debug console).</summary>
+    public List<IRenderPass> Overlays { get; } = new();
+
+    /// <summary>The desktop's stand-in for a phone's vibration.</summary>
+    public DesktopHaptics Haptics { get; }
+
+    /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
+    public static int Run(HostOptions aOptions)
+    {
+        if (!DisplayCheck.TryFindDisplay(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 3;
+        }
+        using var host = new WindowHost(aOptions);
+        host.Loop.BeginWakeBatch();
+        GameSetup.BuildScene(host.Loop);
+        host.Loop.EndWakeBatch();
+        var summary = host.Play();
+        if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+        {
+            Console.WriteLine("Window run finished: " + summary);
+        }
+        return 0;
+    }
+
+    /// <summary>The frame loop; returns what it ran.</summary>
+    public RunSummary Play()
+    {
+        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime) ?? (_options.ScreenshotPath != null ? 120 : (int?)null);
+        var start = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var last = fixedFrames != null && frames + 1 >= fixedFrames;
+            RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
+            frames++;
+            if (last)
+            {
+                break;
+            }
+        }
+        return new RunSummary(frames, Loop.Time.UnscaledTime, Stopwatch.GetElapsedTime(start).TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - bytes,
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+    }
+
+    /// <summary>Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a path.</summary>
+    public void RunFrame(float aDeltaTime, string? aScreenshotPath = null)
+    {
+        if (Raylib.IsWindowResized())
+        {
+            var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (w > 0 && h > 0)
+            {
+                Loop.Screen.SetSize(w, h);
+            }
+        }
+        RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+        Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
+        Loop.Tick(aDeltaTime);
+        Haptics.Update(Loop.Time.UnscaledDeltaTime);
+
+        _context.Width = Raylib.GetScreenWidth();
+        _context.Height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        _scene.Render(_context);
+        for (var i = 0; i < Overlays.Count; i++)
+        {
+            Overlays[i].Render(_context);
+        }
+        if (aScreenshotPath != null)
+        {
+            SaveScreenshot(aScreenshotPath);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        (_audio as IDisposable)?.Dispose();
+        _scene.Dispose();
+        _font.Dispose();
+        if (_audioOpen)
+        {
+            Raylib.CloseAudioDevice();
+            _audioOpen = false;
+        }
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>
+    private static void SaveScreenshot(string aPath)
+    {
+        var full = Path.GetFullPath(aPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                throw new IOException($"The screenshot could not be written to {full}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
