@@ -20,11 +20,11 @@ public static class DemoScene
     /// <summary>The primitives of the row, left to right, with their x positions and colours.</summary>
     public static readonly (string Name, PrimitiveType Primitive, float X, Color Color)[] Row =
     [
-        ("Box", PrimitiveType.Box, -1.6f, new Color(0.85f, 0.25f, 0.22f)),
-        ("Sphere", PrimitiveType.Sphere, -0.8f, SphereColor),
+        ("Box", PrimitiveType.Box, -1.5f, new Color(0.85f, 0.25f, 0.22f)),
+        ("Sphere", PrimitiveType.Sphere, -0.75f, SphereColor),
         ("Cylinder", PrimitiveType.Cylinder, 0f, new Color(0.2f, 0.45f, 0.9f)),
-        ("Capsule", PrimitiveType.Capsule, 0.8f, new Color(0.62f, 0.3f, 0.8f)),
-        ("Cone", PrimitiveType.Cone, 1.6f, new Color(0.95f, 0.55f, 0.15f)),
+        ("Capsule", PrimitiveType.Capsule, 0.75f, new Color(0.62f, 0.3f, 0.8f)),
+        ("Cone", PrimitiveType.Cone, 1.5f, new Color(0.95f, 0.55f, 0.15f)),
     ];
 
     public static void Build(GameLoop aLoop)

@@ -33,8 +33,8 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.InitAudioDevice();
-        _audioOpen = true;
-        _audio = Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : new SilentAudioBackend();
+        _audioOpen = Raylib.IsAudioDeviceReady();
+        _audio = _audioOpen ? new RaylibAudioBackend() : new SilentAudioBackend();
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio);
         Loop.Time.HostClock = true;
@@ -42,7 +42,7 @@ public sealed class WindowHost : IDisposable
         {
             Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
         }
-        _font = new FontAtlas(AssetPaths.Get("fonts"));
+        _font = new FontAtlas(Path.Combine(AssetsRoot.Find(), "fonts"));
         if (_font.Missing.Length > 0)
         {
             Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");

@@ -51,10 +51,10 @@ public sealed class RenderWorld : ILoopSystem
         }
     }
 
-    public Color LightColor { get; set; } = new(1f, 0.97f, 0.92f);
+    public Color LightColor { get; set; } = new(0.72f, 0.7f, 0.66f);
 
     /// <summary>Light that reaches every surface, facing the light or not.</summary>
-    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.5f);
+    public Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.42f);
 
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
     {

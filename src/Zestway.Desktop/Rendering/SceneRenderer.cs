@@ -37,7 +37,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     public SceneRenderer(GameLoop aLoop)
     {
-        _textures = new TextureLibrary(AssetPaths.Get("textures"), aLoop.Log);
+        _textures = new TextureLibrary(Path.Combine(AssetsRoot.Find(), "textures"), aLoop.Log);
     }
 
     /// <summary>Colour the window is cleared to when there is no camera.</summary>

@@ -1,0 +1,115 @@
+using Engine;
+
+namespace Engine.Tests.Audio;
+
+public class SilentAudioBackendTests
+{
+    private static AudioClipData Clip(float aSeconds, int aRate = 1000) => new("tone", new short[(int)(aSeconds * aRate)], aRate, 1);
+
+    [Fact]
+    public void A_voice_advances_with_time_and_ends_at_the_clip_length()
+    {
+        var audio = new SilentAudioBackend();
+        var clip = audio.LoadClip(Clip(0.5f));
+        var voice = audio.Play(clip, 0.8f, false);
+        Assert.True(audio.IsPlaying(voice));
+        for (var i = 0; i < 4; i++)
+        {
+            audio.Update(0.1f);
+        }
+        Assert.Equal(0.4f, audio.GetPosition(voice), 4);
+        Assert.True(audio.IsPlaying(voice));
+        audio.Update(0.1f);
+        Assert.False(audio.IsPlaying(voice));
+        Assert.Equal(0f, audio.GetPosition(voice));
+        Assert.Equal(0, audio.VoiceCount);
+    }
+
+    [Fact]
+    public void Looping_wraps_pausing_holds_and_stopping_ends()
+    {
+        var audio = new SilentAudioBackend();
+        var clip = audio.LoadClip(Clip(0.5f));
+        var loop = audio.Play(clip, 1f, true);
+        audio.Update(0.7f);
+        Assert.True(audio.IsPlaying(loop));
+        Assert.Equal(0.2f, audio.GetPosition(loop), 4);
+
+        audio.Pause(loop);
+        audio.Update(1f);
+        Assert.True(audio.IsPaused(loop));
+        Assert.Equal(0.2f, audio.GetPosition(loop), 4);
+        audio.Resume(loop);
+        audio.Update(0.1f);
+        Assert.Equal(0.3f, audio.GetPosition(loop), 4);
+
+        audio.Stop(loop);
+        Assert.False(audio.IsPlaying(loop));
+    }
+
+    [Fact]
+    public void Unloading_a_clip_ends_its_voices_and_unknown_handles_are_ignored()
+    {
+        var audio = new SilentAudioBackend();
+        var a = audio.LoadClip(Clip(1f));
+        var b = audio.LoadClip(Clip(1f));
+        var va = audio.Play(a, 1f, true);
+        var vb = audio.Play(b, 1f, true);
+        audio.UnloadClip(a);
+        Assert.False(audio.IsPlaying(va));
+        Assert.True(audio.IsPlaying(vb));
+        Assert.Equal(0, audio.Play(a, 1f, false));
+        audio.Stop(12345);
+        audio.SetVolume(12345, 1f);
+        audio.UnloadClip(12345);
+        audio.SetVolume(vb, 3f);
+        Assert.Equal(1f, audio.GetVolume(vb));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(44100, 3)]
+    public void Clip_data_is_checked(int aRate, int aChannels)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new AudioClipData("bad", new short[4], aRate, aChannels));
+    }
+
+    [Fact]
+    public void A_stereo_clip_is_half_as_long_as_its_sample_count()
+    {
+        Assert.Equal(1f, new AudioClipData("s", new short[2000], 1000, 2).Length);
+        Assert.Throws<ArgumentException>(() => new AudioClipData("odd", new short[3], 1000, 2));
+    }
+
+    [Fact]
+    public void The_loop_advances_its_audio_by_unscaled_time_even_while_paused()
+    {
+        var loop = new GameLoop();
+        var audio = new SilentAudioBackend();
+        AudioOutput.Install(loop, audio);
+        var voice = audio.Play(audio.LoadClip(Clip(2f)), 1f, false);
+        loop.Time.TimeScale = 0f;
+        loop.Run(5, 0.1f);
+        Assert.Equal(0.5f, audio.GetPosition(voice), 3);
+        Assert.Same(audio, AudioOutput.Of(loop).Backend);
+    }
+
+    [Fact]
+    public void Haptics_reach_the_installed_back_end_and_are_counted_without_one()
+    {
+        var loop = new GameLoop();
+        var haptics = Haptics.Of(loop);
+        haptics.Play(HapticPattern.SoftImpact);
+        var played = new List<HapticPattern>();
+        haptics.Backend = new RecordingHaptics(played);
+        haptics.Play(HapticPattern.Failure);
+        Assert.Equal(2, haptics.PlayCount);
+        Assert.Equal(HapticPattern.Failure, haptics.LastPattern);
+        Assert.Equal(new[] { HapticPattern.Failure }, played);
+    }
+
+    private sealed class RecordingHaptics(List<HapticPattern> aPlayed) : IHapticsBackend
+    {
+        public void Play(HapticPattern aPattern) => aPlayed.Add(aPattern);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine;
+
+namespace Zestway.Desktop.Tests;
+
+public class HeadlessHostTests
+{
+    [Fact]
+    public void A_headless_run_ticks_the_asked_frames_on_the_fixed_clock()
+    {
+        var summary = HeadlessHost.Run(HostOptions.Parse(["--headless", "--frames", "90"]));
+        Assert.Equal(90, summary.Frames);
+        Assert.Equal(1.5, summary.SimulatedSeconds, 3);
+        Assert.True(summary.WallSeconds > 0);
+        // The demo scene ran: its looping effect has live particles and the spinning box turned.
+        var world = RenderWorld.Of(GameLoop.Current);
+        Assert.True(world.GetEffect(0).ParticleCount > 0);
+        Assert.NotEqual(0f, SceneObject.Find("Box")!.Transform.Rotation.Y);
+        Assert.Equal(90, GameLoop.Current.Time.FrameCount);
+    }
+
+    [Fact]
+    public void The_host_program_prints_a_summary_and_exits_cleanly()
+    {
+        var result = HostProcess.Run(["--headless", "--seconds", "1"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var m = Regex.Match(result.Output, @"Headless run finished: frames=(\d+) simulated=([\d.]+)s wall=([\d.]+)s mean=([\d.]+)ms/frame allocated=(\d+)B");
+        Assert.True(m.Success, result.Output);
+        Assert.Equal(60, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(1.0, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), 3);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_to_start_instead_of_crashing()
+    {
+        var result = HostProcess.Run(["--frames", "3"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("No X display found", result.Errors);
+    }
+
+    [Fact]
+    public void Bad_arguments_exit_with_usage()
+    {
+        var result = HostProcess.Run(["--frames", "many"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage:", result.Errors);
+    }
+}

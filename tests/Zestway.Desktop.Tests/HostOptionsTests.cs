@@ -1,0 +1,40 @@
+namespace Zestway.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Defaults_are_a_portrait_window_that_runs_until_closed()
+    {
+        var o = HostOptions.Parse([]);
+        Assert.False(o.Headless);
+        Assert.Equal((414, 896), (o.Width, o.Height));
+        Assert.Null(o.FixedFrames(1 / 60.0));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "30" }, 30)]
+    [InlineData(new[] { "--headless", "--seconds", "2" }, 120)]
+    [InlineData(new[] { "--headless", "--seconds", "0.01" }, 1)]
+    [InlineData(new[] { "--frames", "5", "--screenshot", "x.png" }, 5)]
+    public void Frames_or_seconds_give_the_fixed_clock_frame_count(string[] aArgs, int aFrames)
+    {
+        Assert.Equal(aFrames, HostOptions.Parse(aArgs).FixedFrames(1 / 60.0));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, "--headless needs")]
+    [InlineData(new[] { "--frames" }, "needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "positive whole number")]
+    [InlineData(new[] { "--frames", "ten" }, "positive whole number")]
+    [InlineData(new[] { "--seconds", "-1" }, "positive number")]
+    [InlineData(new[] { "--seconds", "NaN" }, "positive number")]
+    [InlineData(new[] { "--frames", "2", "--seconds", "2" }, "not both")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "a.png" }, "needs a window")]
+    [InlineData(new[] { "--width", "-5" }, "positive whole number")]
+    [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
+    public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
+    {
+        var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));
+        Assert.Contains(aMessage, e.Message);
+    }
+}
