@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Engine;
 using Raylib_cs;
 using Zestway.Desktop.Rendering;
@@ -7,75 +8,55 @@ using Key = Engine.Key;
 namespace Zestway.Desktop;
 
 /// <summary>
-/// The debug console's overlay, opened and closed with the back-quote key: the latest log lines over a dark band at
-/// the top of the window, and the line being typed. Enter hands the line to <see cref="Submit"/>.
+/// The debug console's overlay, opened and closed with the console's toggle key (back quote): its latest output over
+/// a dark band at the top of the window and the line being typed. Enter runs the line as a console command; Escape
+/// closes the overlay.
 /// </summary>
-public sealed class DebugConsoleOverlay : IRenderPass, ILogSink
+public sealed class DebugConsoleOverlay : IRenderPass
 {
-    private const int MaxLines = 14;
+    private const int VisibleLines = 14;
+    private const float TextSize = 16f;
 
-    private readonly string[] _lines = new string[MaxLines];
-    private readonly System.Text.StringBuilder _typed = new();
-    private int _lineCount;
-    private int _firstLine;
-    private GameLoop? _loop;
+    private readonly StringBuilder _typed = new();
+    private string _prompt = "> ";
+    private int _promptLength = -1;
 
-    public bool IsOpen { get; set; }
-
-    /// <summary>Runs a typed command line; the host wires it to the console's command registry.</summary>
-    public Action<string>? Submit { get; set; }
-
-    public void Write(LogLevel aLevel, string aMessage, object? aContext)
-    {
-        var line = aLevel == LogLevel.Info ? aMessage : $"{aLevel}: {aMessage}";
-        var newline = line.IndexOf('\n');
-        if (newline >= 0)
-        {
-            line = line[..newline];
-        }
-        _lines[(_firstLine + _lineCount) % MaxLines] = line;
-        if (_lineCount < MaxLines)
-        {
-            _lineCount++;
-        }
-        else
-        {
-            _firstLine = (_firstLine + 1) % MaxLines;
-        }
-    }
+    /// <summary>The line being typed.</summary>
+    public string Typed => _typed.ToString();
 
     public void Render(RenderContext aContext)
     {
-        if (_loop != aContext.Loop)
-        {
-            _loop?.Log.RemoveSink(this);
-            _loop = aContext.Loop;
-            _loop.Log.AddSink(this);
-        }
+        var console = aContext.Loop.DebugConsole;
         var input = aContext.Loop.Input;
-        if (input.GetKeyDown(Key.BackQuote))
+        if (input.GetKeyDown(console.ToggleKey))
         {
-            IsOpen = !IsOpen;
+            console.Toggle();
             _typed.Clear();
             return;
         }
-        if (!IsOpen)
+        if (!console.IsOpen)
         {
             return;
         }
-        ReadTyping(input);
+        ReadTyping(console, input);
 
-        const float size = 16f;
-        var height = (MaxLines + 2) * (size + 2f);
-        Raylib.DrawRectangle(0, 0, aContext.Width, (int)height, new Raylib_cs.Color(0, 0, 0, 200));
-        for (var i = 0; i < _lineCount; i++)
+        var line = TextSize + 2f;
+        Raylib.DrawRectangle(0, 0, aContext.Width, (int)((VisibleLines + 2) * line), new Raylib_cs.Color(0, 0, 0, 200));
+        var output = console.Output;
+        var first = Math.Max(0, output.Count - VisibleLines);
+        for (var i = first; i < output.Count; i++)
         {
-            aContext.Font.Draw(_lines[(_firstLine + i) % MaxLines], new Vector2(6f, 4f + i * (size + 2f)), size, new Raylib_cs.Color(225, 225, 225, 255));
+            aContext.Font.Draw(output[i], new Vector2(6f, 4f + (i - first) * line), TextSize, new Raylib_cs.Color(225, 225, 225, 255));
         }
-        aContext.Font.Draw("> " + _typed, new Vector2(6f, 4f + (MaxLines + 0.5f) * (size + 2f)), size, new Raylib_cs.Color(255, 220, 120, 255));
+        if (_promptLength != _typed.Length)
+        {
+            _prompt = "> " + _typed;
+            _promptLength = _typed.Length;
+        }
+        aContext.Font.Draw(_prompt, new Vector2(6f, 4f + (VisibleLines + 0.5f) * line), TextSize, new Raylib_cs.Color(255, 220, 120, 255));
     }
 
-    private void ReadTyping(Engine.Input aInput)
+    private void ReadTyping(DebugConsole aConsole, Engine.Input aInput)
     {
         var typed = aInput.TypedCharacters;
         for (var i = 0; i < typed.Count; i++)
@@ -89,12 +70,16 @@ public sealed class DebugConsoleOverlay : IRenderPass, ILogSink
         {
             _typed.Length--;
         }
-        if (aInput.GetKeyDown(Key.Enter) && _typed.Length > 0)
+        if (aInput.GetKeyDown(Key.Escape))
         {
-            var line = _typed.ToString();
+            aConsole.IsOpen = false;
             _typed.Clear();
-            _loop?.Log.Info("> " + line);
-            Submit?.Invoke(line);
+        }
+        else if (aInput.GetKeyDown(Key.Enter) && _typed.Length > 0)
+        {
+            var text = _typed.ToString();
+            _typed.Clear();
+            aConsole.Execute(text);
         }
     }
 }

@@ -12,7 +12,9 @@ namespace Zestway.Desktop;
 /// the loop, tick it by Raylib's frame time, then run the render passes (the 3D scene, then <see cref="Overlays"/> in
 /// order). Sound goes to Raylib's device when one is ready and to a silent back end otherwise. A run given a number
 /// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
-/// and stops by itself.
+/// and stops by itself. The window installs the file preferences store (in the application's data folder), the
+/// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
+/// minimised window as a pause and closes when the game asks to quit.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly FontAtlas _font;
     private readonly SceneRenderer _scene;
     private readonly RenderContext _context;
+    private readonly FilePreferences _prefs;
     private bool _audioOpen;
 
     private WindowHost(HostOptions aOptions)
@@ -31,7 +34,6 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         Raylib.InitAudioDevice();
         _audioOpen = Raylib.IsAudioDeviceReady();
         _audio = _audioOpen ? new RaylibAudioBackend() : new SilentAudioBackend();
@@ -50,7 +52,12 @@ public sealed class WindowHost : IDisposable
         _scene = new SceneRenderer(Loop);
         _context = new RenderContext(Loop, _font);
         Overlays.Add(new DebugConsoleOverlay());
-        Haptics = new DesktopHaptics(Loop, _scene);
+        Haptics = new DesktopHaptics(Loop);
+        Loop.App.Haptics = Haptics;
+        _prefs = new FilePreferences(Path.Combine(Loop.App.DataFolder, "prefs.json"), Loop.Log);
+        Loop.Prefs = _prefs;
+        Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
+        Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
     }
 
     public GameLoop Loop { get; }
@@ -91,7 +98,7 @@ public sealed class WindowHost : IDisposable
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
@@ -117,10 +124,13 @@ public sealed class WindowHost : IDisposable
                 Loop.Screen.SetSize(w, h);
             }
         }
+        // A minimised window is the desktop's form of an app sent to the background.
+        Loop.App.SetPaused(Raylib.IsWindowMinimized());
         RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
+        _scene.CameraShake = Haptics.Offset;
 
         _context.Width = Raylib.GetScreenWidth();
         _context.Height = Raylib.GetScreenHeight();
@@ -139,6 +149,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        Loop.App.NotifyQuitting();
+        _prefs.Dispose();
         (_audio as IDisposable)?.Dispose();
         _scene.Dispose();
         _font.Dispose();

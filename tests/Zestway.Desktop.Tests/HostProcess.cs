@@ -20,6 +20,8 @@ internal static class HostProcess
         {
             info.ArgumentList.Add(a);
         }
+        // The window keeps its preferences in the data folder: never the user's own during tests.
+        info.Environment["ZESTWAY_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"zestway-tests-{Environment.ProcessId}");
         if (aEnvironment != null)
         {
             foreach (var (key, value) in aEnvironment)

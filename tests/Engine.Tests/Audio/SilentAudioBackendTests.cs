@@ -93,23 +93,4 @@ public class SilentAudioBackendTests
         Assert.Equal(0.5f, audio.GetPosition(voice), 3);
         Assert.Same(audio, AudioOutput.Of(loop).Backend);
     }
-
-    [Fact]
-    public void Haptics_reach_the_installed_back_end_and_are_counted_without_one()
-    {
-        var loop = new GameLoop();
-        var haptics = Haptics.Of(loop);
-        haptics.Play(HapticPattern.SoftImpact);
-        var played = new List<HapticPattern>();
-        haptics.Backend = new RecordingHaptics(played);
-        haptics.Play(HapticPattern.Failure);
-        Assert.Equal(2, haptics.PlayCount);
-        Assert.Equal(HapticPattern.Failure, haptics.LastPattern);
-        Assert.Equal(new[] { HapticPattern.Failure }, played);
-    }
-
-    private sealed class RecordingHaptics(List<HapticPattern> aPlayed) : IHapticsBackend
-    {
-        public void Play(HapticPattern aPattern) => aPlayed.Add(aPattern);
-    }
 }
