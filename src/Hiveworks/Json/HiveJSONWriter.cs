@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Hiveworks.Json;
 
-/// <summary>Writes an item tree as compact JSON. Walks with its own stack, so any depth of nesting is fine.</summary>
+/// <summary>
+/// Writes an item tree as compact JSON. Walks with its own stack, so any depth of nesting is fine. Keys of array
+/// elements have no place in JSON and are not written.
+/// </summary>
 internal static class HiveJSONWriter
 {
     public static string Write(HiveJSONItem aRoot)
