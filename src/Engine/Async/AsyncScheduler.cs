@@ -1,14 +1,15 @@
 namespace Engine;
 
 /// <summary>
-/// Runs the async side of one loop on its thread: the pending <see cref="FrameWait"/>s, then the work posted to
+/// Runs the async side of one loop on its thread: the pending <see cref="FrameWait"/>s (their state pooled), then the work posted to
 /// <see cref="Context"/>. Pumped once per frame after the timed routines. There is no thread pool and no lock other
 /// than the one inside the context's post queue.
 /// </summary>
 public sealed class AsyncScheduler
 {
     private readonly GameLoop _loop;
-    private readonly List<FrameWait> _waits = new();
+    private readonly List<FrameWaitSource?> _waits = new();
+    private readonly Stack<FrameWaitSource> _pool = new();
 
     internal AsyncScheduler(GameLoop aLoop)
     {
@@ -25,18 +26,23 @@ public sealed class AsyncScheduler
     /// <summary>Number of waits that have not ended yet.</summary>
     public int PendingWaits => _waits.Count;
 
-    internal FrameWait Add(FrameWait aWait, Component? aOwner, CancellationToken aToken)
+    internal FrameWait Add(FrameWaitKind aKind, double aRemaining, Func<bool>? aCondition, Component? aOwner, CancellationToken aToken)
     {
-        aWait.Owner = aOwner;
-        aWait.Token = aToken;
-        aWait.ReadyFrame = _loop.NextFrameIndex;
+        var source = _pool.Count > 0 ? _pool.Pop() : new FrameWaitSource();
+        source.Reset(_pool, aKind);
+        source.Remaining = aRemaining;
+        source.Condition = aCondition;
+        source.Owner = aOwner;
+        source.Token = aToken;
+        source.ReadyFrame = _loop.NextFrameIndex;
+        var wait = new FrameWait(source);
         if ((aOwner != null && aOwner.IsDestroyed) || aToken.IsCancellationRequested)
         {
-            aWait.Finish(true, null, _loop.Log);
-            return aWait;
+            source.Finish(true, null, _loop.Log);
+            return wait;
         }
-        _waits.Add(aWait);
-        return aWait;
+        _waits.Add(source);
+        return wait;
     }
 
     /// <summary>Ends every wait that is due this frame, in the order they were made, then pumps the context.</summary>
@@ -50,51 +56,50 @@ public sealed class AsyncScheduler
         var count = _waits.Count;
         for (var i = 0; i < count; i++)
         {
-            var w = _waits[i];
-            if (w.IsCompleted || frame < w.ReadyFrame)
+            var w = _waits[i]!;
+            if (frame < w.ReadyFrame)
             {
                 continue;
             }
-            if ((w.Owner != null && w.Owner.IsDestroyed) || w.Token.IsCancellationRequested)
+            var cancelled = (w.Owner != null && w.Owner.IsDestroyed) || w.Token.IsCancellationRequested;
+            Exception? error = null;
+            var ends = cancelled;
+            if (!ends)
             {
-                w.Finish(true, null, _loop.Log);
-                continue;
-            }
-            switch (w.Kind)
-            {
-                case FrameWaitKind.NextFrame:
-                    w.Finish(false, null, _loop.Log);
-                    break;
-                case FrameWaitKind.ScaledSeconds:
-                case FrameWaitKind.UnscaledSeconds:
-                    w.Remaining -= w.Kind == FrameWaitKind.ScaledSeconds ? dt : unscaled;
-                    if (w.Remaining <= 1e-6)
-                    {
-                        w.Finish(false, null, _loop.Log);
-                    }
-                    break;
-                default:
-                    bool holds;
-                    try
-                    {
-                        holds = w.Condition!();
-                    }
-                    catch (Exception e)
-                    {
-                        w.Finish(false, e, _loop.Log);
+                switch (w.Kind)
+                {
+                    case FrameWaitKind.NextFrame:
+                        ends = true;
                         break;
-                    }
-                    if (holds)
-                    {
-                        w.Finish(false, null, _loop.Log);
-                    }
-                    break;
+                    case FrameWaitKind.ScaledSeconds:
+                    case FrameWaitKind.UnscaledSeconds:
+                        w.Remaining -= w.Kind == FrameWaitKind.ScaledSeconds ? dt : unscaled;
+                        ends = w.Remaining <= 1e-6;
+                        break;
+                    default:
+                        try
+                        {
+                            ends = w.Condition!();
+                        }
+                        catch (Exception e)
+                        {
+                            error = e;
+                            ends = true;
+                        }
+                        break;
+                }
+            }
+            if (ends)
+            {
+                // The slot is cleared first: the resumed code may reuse this source for its next wait.
+                _waits[i] = null;
+                w.Finish(cancelled, error, _loop.Log);
             }
         }
         var write = 0;
         for (var i = 0; i < _waits.Count; i++)
         {
-            if (!_waits[i].IsCompleted)
+            if (_waits[i] != null)
             {
                 _waits[write++] = _waits[i];
             }

@@ -193,6 +193,25 @@ public class AsyncBehaviourTests
         }
     }
 
+    [Fact]
+    public void AWaitCanBeAwaitedOnlyOnceEvenAfterItsStateIsReused()
+    {
+        var (loop, _) = NewLoop();
+        var wait = Await.NextFrame();
+        var first = Awaiting(wait);
+        loop.Tick(0.1f);
+        Assert.True(first.IsCompletedSuccessfully);
+        // The state behind the wait now serves the next one; the old copy must not see that one's result.
+        var next = Await.NextFrame();
+        Assert.True(wait.IsCompleted);
+        Assert.Throws<InvalidOperationException>(() => wait.GetResult());
+        Assert.False(next.IsCompleted);
+        loop.Tick(0.1f);
+        Assert.True(next.IsCompleted);
+
+        static async Task Awaiting(FrameWait aWait) => await aWait;
+    }
+
     private sealed class Plain : Component
     {
         public Action? OnUpdate;
