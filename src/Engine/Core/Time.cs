@@ -63,7 +63,20 @@ public sealed class Time
     /// Longest frame the loop accepts (default 1/3 s). A longer frame, from a dragged window or a paused machine,
     /// is clamped, so the game never runs a burst of hundreds of physics steps.
     /// </summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set
+        {
+            if (value <= 0f || float.IsNaN(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame must be a positive number of seconds.");
+            }
+            _maximumDeltaTime = value;
+        }
+    }
+
+    private float _maximumDeltaTime = 1f / 3f;
 
     /// <summary>True while the loop runs a physics step.</summary>
     public bool InFixedStep { get; internal set; }

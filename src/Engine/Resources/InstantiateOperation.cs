@@ -46,7 +46,7 @@ public sealed class InstantiateOperation : AsyncOperation<SceneObject>
             return;
         }
         IsReleased = true;
-        if (IsDone && Result != null)
+        if (IsDone && Result != null && !Result.IsDestroyed)
         {
             _assets.ReleaseInstance(Result);
         }

@@ -194,6 +194,27 @@ public class AsyncBehaviourTests
     }
 
     [Fact]
+    public void AsyncVoidHandlerThatThrowsInsideAFrameIsLoggedNotFatal()
+    {
+        var (loop, sink) = NewLoop();
+        var hook = new SceneObject("hook").AddComponent<Plain>();
+        hook.OnUpdate = () =>
+        {
+            hook.OnUpdate = null;
+            Handler();
+        };
+        loop.Run(3, 0.1f);
+        var error = Assert.Single(sink.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("handler broke", error.Message);
+
+        static async void Handler()
+        {
+            await Await.NextFrame();
+            throw new InvalidOperationException("handler broke");
+        }
+    }
+
+    [Fact]
     public void AWaitCanBeAwaitedOnlyOnceEvenAfterItsStateIsReused()
     {
         var (loop, _) = NewLoop();

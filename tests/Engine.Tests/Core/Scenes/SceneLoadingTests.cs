@@ -191,6 +191,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void TemplatesMadeByASceneBuilderSleepUntilTheSceneActivates()
+    {
+        _loop.Resources.RegisterTemplate("Track/Block", () =>
+        {
+            var block = new SceneObject("Block");
+            block.AddComponent<Recorder>().Init("block", _calls);
+            return block;
+        });
+        _loop.Scenes.Register("Track", _ => _loop.Resources.Instantiate("Track/Block"));
+        var op = _loop.Scenes.LoadSceneAsync("Track");
+        op.AllowSceneActivation = false;
+        _loop.Run(2, 0.1f);
+        Assert.Empty(_calls);
+        Assert.Equal("Block", op.Scene!.GetRoot(0).Name);
+        op.AllowSceneActivation = true;
+        _loop.Tick(0.1f);
+        Assert.Equal(new[] { "block.Awake", "block.OnEnable" }, _calls);
+    }
+
+    [Fact]
     public void LoadingTheSameSceneTwiceGivesTwoInstances()
     {
         var first = _loop.Scenes.LoadSceneAsync("Level01");
