@@ -1,3 +1,5 @@
+using Engine.Tweening;
+
 namespace Engine.Animation;
 
 /// <summary>
@@ -9,6 +11,9 @@ internal sealed class AnimationSystem : ILoopSystem
 {
     private static readonly Func<GameLoop, AnimationSystem> Factory = aLoop =>
     {
+        // Tweens started by clip events must not register their runner in this stage while it runs: that would
+        // shift the stage's list under the loop and run this system twice in one frame.
+        TweenRunner.For(aLoop);
         var system = new AnimationSystem(aLoop);
         aLoop.AddSystem(system, LoopStage.AfterUpdate, 10);
         return system;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Tweening;
 
 namespace Engine.Tests.Motion.Animation;
 
@@ -184,6 +185,21 @@ public class AnimationMixerTests
 
         Assert.Empty(model.Events.Heard);
         Assert.Equal(0, ends);
+    }
+
+    [Fact]
+    public void ATweenStartedByAClipEventDoesNotMakeTheMixerRunTwice()
+    {
+        var model = new Model();
+        var value = 0f;
+        model.Mixer.SetEventHandler("Pop", _ => Tween.To(() => value, v => value = v, 1f, 1f));
+        var state = model.Mixer.Play(new AnimationClip("pop", 2f).AddEvent(0f, "Pop"));
+
+        model.Loop.Tick(Frame);
+        model.Loop.Tick(Frame);
+
+        Assert.Equal(2 * Frame, state.Time);
+        Assert.True(value > 0f);
     }
 
     [Fact]
