@@ -70,8 +70,16 @@ public sealed partial class PhysicsWorld
     private void SyncCollider(Collider aCollider)
     {
         var transform = aCollider.Transform;
+        var owner = aCollider._owner;
+        if (!aCollider._dirty && owner != null && owner.SceneObject == aCollider.SceneObject
+            && Vector3.Abs(transform.LossyScale) == aCollider._poseScale)
+        {
+            // The common case of a collider on its moving body's own object: only its scale could change its shape.
+            aCollider._syncedVersion = transform.Version;
+            return;
+        }
         // A move in the hierarchy can put the collider under another body, or under none.
-        if (FindOwner(aCollider) != aCollider._owner)
+        if (FindOwner(aCollider) != owner)
         {
             Detach(aCollider);
             Attach(aCollider);
@@ -110,7 +118,6 @@ public sealed partial class PhysicsWorld
         aCollider._poseTranslation = translation;
         aCollider._poseRotation = rotation;
         aCollider._poseScale = scale;
-        var owner = aCollider._owner;
         if (owner != null)
         {
             body.SetMassInertia(owner.Mass);

@@ -164,6 +164,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
         aCollider._index = _colliders.Count;
         _colliders.Add(aCollider);
+        // Built now rather than at the first contact, so that contacts in play allocate nothing.
+        aCollider.Handlers.Refresh();
         Attach(aCollider);
     }
 
@@ -202,6 +204,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         aBody._writtenRotation = transform.Rotation;
         aBody._index = _bodies.Count;
         _bodies.Add(aBody);
+        aBody.Handlers.Refresh();
 
         // Colliders already in the world under this body move onto it.
         _scratchColliders.Clear();

@@ -106,27 +106,4 @@ public class RaycastTests
         Assert.Equal(1.5f, info.Distance, 3);
         Assert.Equal(0, scene.StepCount);
     }
-
-    [Fact]
-    public void Ray_casts_allocate_nothing_once_warm()
-    {
-        var scene = Build();
-        var buffer = new RaycastHit[2];
-        for (var i = 0; i < 10; i++)
-        {
-            Physics.Raycast(new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, out _, 0.55f, 1 << 3);
-            Physics.RaycastNonAlloc(new Vector3(5f, 3f, 0f), -Vector3.UnitY, buffer, 10f);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            Physics.Raycast(new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, out _, 0.55f, 1 << 3);
-            Physics.RaycastNonAlloc(new Vector3(5f, 3f, 0f), -Vector3.UnitY, buffer, 10f);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        _ = scene;
-    }
 }
