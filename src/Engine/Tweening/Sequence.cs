@@ -6,7 +6,8 @@ namespace Engine.Tweening;
 /// last, <see cref="Insert"/> at a given time. A tween added to a sequence is played by it and by nothing else; its
 /// own completion runs when the sequence passes its end. Build the sequence completely in the frame that creates it,
 /// and set a tween up (delay, loops) before adding it: its length is taken when it is added. Loops of kind
-/// incremental play like restart for a sequence.
+/// incremental play like restart for a sequence. When the object of any tween in it is destroyed, the whole sequence
+/// stops silently.
 /// </summary>
 public readonly struct Sequence
 {

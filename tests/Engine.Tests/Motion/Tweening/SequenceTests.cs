@@ -85,6 +85,25 @@ public class SequenceTests
     }
 
     [Fact]
+    public void DestroyingTheObjectOfATweenInsideStopsTheSequenceSilently()
+    {
+        var loop = NewLoop();
+        var pickup = new SceneObject("pickup");
+        var calls = 0;
+        var sequence = Tween.Sequence()
+            .Append(pickup.Transform.TweenJump(new Vector3(0f, 0f, 5f), 2f, 1, 0.5f))
+            .AppendCallback(() => calls++)
+            .OnComplete(() => calls++);
+        loop.Tick(Frame);
+
+        SceneObject.DestroyImmediate(pickup);
+        loop.Run(4, Frame);
+
+        Assert.Equal(0, calls);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void KillingOneTweenInsideASequenceDropsOnlyThatTween()
     {
         var loop = NewLoop();

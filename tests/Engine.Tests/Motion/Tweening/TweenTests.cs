@@ -440,6 +440,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void DelayTweenIsATimerThatAlsoFollowsTheTimeScale()
+    {
+        var loop = NewLoop(out _);
+        var fired = 0;
+        var timer = Tween.Delay(0.5f).OnComplete(() => fired++);
+        loop.Tick(Frame);
+        Assert.Equal(0, fired);
+        Assert.Equal(0.5f, timer.Duration);
+        loop.Time.TimeScale = 0f;
+        loop.Run(4, Frame);
+        Assert.Equal(0, fired);
+        loop.Time.TimeScale = 1f;
+        loop.Run(2, Frame);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void FillAndPauseWork()
     {
         var loop = NewLoop(out _);
