@@ -33,6 +33,12 @@ public sealed class Assets
     /// <summary>Milliseconds of creation work per frame before further creations wait for a later frame (default 4).</summary>
     public float CreationBudgetMilliseconds { get; set; } = 4f;
 
+    /// <summary>
+    /// When above 0, the budget is this many creations per frame instead of a time, so that headless runs and tests
+    /// that create by address spread the same way on every machine. 0 (the default) uses the clock.
+    /// </summary>
+    public int FixedCreationsPerFrame { get; set; }
+
     /// <summary>The clock the budget is measured with, in ticks of <see cref="ClockFrequency"/> per second.</summary>
     public Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
 
@@ -212,6 +218,10 @@ public sealed class Assets
             _budgetFrame = frame;
             _spentTicks = 0;
             _createdThisFrame = 0;
+        }
+        if (FixedCreationsPerFrame > 0)
+        {
+            return _createdThisFrame < FixedCreationsPerFrame;
         }
         return _spentTicks < CreationBudgetMilliseconds * ClockFrequency / 1000.0;
     }

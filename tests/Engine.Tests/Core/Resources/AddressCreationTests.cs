@@ -67,6 +67,24 @@ public class AddressCreationTests
         Assert.Equal(Enumerable.Range(1, 14).Select(i => "coin" + i), order);
     }
 
+    [Theory]
+    [InlineData(1, new[] { 1, 2, 3, 4, 5 })]
+    [InlineData(2, new[] { 2, 4, 5 })]
+    [InlineData(10, new[] { 5 })]
+    public void FixedCountBudgetSpreadsTheSameWayWhateverTheClockSays(int aPerFrame, int[] aDoneAfterEachFrame)
+    {
+        _costPerBuild = 1000;
+        _loop.Assets.FixedCreationsPerFrame = aPerFrame;
+        var ops = Enumerable.Range(0, 5).Select(_ => _loop.Assets.InstantiateAsync(Coin)).ToList();
+        var done = new List<int> { ops.Count(o => o.IsDone) };
+        while (done[^1] < 5)
+        {
+            _loop.Tick(0.02f);
+            done.Add(ops.Count(o => o.IsDone));
+        }
+        Assert.Equal(aDoneAfterEachFrame, done);
+    }
+
     [Fact]
     public void CreationDearerThanTheWholeBudgetStillCompletesOnePerFrame()
     {
