@@ -170,6 +170,10 @@ public readonly struct Tween : IEquatable<Tween>
             {
                 throw new InvalidOperationException("A tween's start value can only be given before it starts.");
             }
+            if (Core.Property == TweenProperty.CustomDouble)
+            {
+                throw new InvalidOperationException("A double counter takes its start value in Tween.ValueDouble.");
+            }
             Core.ApplyFrom(aValue);
         }
         return this;
@@ -287,6 +291,22 @@ public readonly struct Tween : IEquatable<Tween>
         core.Setter = aOnValue;
         core.End = new Vector4(aTo, 0f, 0f, 0f);
         core.ApplyFrom(new Vector4(aFrom, 0f, 0f, 0f));
+        return new Tween(core);
+    }
+
+    /// <summary>
+    /// <see cref="Value"/> in double precision, for counters past the 16.7 million a float holds exactly (large
+    /// money amounts counted as whole numbers).
+    /// </summary>
+    public static Tween ValueDouble(double aFrom, double aTo, float aDuration, Action<double> aOnValue)
+    {
+        ArgumentNullException.ThrowIfNull(aOnValue);
+        var core = TweenRunner.For(GameLoop.Current).Rent(TweenProperty.CustomDouble, aDuration);
+        core.Setter = aOnValue;
+        core.StartDouble = aFrom;
+        core.EndDouble = aTo;
+        core.HasFrom = true;
+        aOnValue(aFrom);
         return new Tween(core);
     }
 

@@ -11,6 +11,7 @@ internal enum TweenProperty
     CustomVector3,
     CustomColor,
     CustomQuaternion,
+    CustomDouble,
     LocalPosition,
     Position,
     LocalScale,
@@ -64,6 +65,8 @@ internal sealed partial class TweenCore
 
     internal Vector4 Start;
     internal Vector4 End;
+    internal double StartDouble;
+    internal double EndDouble;
     internal bool HasFrom;
     internal float Elapsed;
 
@@ -122,6 +125,8 @@ internal sealed partial class TweenCore
         JumpCount = 0;
         Start = default;
         End = default;
+        StartDouble = 0.0;
+        EndDouble = 0.0;
         HasFrom = false;
         Elapsed = 0f;
         _change = default;
@@ -291,7 +296,15 @@ internal sealed partial class TweenCore
                     fraction = 1f - fraction;
                 }
                 var eased = Curve != null ? Curve.Evaluate(fraction) : Easing.Evaluate(Ease, fraction);
-                Write(ValueAt(eased, LoopType == LoopType.Incremental ? loop : 0));
+                var step = LoopType == LoopType.Incremental ? loop : 0;
+                if (Property == TweenProperty.CustomDouble)
+                {
+                    ((Action<double>)Setter!)(StartDouble + (EndDouble - StartDouble) * (eased + step));
+                }
+                else
+                {
+                    Write(ValueAt(eased, step));
+                }
             }
             if (aForward && Alive)
             {
@@ -315,6 +328,14 @@ internal sealed partial class TweenCore
         _started = true;
         if (Property == TweenProperty.Sequence || Property == TweenProperty.Interval)
         {
+            return;
+        }
+        if (Property == TweenProperty.CustomDouble)
+        {
+            if (Relative)
+            {
+                EndDouble += StartDouble;
+            }
             return;
         }
         if (!HasFrom)

@@ -457,6 +457,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void DoubleCounterKeepsWholeNumbersBeyondFloatPrecision()
+    {
+        var loop = NewLoop(out _);
+        var shown = new List<long>();
+        var counter = Tween.ValueDouble(100_000_000_001d, 100_000_000_401d, 1f, v => shown.Add((long)Math.Round(v))).SetEase(Ease.Linear);
+
+        loop.Run(4, Frame);
+
+        Assert.Equal(new[] { 100_000_000_001L, 100_000_000_101L, 100_000_000_201L, 100_000_000_301L, 100_000_000_401L }, shown);
+        Assert.False(counter.IsActive);
+    }
+
+    [Fact]
     public void FillAndPauseWork()
     {
         var loop = NewLoop(out _);
