@@ -80,11 +80,13 @@ public sealed class Resources
 
     /// <summary>
     /// Runs a template builder inside a wake batch and places the result; shared with the asset-address creations.
-    /// A builder that throws is logged and gives null.
+    /// A builder that throws is logged and gives null; the objects it made before failing are destroyed unwoken.
     /// </summary>
     internal SceneObject? Build(Func<SceneObject> aBuilder, object aName, Transform? aParent, bool aWorldPositionStays, Vector3? aPosition, Quaternion aRotation)
     {
         SceneObject? root = null;
+        var scene = _loop.Scenes.SceneForNewObjects;
+        var rootsBefore = scene.RootCount;
         _loop.BeginWakeBatch();
         try
         {
@@ -106,9 +108,14 @@ public sealed class Resources
         catch (Exception e)
         {
             _loop.Log.Exception(e, aName);
-            if (root != null)
+            // Whatever the builder made before it failed goes too, before any of it wakes.
+            if (root != null && !root.IsDestroyed)
             {
                 _loop.Lifecycle.DestroyNow(root);
+            }
+            for (var i = scene.RootCount - 1; i >= rootsBefore; i--)
+            {
+                _loop.Lifecycle.DestroyNow(scene.GetRoot(i));
             }
             return null;
         }

@@ -98,8 +98,14 @@ public class TemplateTests
     [Fact]
     public void BuilderThatThrowsIsLoggedAndLeavesTheLoopUsable()
     {
-        _loop.Resources.RegisterTemplate("Broken", () => throw new InvalidOperationException("bad template"));
+        _loop.Resources.RegisterTemplate("Broken", () =>
+        {
+            BuildTree("half");
+            throw new InvalidOperationException("bad template");
+        });
         Assert.Null(_loop.Resources.Instantiate("Broken"));
+        Assert.Empty(_calls);
+        Assert.Equal(0, _loop.Scenes.MainScene.RootCount);
         Assert.Contains(_sink.Entries, e => e.Message.Contains("bad template"));
         Assert.NotNull(_loop.Resources.Instantiate("UI/LobbyView/LobbyView"));
         _loop.Tick(0.1f);
