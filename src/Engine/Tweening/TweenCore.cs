@@ -150,6 +150,10 @@ internal sealed partial class TweenCore
         Alive = false;
         Playing = false;
         Version++;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            _entries[i].Tween?.Kill();
+        }
     }
 
     /// <summary>

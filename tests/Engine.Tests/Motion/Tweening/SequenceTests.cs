@@ -77,6 +77,7 @@ public class SequenceTests
         loop.Tick(Frame);
 
         sequence.Kill();
+        Assert.False(inner.IsActive);
         loop.Run(8, Frame);
 
         Assert.Equal(0.25f, value);
