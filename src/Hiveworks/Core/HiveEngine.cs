@@ -14,7 +14,10 @@ public static partial class HiveEngine
     private static float _deltaTime;
     private static int _executeDepth;
 
-    /// <summary>The root scenario, named "Systems" unless replaced.</summary>
+    /// <summary>
+    /// The root scenario, named "Systems" unless replaced. The delayed-call and task-manager scenarios stay in the root
+    /// they were first added to; <see cref="ResetState"/> replaces the root and lets them be made again.
+    /// </summary>
     public static HiveBaseScenario Scenario
     {
         get => _scenario;

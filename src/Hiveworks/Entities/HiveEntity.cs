@@ -11,6 +11,10 @@ namespace Hiveworks.Core;
 /// </summary>
 public class HiveEntity : Component
 {
+    // Components handed to DestroyComponent; the engine destroys them at the end of the frame, and until then they
+    // must not count as present, or a family could take the entity back with a component on its way out.
+    private readonly List<Component> _removed = new();
+
     /// <summary>Raised after a component was added through <see cref="Add{T}"/>, with the type asked for.</summary>
     public event Action<HiveEntity, Type>? EventComponentAdded;
 
@@ -53,10 +57,20 @@ public class HiveEntity : Component
         return Get<T>() != null;
     }
 
+    /// <summary>The first live component of the object that is a T (the entity itself included), or null.</summary>
     public T? Get<T>()
         where T : class
     {
-        return SceneObject.GetComponent<T>();
+        var owner = SceneObject;
+        for (var i = 0; i < owner.ComponentCount; i++)
+        {
+            var component = owner.GetComponentAt(i);
+            if (component is T match && IsLive(component))
+            {
+                return match;
+            }
+        }
+        return null;
     }
 
     public bool Has(Type aType) => Get(aType) != null;
@@ -68,7 +82,7 @@ public class HiveEntity : Component
         for (var i = 0; i < owner.ComponentCount; i++)
         {
             var component = owner.GetComponentAt(i);
-            if (!component.IsDestroyed && aType.IsInstanceOfType(component))
+            if (aType.IsInstanceOfType(component) && IsLive(component))
             {
                 return component;
             }
@@ -84,13 +98,20 @@ public class HiveEntity : Component
         return component == null ? null : (T)Remove(component);
     }
 
-    /// <summary>Destroys <paramref name="aComponent"/> (<see cref="DestroyComponent"/>) and reports its removal.</summary>
+    /// <summary>
+    /// Destroys <paramref name="aComponent"/> (<see cref="DestroyComponent"/>) and reports its removal. From then on the
+    /// entity treats it as gone, even before the engine's end-of-frame destroy.
+    /// </summary>
     public Component Remove(Component aComponent)
     {
+        _removed.RemoveAll(static c => c.IsDestroyed);
+        _removed.Add(aComponent);
         DestroyComponent(aComponent);
         EventComponentRemoved?.Invoke(this, aComponent.GetType());
         return aComponent;
     }
+
+    private bool IsLive(Component aComponent) => !aComponent.IsDestroyed && (_removed.Count == 0 || !_removed.Contains(aComponent));
 
     /// <summary>How a removed component goes away; by default the engine's destroy at the end of the frame.</summary>
     protected virtual void DestroyComponent(Component aComponent) => SceneObject.Destroy(aComponent);

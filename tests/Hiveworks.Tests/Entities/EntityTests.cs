@@ -80,6 +80,26 @@ public class EntityTests : HiveFixture
     }
 
     [Fact]
+    public void RemovedComponentCountsAsGoneBeforeTheEndOfFrameDestroy()
+    {
+        var entity = MakeEntity("e", null, typeof(Health), typeof(Speed));
+        HiveEngine.AddEntity(entity);
+        var withSpeed = HiveEngine.GetNodes<HiveNode<Health, Speed>>();
+
+        entity.Remove<Speed>();
+        entity.Add<Tag>();
+
+        Assert.False(entity.Has<Speed>());
+        Assert.False(entity.Has(typeof(Speed)));
+        Assert.Equal(0, withSpeed.Count);
+        Assert.Equal(0, HiveEngine.GetNodes<HiveNode<Speed>>().Count);
+        entity.Add<Speed>();
+        Assert.Equal(1, withSpeed.Count);
+        Loop.Tick(0.1f);
+        Assert.Same(entity.Get<Speed>(), withSpeed[0].Component2);
+    }
+
+    [Fact]
     public void RemovedEntityLeavesEveryFamilyAndIsNoLongerFollowed()
     {
         var entity = MakeEntity("e", null, typeof(Health));
