@@ -51,12 +51,12 @@ public sealed partial class HiveInjectContainer : IInjectContainer, IInjector, I
     public void RegisterSingleton<T>(T aInstance, string? aKey = null)
         where T : class
     {
-        Register(null, typeof(T), true, aInstance, aKey);
+        Register(null, typeof(T), true, aInstance, aKey, true);
     }
 
     public void RegisterSingleton(object aInstance, Type aType, string? aKey = null)
     {
-        Register(null, aType, true, aInstance, aKey);
+        Register(null, aType, true, aInstance, aKey, true);
     }
 
     public void UnRegister(Type aType, Type? aInterfaceType = null)
@@ -115,6 +115,7 @@ public sealed partial class HiveInjectContainer : IInjectContainer, IInjector, I
     /// </summary>
     public object Inject(Type aType, object aObject)
     {
+        ArgumentNullException.ThrowIfNull(aObject);
         var data = GetTypeData(aType);
         Fill(data.FieldPoints, data.PropertyPoints, aObject);
         return aObject;
@@ -196,13 +197,17 @@ public sealed partial class HiveInjectContainer : IInjectContainer, IInjector, I
     /// the service, a duplicate implementation type or a bad instance fails with "Register type is failed!" wrapping
     /// the cause.
     /// </summary>
-    private void Register(Type? aInterfaceType, Type aType, bool aIsSingleton, object? aInstance, string? aKey)
+    private void Register(Type? aInterfaceType, Type aType, bool aIsSingleton, object? aInstance, string? aKey, bool aInstanceRequired = false)
     {
         var service = aInterfaceType ?? aType;
         var key = aKey ?? string.Empty;
         try
         {
             ArgumentNullException.ThrowIfNull(aType);
+            if (aInstanceRequired)
+            {
+                ArgumentNullException.ThrowIfNull(aInstance);
+            }
             if (aInstance != null && !aType.IsInstanceOfType(aInstance))
             {
                 throw new ArgumentException($"The instance of `{aInstance.GetType().FullName}` is not a `{aType.FullName}`.", nameof(aInstance));

@@ -310,5 +310,9 @@ public class InjectionTests
 
         Assert.Same(sword, container.Resolve<Sword>());
         Assert.Equal("Register type is failed!", Assert.ThrowsAny<Exception>(() => container.RegisterSingleton(new Bow(), typeof(Sword), "k")).Message);
+        var missing = Assert.ThrowsAny<Exception>(() => container.RegisterSingleton<Bow>(null!));
+        Assert.Equal("Register type is failed!", missing.Message);
+        Assert.IsType<ArgumentNullException>(missing.InnerException);
+        Assert.Equal("The type `Bow` is not registered.", Assert.ThrowsAny<Exception>(() => container.Resolve<Bow>()).Message);
     }
 }
