@@ -287,10 +287,15 @@ internal sealed partial class TweenCore
             while (_loopIndex < loop)
             {
                 _loopIndex++;
-                if (aForward)
+                if (aForward && Alive)
                 {
                     StepCompleteAction?.Invoke();
                 }
+            }
+            if (!Alive)
+            {
+                // A step callback killed it: it stops where it is.
+                return false;
             }
             if (Property != TweenProperty.Interval)
             {

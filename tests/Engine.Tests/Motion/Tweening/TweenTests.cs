@@ -156,6 +156,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillFromALoopCallbackStopsTheRestOfTheFrameToo()
+    {
+        var loop = NewLoop(out _);
+        var value = 0f;
+        var steps = 0;
+        var updates = 0;
+        Tween tween = default;
+        tween = Tween.To(() => value, v => value = v, 1f, 0.1f).SetEase(Ease.Linear).SetLoops(10)
+            .OnStepComplete(() => { steps++; tween.Kill(); })
+            .OnUpdate(() => updates++);
+
+        // One frame spans several loops: the first step callback kills it, nothing else runs.
+        loop.Tick(Frame);
+
+        Assert.Equal(1, steps);
+        Assert.Equal(0, updates);
+        Assert.Equal(0f, value);
+    }
+
+    [Fact]
     public void KillingATargetStopsOnlyItsTweensAndTheSequencesHoldingThem()
     {
         var loop = NewLoop(out _);
