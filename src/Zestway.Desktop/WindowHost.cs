@@ -51,6 +51,7 @@ public sealed class WindowHost : IDisposable
         }
         _scene = new SceneRenderer(Loop);
         _context = new RenderContext(Loop, _font);
+        Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Log));
         Overlays.Add(new DebugConsoleOverlay());
         Haptics = new DesktopHaptics(Loop);
         Loop.App.Haptics = Haptics;

@@ -232,6 +232,8 @@ public sealed partial class UISystem : ILoopSystem
         aWidget._c1 = Vector2.Transform(new Vector2(min.X, max.Y), m);
         aWidget._c2 = Vector2.Transform(max, m);
         aWidget._c3 = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        aWidget._axisX = new Vector2(m.M11, m.M12);
+        aWidget._axisY = new Vector2(m.M21, m.M22);
         aWidget._drawAlpha = aAlpha * Math.Clamp(aWidget.Color.A, 0f, 1f);
         aWidget._clipped = aContext.Clipped;
         aWidget._clipMin = aContext.ClipMin;

@@ -31,6 +31,8 @@ public class UIWidget : UIRect
     internal Vector2 _c1;
     internal Vector2 _c2;
     internal Vector2 _c3;
+    internal Vector2 _axisX;
+    internal Vector2 _axisY;
     internal float _drawAlpha;
     internal bool _clipped;
     internal Vector2 _clipMin;
@@ -174,6 +176,14 @@ public class UIWidget : UIRect
         3 => _c3,
         _ => throw new ArgumentOutOfRangeException(nameof(aIndex), aIndex, "A rectangle has corners 0 to 3."),
     };
+
+    /// <summary>
+    /// The widget's local x and y axes in the root's space as of the last layout pass: UI units of the root per
+    /// local unit, rotation and scale included. Text is laid out along them.
+    /// </summary>
+    public Vector2 DrawAxisX => _axisX;
+
+    public Vector2 DrawAxisY => _axisY;
 
     /// <summary>The alpha the widget was drawn with in the last layout pass: <see cref="UIRect.FinalAlpha"/> times the colour's alpha.</summary>
     public float DrawAlpha => _drawAlpha;

@@ -120,6 +120,8 @@ public class UIAnchorTests
         Assert.Equal(new Vector3(100f, 50f, 0f), follower.Transform.LocalPosition);
         Assert.Equal(new Vector2(100f, 0f), follower.GetDrawCorner(0));
         Assert.Equal(new Vector2(500f, 200f), follower.GetDrawCorner(2));
+        Assert.Equal(new Vector2(2f, 0f), follower.DrawAxisX);
+        Assert.Equal(new Vector2(0f, 2f), follower.DrawAxisY);
     }
 
     [Fact]
