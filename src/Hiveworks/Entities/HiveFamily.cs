@@ -116,7 +116,12 @@ public sealed class HiveFamily<T> : IFamily<T>
     private void RemoveEntity(HiveEntity aEntity)
     {
         var node = _entities[aEntity];
-        _pool.Add(node);
+        // While the list is locked the node stays listed until the unlock; handing it to another entity meanwhile
+        // would show that entity in the walk and in the removal notice, so such a node is not recycled.
+        if (!_nodes.IsLocked)
+        {
+            _pool.Add(node);
+        }
         _entities.Remove(aEntity);
         _nodes.Remove(node);
     }

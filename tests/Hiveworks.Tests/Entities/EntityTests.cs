@@ -141,6 +141,27 @@ public class EntityTests : HiveFixture
     }
 
     [Fact]
+    public void NodeRemovedWhileTheListIsLockedIsNotHandedToAnotherEntity()
+    {
+        var first = MakeEntity("first", null, typeof(Health));
+        var second = MakeEntity("second", null, typeof(Health));
+        var nodes = HiveEngine.GetNodes<HiveNode<Health>>();
+        HiveEngine.AddEntity(first);
+        var removedNames = new List<string>();
+        nodes.EventNodeRemoved += node => removedNames.Add(node.Entity.Name);
+
+        nodes.Lock();
+        HiveEngine.RemoveEntity(first);
+        HiveEngine.AddEntity(second);
+        Assert.Same(first, nodes[0].Entity);
+        nodes.Unlock();
+
+        Assert.Equal(new[] { "first" }, removedNames);
+        Assert.Equal(1, nodes.Count);
+        Assert.Same(second, nodes[0].Entity);
+    }
+
+    [Fact]
     public void HierarchyWalkSkipsInactiveSubtreesAndLooksUnderPlainObjects()
     {
         var root = new SceneObject("root");
