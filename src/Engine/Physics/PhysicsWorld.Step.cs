@@ -138,7 +138,16 @@ public sealed partial class PhysicsWorld
             {
                 var target = rb._hasMovePosition ? rb._movePosition : transform.Position;
                 var targetRotation = rb._hasMoveRotation ? rb._moveRotation : transform.Rotation;
-                var velocity = KinematicVelocity(Conversions.ToNumerics(body.Position), target, aDeltaTime);
+                var from = Conversions.ToNumerics(body.Position);
+                if (Vector3.DistanceSquared(from, target) > _teleportDistance * _teleportDistance)
+                {
+                    body.Position = Conversions.ToJitter(target);
+                    body.Orientation = Conversions.ToJitter(targetRotation);
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    continue;
+                }
+                var velocity = KinematicVelocity(from, target, aDeltaTime);
                 var spin = KinematicSpin(Conversions.ToNumerics(body.Orientation), targetRotation, aDeltaTime);
                 var jVelocity = Conversions.ToJitter(velocity);
                 var jSpin = Conversions.ToJitter(spin);

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private readonly HashSet<long> _jointPairs = new();
     private readonly List<Collider> _scratchColliders = new();
     private int _nextId = 1;
+    private float _teleportDistance = 5f;
     private bool _disposed;
 
     private PhysicsWorld(GameLoop aLoop)
@@ -75,6 +76,23 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>
+    /// A kinematic body whose transform moved farther than this in one step (in world units, default 5) is placed
+    /// there instead of travelling, so that a respawn or a snap does not hurl what stands at the destination.
+    /// </summary>
+    public float KinematicTeleportDistance
+    {
+        get => _teleportDistance;
+        set
+        {
+            if (!(value > 0f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(KinematicTeleportDistance), value, "The teleport distance must be above 0.");
+            }
+            _teleportDistance = value;
+        }
+    }
 
     /// <summary>Colliders currently in the world.</summary>
     public int ColliderCount => _colliders.Count;

@@ -54,6 +54,7 @@ public sealed class Rigidbody : Component
             if (_body != null)
             {
                 _body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                _body.AllowedMotion = AllowedMotion;
                 // A body switched either way starts at rest: a kinematic one gets its velocity from its next move,
                 // and one released from kinematic control drops from where it is.
                 _body.Velocity = Jitter2.LinearMath.JVector.Zero;
@@ -119,7 +120,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World axes along or about which the body may not move.</summary>
+    /// <summary>World axes along or about which a dynamic body may not move; a kinematic body follows its transform on every axis.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -128,7 +129,7 @@ public sealed class Rigidbody : Component
             _constraints = value;
             if (_body != null)
             {
-                _body.AllowedMotion = ToMotionAxes(value);
+                _body.AllowedMotion = AllowedMotion;
             }
         }
     }
@@ -173,6 +174,9 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => _body != null && !_body.IsActive;
 
     internal HandlerSet Handlers => _handlers ??= new HandlerSet(SceneObject);
+
+    // Jitter2 applies motion restrictions to kinematic bodies too, which would keep a kinematic one from its target.
+    private MotionAxes AllowedMotion => _isKinematic ? MotionAxes.All : ToMotionAxes(_constraints);
 
     /// <summary>
     /// Adds a force (or an acceleration) for the next physics step, or an impulse (or a velocity change) at once.
@@ -241,7 +245,7 @@ public sealed class Rigidbody : Component
     {
         aBody.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         aBody.AffectedByGravity = _useGravity;
-        aBody.AllowedMotion = ToMotionAxes(_constraints);
+        aBody.AllowedMotion = AllowedMotion;
         aBody.SetMassInertia(_mass);
         if (!_isKinematic)
         {

@@ -167,4 +167,42 @@ public class RigidbodyTests
         SceneObject.DestroyImmediate(body);
         Assert.Null(root.Transform.GetChild(0).SceneObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
+
+    [Fact]
+    public void A_kinematic_body_snapped_far_away_is_placed_there_without_hurling_what_stands_at_the_spot()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(50f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var crate = scene.Box("crate", new Vector3(50f, 0.5f, 0f));
+        var crateBody = PhysicsScene.Body(crate, false);
+        var player = scene.Box("player", Vector3.Zero);
+        var body = PhysicsScene.Body(player, true);
+        scene.Step(20);
+
+        player.Transform.Position = new Vector3(50.8f, 0.5f, 0f);
+        scene.Step();
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.True(Vector3.Distance(body.Position, new Vector3(50.8f, 0.5f, 0f)) < 1e-4f);
+        Assert.True(crateBody.Velocity.Length() < 20f, $"the crate is nudged aside, not hurled: {crateBody.Velocity}");
+    }
+
+    [Fact]
+    public void Constraints_hold_a_dynamic_body_but_never_keep_a_kinematic_one_from_its_transform()
+    {
+        var scene = new PhysicsScene();
+        var item = scene.Box("item", new Vector3(0f, 3f, 0f));
+        var body = PhysicsScene.Body(item, false);
+        body.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotation;
+        scene.Step(20);
+        Assert.Equal(new Vector3(0f, 3f, 0f), item.Transform.Position);
+
+        body.IsKinematic = true;
+        item.Transform.Position = new Vector3(1f, 4f, 2f);
+        item.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        scene.Step();
+
+        Assert.True(Vector3.Distance(body.Position, new Vector3(1f, 4f, 2f)) < 1e-4f, $"at {body.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(body.Rotation, item.Transform.Rotation)) > 0.9999f);
+    }
 }
