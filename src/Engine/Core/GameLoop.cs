@@ -15,6 +15,8 @@ public sealed class GameLoop
     private static GameLoop? _current;
 
     private readonly List<SystemEntry>[] _systems;
+    private readonly ILoopSystem[][] _running;
+    private readonly bool[] _systemsChanged;
     private readonly Dictionary<Type, object> _services = new();
     private bool _ticking;
 
@@ -26,6 +28,9 @@ public sealed class GameLoop
         {
             _systems[i] = new List<SystemEntry>();
         }
+        _running = new ILoopSystem[_systems.Length][];
+        Array.Fill(_running, Array.Empty<ILoopSystem>());
+        _systemsChanged = new bool[_systems.Length];
         Time = new Time();
         Input = new Input();
         Screen = new Screen();
@@ -113,6 +118,7 @@ public sealed class GameLoop
             index--;
         }
         list.Insert(index, new SystemEntry(aSystem, aOrder));
+        _systemsChanged[(int)aStage] = true;
     }
 
     public void RemoveSystem(ILoopSystem aSystem, LoopStage aStage)
@@ -123,6 +129,7 @@ public sealed class GameLoop
             if (list[i].System == aSystem)
             {
                 list.RemoveAt(i);
+                _systemsChanged[(int)aStage] = true;
                 return;
             }
         }
@@ -223,18 +230,34 @@ public sealed class GameLoop
         return aCondition();
     }
 
+    /// <summary>
+    /// Runs a stage's systems from a copy taken when the stage begins, so a system added or removed while the stage
+    /// runs takes effect from the stage's next run, never twice or skipped in this one.
+    /// </summary>
     private void RunSystems(LoopStage aStage, float aDeltaTime)
     {
-        var list = _systems[(int)aStage];
-        for (var i = 0; i < list.Count; i++)
+        var stage = (int)aStage;
+        if (_systemsChanged[stage])
+        {
+            var list = _systems[stage];
+            var copy = new ILoopSystem[list.Count];
+            for (var i = 0; i < copy.Length; i++)
+            {
+                copy[i] = list[i].System;
+            }
+            _running[stage] = copy;
+            _systemsChanged[stage] = false;
+        }
+        var systems = _running[stage];
+        for (var i = 0; i < systems.Length; i++)
         {
             try
             {
-                list[i].System.Run(aStage, aDeltaTime);
+                systems[i].Run(aStage, aDeltaTime);
             }
             catch (Exception e)
             {
-                Log.Exception(e, list[i].System);
+                Log.Exception(e, systems[i]);
             }
         }
     }
