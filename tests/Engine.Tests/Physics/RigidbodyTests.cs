@@ -99,6 +99,7 @@ public class RigidbodyTests
         var crateBody = PhysicsScene.Body(crate, false, aGravity: false);
         var pusher = scene.Box("pusher", new Vector3(-2f, 0f, 0f));
         PhysicsScene.Body(pusher, true);
+        var pusherLog = pusher.AddComponent<ContactRecorder>();
         var mover = pusher.AddComponent<ScriptedMover>();
         mover.Origin = new Vector3(-2f, 0f, 0f);
         mover.Velocity = new Vector3(2f, 0f, 0f);
@@ -108,6 +109,8 @@ public class RigidbodyTests
         Assert.Equal(0f, pusher.Transform.Position.X, 4);
         Assert.True(crate.Transform.Position.X > 0.9f, $"the crate should be pushed ahead, at {crate.Transform.Position.X}");
         Assert.True(crateBody.Velocity.X > 1f);
+        Assert.Equal("crate", pusherLog.Collisions[0].OtherObject.Name);
+        Assert.Equal(1, pusherLog.Count("collision-enter"));
     }
 
     [Fact]
@@ -204,5 +207,27 @@ public class RigidbodyTests
 
         Assert.True(Vector3.Distance(body.Position, new Vector3(1f, 4f, 2f)) < 1e-4f, $"at {body.Position}");
         Assert.True(MathF.Abs(Quaternion.Dot(body.Rotation, item.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_side_of_a_contact_gets_the_normal_pointing_towards_itself(bool aFloorFirst)
+    {
+        var scene = new PhysicsScene();
+        SceneObject? floor = aFloorFirst ? scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f)) : null;
+        var box = scene.Box("box", new Vector3(0f, 0.6f, 0f));
+        PhysicsScene.Body(box, false);
+        floor ??= scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var boxLog = box.AddComponent<ContactRecorder>();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+
+        scene.Step(10);
+
+        Assert.True(boxLog.Collisions[0].Normal.Y > 0.99f, $"box normal {boxLog.Collisions[0].Normal}");
+        Assert.True(floorLog.Collisions[0].Normal.Y < -0.99f, $"floor normal {floorLog.Collisions[0].Normal}");
+        Assert.Same(floor, boxLog.Collisions[0].OtherObject);
+        Assert.Same(box, floorLog.Collisions[0].OtherObject);
+        Assert.Null(boxLog.Collisions[0].OtherRigidbody);
     }
 }
