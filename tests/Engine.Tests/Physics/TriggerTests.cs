@@ -75,11 +75,18 @@ public class TriggerTests
         Assert.Empty(log.Events);
     }
 
-    [Fact]
-    public void A_kinematic_resting_inside_a_trigger_for_seconds_reports_no_exit_until_it_leaves()
+    [Theory]
+    [InlineData(Target.StaticTrigger)]
+    [InlineData(Target.KinematicTrigger)]
+    [InlineData(Target.DynamicTrigger)]
+    public void A_kinematic_resting_inside_a_trigger_for_seconds_reports_no_exit_until_it_leaves(Target aGate)
     {
         var scene = new PhysicsScene();
         var gate = scene.Box("gate", Vector3.Zero, new Vector3(2f, 2f, 2f), aTrigger: true);
+        if (aGate != Target.StaticTrigger)
+        {
+            PhysicsScene.Body(gate, aGate == Target.KinematicTrigger, aGravity: false);
+        }
         var gateLog = gate.AddComponent<ContactRecorder>();
         var player = scene.Box("player", new Vector3(0.3f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         var body = PhysicsScene.Body(player, true);
