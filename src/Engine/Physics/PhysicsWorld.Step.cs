@@ -241,6 +241,32 @@ public sealed partial class PhysicsWorld
             rb._writtenRotation = q;
             rb._writtenVersion = transform.Version;
         }
+
+        // A body written before a dynamic ancestor was dragged along by it: put it back where it was simulated.
+        // Each pass settles one more level of nesting.
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                var transform = rb.Transform;
+                if (rb.IsKinematic || rb._writtenVersion == transform.Version)
+                {
+                    continue;
+                }
+                if (transform.Position != rb._writtenPosition || transform.Rotation != rb._writtenRotation)
+                {
+                    transform.SetPositionAndRotation(rb._writtenPosition, rb._writtenRotation);
+                    moved = true;
+                }
+                rb._writtenVersion = transform.Version;
+            }
+            if (!moved)
+            {
+                break;
+            }
+        }
     }
 
     private void SyncJoints()

@@ -230,4 +230,37 @@ public class RigidbodyTests
         Assert.Same(box, floorLog.Collisions[0].OtherObject);
         Assert.Null(boxLog.Collisions[0].OtherRigidbody);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dynamic_body_under_a_dynamic_parent_is_simulated_on_its_own(bool aChildFirst)
+    {
+        var scene = new PhysicsScene();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent.Transform);
+        child.Transform.Position = new Vector3(0f, 0f, 3f);
+        child.AddComponent<SphereCollider>();
+        parent.AddComponent<SphereCollider>();
+        Rigidbody childBody;
+        Rigidbody parentBody;
+        if (aChildFirst)
+        {
+            childBody = PhysicsScene.Body(child, false, aGravity: false);
+            parentBody = PhysicsScene.Body(parent, false, aGravity: false);
+        }
+        else
+        {
+            parentBody = PhysicsScene.Body(parent, false, aGravity: false);
+            childBody = PhysicsScene.Body(child, false, aGravity: false);
+        }
+        parentBody.Velocity = new Vector3(2f, 0f, 0f);
+        childBody.Velocity = new Vector3(0f, 1f, 0f);
+
+        scene.Step(50);
+
+        Assert.Equal(2f, parent.Transform.Position.X, 2);
+        Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(0f, 1f, 3f)) < 0.01f, $"child at {child.Transform.Position}");
+        Assert.True(Vector3.Distance(childBody.Position, child.Transform.Position) < 1e-4f);
+    }
 }
