@@ -263,4 +263,33 @@ public class RigidbodyTests
         Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(0f, 1f, 3f)) < 0.01f, $"child at {child.Transform.Position}");
         Assert.True(Vector3.Distance(childBody.Position, child.Transform.Position) < 1e-4f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removing_the_floor_under_a_resting_box_reports_collision_exit_and_the_box_falls(bool aDeactivate)
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var box = scene.Box("box", new Vector3(0f, 0.5f, 0f));
+        var body = PhysicsScene.Body(box, false);
+        var log = box.AddComponent<ContactRecorder>();
+        scene.Step(100);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, log.Count("collision-enter"));
+
+        if (aDeactivate)
+        {
+            floor.SetActive(false);
+        }
+        else
+        {
+            SceneObject.DestroyImmediate(floor);
+        }
+        scene.Step(30);
+
+        Assert.Equal(101, log.StepOf("collision-exit"));
+        Assert.Equal("floor", log.Collisions.Last().OtherObject.Name);
+        Assert.True(box.Transform.Position.Y < -0.5f, $"the box falls once the floor is gone: {box.Transform.Position}");
+    }
 }
