@@ -7,7 +7,17 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    void ILoopSystem.Run(LoopStage aStage, float aDeltaTime) => Step(aDeltaTime);
+    void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
+    {
+        if (aStage == LoopStage.FixedStep)
+        {
+            Step(aDeltaTime);
+        }
+        else if (!_disposed)
+        {
+            Interpolate();
+        }
+    }
 
     /// <summary>
     /// Runs one physics step of <paramref name="aDeltaTime"/> seconds: syncs colliders and bodies with their
@@ -161,7 +171,8 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            if (rb._hasMovePosition || rb._hasMoveRotation || transform.Version != rb._writtenVersion)
+            var version = transform.Version;
+            if (rb._hasMovePosition || rb._hasMoveRotation || (version != rb._writtenVersion && version != rb._interpolatedVersion))
             {
                 // Placed by code: the body jumps there and keeps its velocity.
                 var position = rb._hasMovePosition ? rb._movePosition : transform.Position;
@@ -169,6 +180,8 @@ public sealed partial class PhysicsWorld
                 body.Position = Conversions.ToJitter(position);
                 body.Orientation = Conversions.ToJitter(rotation);
                 rb._writtenVersion = -1;
+                rb._previousPosition = position;
+                rb._previousRotation = rotation;
             }
             if (rb._pendingAcceleration != Vector3.Zero)
             {
@@ -232,6 +245,11 @@ public sealed partial class PhysicsWorld
             rb._hasMoveRotation = false;
             var p = Conversions.ToNumerics(body.Position);
             var q = Conversions.ToNumerics(body.Orientation);
+            if (rb._writtenVersion != -1)
+            {
+                rb._previousPosition = rb._writtenPosition;
+                rb._previousRotation = rb._writtenRotation;
+            }
             if (rb._writtenVersion == transform.Version && p == rb._writtenPosition && q == rb._writtenRotation)
             {
                 continue;
@@ -266,6 +284,31 @@ public sealed partial class PhysicsWorld
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>Shows interpolating bodies between their last two simulated poses, by the time carried over to the next step.</summary>
+    private void Interpolate()
+    {
+        var fixedDelta = _loop.Time.FixedDeltaTime;
+        var blend = Math.Clamp(_loop.Time.Accumulator / fixedDelta, 0f, 1f);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Interpolate || rb.IsKinematic)
+            {
+                continue;
+            }
+            var transform = rb.Transform;
+            // A transform placed by code since the last step keeps that pose; the next step takes it over.
+            if (transform.Version != rb._writtenVersion && transform.Version != rb._interpolatedVersion)
+            {
+                continue;
+            }
+            var position = Vector3.Lerp(rb._previousPosition, rb._writtenPosition, blend);
+            var rotation = Quaternion.Slerp(rb._previousRotation, rb._writtenRotation, blend);
+            transform.SetPositionAndRotation(position, rotation);
+            rb._interpolatedVersion = transform.Version;
         }
     }
 

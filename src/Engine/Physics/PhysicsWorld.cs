@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     /// <summary>Longest slice of time Jitter2 is stepped with; a longer fixed step is cut into equal slices.</summary>
     public const float MaximumStep = 1f / 60f;
 
+    // Interpolated poses are written after every other end-of-frame system, just before the frame is drawn.
+    private const int InterpolationOrder = 1000;
+
     private static readonly Func<GameLoop, PhysicsWorld> Factory = static l => new PhysicsWorld(l);
 
     private readonly GameLoop _loop;
@@ -46,6 +49,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
         aLoop.AddSystem(this, LoopStage.FixedStep);
+        aLoop.AddSystem(this, LoopStage.EndOfFrame, InterpolationOrder);
     }
 
     // Jitter2 keeps its bodies in unmanaged memory; a world left behind by a test or a closed game frees it here.
@@ -144,6 +148,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
         _disposed = true;
         _loop.RemoveSystem(this, LoopStage.FixedStep);
+        _loop.RemoveSystem(this, LoopStage.EndOfFrame);
         _collisions.Clear();
         _triggers.Clear();
         _world.Dispose();
@@ -220,6 +225,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         aBody._writtenVersion = transform.Version;
         aBody._writtenPosition = transform.Position;
         aBody._writtenRotation = transform.Rotation;
+        aBody._previousPosition = aBody._writtenPosition;
+        aBody._previousRotation = aBody._writtenRotation;
         aBody._index = _bodies.Count;
         _bodies.Add(aBody);
         aBody.Handlers.Refresh();

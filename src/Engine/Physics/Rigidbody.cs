@@ -39,6 +39,9 @@ public sealed class Rigidbody : Component
     internal Quaternion _writtenRotation;
     internal float _dampingStep = -1f;
     internal int _jointCount;
+    internal Vector3 _previousPosition;
+    internal Quaternion _previousRotation = Quaternion.Identity;
+    internal int _interpolatedVersion = -1;
 
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
     public bool IsKinematic
@@ -169,6 +172,14 @@ public sealed class Rigidbody : Component
 
     /// <summary>World rotation of the body as of the last physics step (the transform's rotation when not in the world).</summary>
     public Quaternion Rotation => _body != null ? Conversions.ToNumerics(_body.Orientation) : Transform.Rotation;
+
+    /// <summary>
+    /// When set, a dynamic body's transform shows, at the end of each frame, its pose blended between the last two
+    /// physics steps by the time the loop carries over to the next step, so that it moves smoothly when frames and
+    /// physics steps do not line up. The transform then trails the simulation by up to one step; <see cref="Position"/>
+    /// and <see cref="Rotation"/> give the simulated pose. Off by default.
+    /// </summary>
+    public bool Interpolate { get; set; }
 
     /// <summary>True while the body is asleep: it rests and costs nothing until something wakes it.</summary>
     public bool IsSleeping => _body != null && !_body.IsActive;

@@ -292,4 +292,38 @@ public class RigidbodyTests
         Assert.Equal("floor", log.Collisions.Last().OtherObject.Name);
         Assert.True(box.Transform.Position.Y < -0.5f, $"the box falls once the floor is gone: {box.Transform.Position}");
     }
+
+    [Fact]
+    public void An_interpolated_body_shows_a_blend_of_its_last_two_steps_and_still_falls_freely()
+    {
+        var scene = new PhysicsScene();
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0f, 10f, 0f);
+        ball.AddComponent<SphereCollider>();
+        var body = PhysicsScene.Body(ball, false);
+        body.Interpolate = true;
+
+        // Frames of half a physics step: the steps land on every second frame.
+        var shown = new List<float>();
+        var simulated = new List<float>();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Loop.Tick(PhysicsScene.Dt / 2f);
+            shown.Add(ball.Transform.Position.Y);
+            simulated.Add(body.Position.Y);
+        }
+
+        // After a step the frame shows the step before it; half a step later, the midpoint of the two.
+        for (var i = 3; i < 100; i += 2)
+        {
+            Assert.Equal(simulated[i - 2], shown[i], 4);
+            Assert.Equal((simulated[i - 3] + simulated[i - 2]) / 2f, shown[i - 1], 3);
+        }
+        // Writing the blended pose is not mistaken for a placement: the fall goes on at full speed.
+        Assert.InRange(body.Velocity.Y, -9.81f * 1.05f, -9.81f * 0.95f);
+
+        ball.Transform.Position = new Vector3(0f, 20f, 0f);
+        scene.Loop.Tick(PhysicsScene.Dt);
+        Assert.InRange(body.Position.Y, 20f - 10f * PhysicsScene.Dt - 0.01f, 20f);
+    }
 }
