@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// Static front of the current loop's <see cref="PhysicsWorld"/> (<see cref="GameLoop.Current"/>): ray casts, gravity
-/// and the layer matrix. Layer masks are bit sets: layer n is the bit 1 &lt;&lt; n.
+/// Static front of the current loop's <see cref="PhysicsWorld"/> (<see cref="GameLoop.Current"/>): ray casts, overlap
+/// queries, gravity and the layer matrix. Layer masks are bit sets: layer n is the bit 1 &lt;&lt; n.
 /// </summary>
 public static class Physics
 {
@@ -40,6 +40,20 @@ public static class Physics
     public static int RaycastNonAlloc(Vector3 aOrigin, Vector3 aDirection, RaycastHit[] aResults, float aMaxDistance = float.PositiveInfinity,
         int aLayerMask = AllLayers, QueryTriggers aTriggers = QueryTriggers.Ignore)
         => World.RaycastNonAlloc(aOrigin, aDirection, aResults, aMaxDistance, aLayerMask, aTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapSphereNonAlloc"/>
+    public static int OverlapSphereNonAlloc(Vector3 aCenter, float aRadius, Collider[] aResults, int aLayerMask = AllLayers,
+        QueryTriggers aTriggers = QueryTriggers.Ignore)
+        => World.OverlapSphereNonAlloc(aCenter, aRadius, aResults, aLayerMask, aTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapBoxNonAlloc"/>
+    public static int OverlapBoxNonAlloc(Vector3 aCenter, Vector3 aHalfExtents, Quaternion aRotation, Collider[] aResults,
+        int aLayerMask = AllLayers, QueryTriggers aTriggers = QueryTriggers.Ignore)
+        => World.OverlapBoxNonAlloc(aCenter, aHalfExtents, aRotation, aResults, aLayerMask, aTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld.CheckSphere"/>
+    public static bool CheckSphere(Vector3 aCenter, float aRadius, int aLayerMask = AllLayers, QueryTriggers aTriggers = QueryTriggers.Ignore)
+        => World.CheckSphere(aCenter, aRadius, aLayerMask, aTriggers);
 
     /// <inheritdoc cref="PhysicsWorld.IgnoreLayerCollision"/>
     public static void IgnoreLayerCollision(int aLayerA, int aLayerB, bool aIgnore = true) => World.IgnoreLayerCollision(aLayerA, aLayerB, aIgnore);

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _candidates.Count; i++)
         {
             var candidate = _candidates[i];
-            if (!RayPreFilter(candidate) || candidate is not ColliderShape shape)
+            if (!QueryPreFilter(candidate) || candidate is not ColliderShape shape)
             {
                 continue;
             }
@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool RayPreFilter(IDynamicTreeProxy aProxy)
+    private bool QueryPreFilter(IDynamicTreeProxy aProxy)
     {
         if (aProxy is not ColliderShape shape)
         {

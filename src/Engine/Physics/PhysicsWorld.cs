@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             BroadPhaseFilter = new ContactFilter(this),
         };
         Array.Fill(_layerRows, uint.MaxValue);
-        _rayPre = RayPreFilter;
+        _rayPre = QueryPreFilter;
         _rayPost = RayPostFilter;
         aLoop.AddSystem(this, LoopStage.FixedStep);
         aLoop.AddSystem(this, LoopStage.EndOfFrame, InterpolationOrder);
