@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         StepCount++;
         _stamp++;
         var slices = Math.Max(1, (int)MathF.Ceiling(aDeltaTime / MaximumStep - 1e-3f));
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld
         DetectCollisions();
         DetectTriggers();
         Report();
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>

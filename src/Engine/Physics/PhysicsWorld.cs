@@ -81,6 +81,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Wall-clock milliseconds the last step took, contact reports included (for the debug overlay).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
     /// <summary>
     /// A kinematic body whose transform moved farther than this in one step (in world units, default 5) is placed
     /// there instead of travelling, so that a respawn or a snap does not hurl what stands at the destination.
