@@ -56,7 +56,7 @@ public sealed class AtlasLayout
             x += w;
             rowHeight = Math.Max(rowHeight, h);
         }
-        var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + rowHeight));
+        var height = Math.Max(1, y + rowHeight);
         var layout = new AtlasLayout(aWidth, height, new byte[aWidth * height * 4]);
         foreach (var (p, px, py) in places)
         {

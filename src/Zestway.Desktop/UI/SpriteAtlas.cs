@@ -5,19 +5,42 @@ namespace Zestway.Desktop.UI;
 /// <summary>
 /// The UI's pictures in one texture. Every picture of <see cref="UIPictures"/> is painted at start, unless an image
 /// file of the same name (assets/ui/NAME.png) replaces it; further image files there add pictures of their names.
-/// A replacing image keeps the slice borders of the picture it replaces, scaled to its size.
+/// A replacing image keeps the slice borders of the picture it replaces, scaled to its size. The texture is larger
+/// than the pictures: other images the UI draws from (the font at the sizes in use) are added below them with
+/// <see cref="TryAdd"/>, so that a whole UI frame samples one texture.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
+    /// <summary>Side of the texture in pixels.</summary>
+    public const int TextureSize = 2048;
+
+    private readonly ShelfPacker _free;
+
     private SpriteAtlas(AtlasLayout aLayout, Texture2D aTexture)
     {
         Layout = aLayout;
         Texture = aTexture;
+        _free = new ShelfPacker(aTexture.Width, aTexture.Height, aLayout.Height);
     }
 
     public AtlasLayout Layout { get; }
 
     public Texture2D Texture { get; }
+
+    /// <summary>
+    /// Copies an RGBA image (rows from the top) into free room of the texture; false, with nothing changed, when
+    /// there is no room left.
+    /// </summary>
+    public bool TryAdd(Image aImage, out int aX, out int aY)
+    {
+        if (aImage.Format != PixelFormat.UncompressedR8G8B8A8 || !_free.TryPlace(aImage.Width, aImage.Height, out aX, out aY))
+        {
+            aX = aY = 0;
+            return false;
+        }
+        Raylib.UpdateTextureRec(Texture, new Rectangle(aX, aY, aImage.Width, aImage.Height), aImage.Data);
+        return true;
+    }
 
     /// <summary>Paints, loads and packs the pictures; needs no window. Image files that can't be read are reported and skipped.</summary>
     public static AtlasLayout BuildLayout(string? aImageFolder, Action<string>? aWarn = null)
@@ -55,14 +78,21 @@ public sealed unsafe class SpriteAtlas : IDisposable
     public static SpriteAtlas Create(string? aImageFolder, Action<string>? aWarn = null)
     {
         var layout = BuildLayout(aImageFolder, aWarn);
+        var size = Math.Max(TextureSize, Math.Max(layout.Width, layout.Height));
+        // The pictures at the top left, byte for byte (their transparent pixels keep their bleed colours).
+        var page = new byte[size * size * 4];
+        for (var y = 0; y < layout.Height; y++)
+        {
+            Buffer.BlockCopy(layout.Pixels, y * layout.Width * 4, page, y * size * 4, layout.Width * 4);
+        }
         Texture2D texture;
-        fixed (byte* pixels = layout.Pixels)
+        fixed (byte* pixels = page)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = layout.Width,
-                Height = layout.Height,
+                Width = size,
+                Height = size,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

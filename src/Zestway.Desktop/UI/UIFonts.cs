@@ -1,11 +1,34 @@
+using Raylib_cs;
 using Zestway.Desktop.Rendering;
 
 namespace Zestway.Desktop.UI;
 
+/// <summary>One rasterised size of the UI font and where its glyphs are: in the UI atlas at an offset, or in its own texture.</summary>
+public sealed class UIFontPage
+{
+    internal UIFontPage(FontAtlas aAtlas, Texture2D aTexture, int aX, int aY)
+    {
+        Atlas = aAtlas;
+        Texture = aTexture;
+        X = aX;
+        Y = aY;
+    }
+
+    public FontAtlas Atlas { get; }
+
+    /// <summary>The texture the glyphs are sampled from.</summary>
+    public Texture2D Texture { get; }
+
+    /// <summary>Where the font's own atlas begins in <see cref="Texture"/>, in pixels.</summary>
+    public int X { get; }
+
+    public int Y { get; }
+}
+
 /// <summary>
 /// The UI's text font rasterised at a few pixel sizes, each made on first use: a label draws from the smallest size
 /// at least as large as it appears on screen, so its glyphs are only ever scaled down a little and stay crisp at
-/// any window size.
+/// any window size. Each size is copied into the UI atlas while there is room, so text and pictures share a texture.
 /// </summary>
 public sealed class UIFonts : IDisposable
 {
@@ -13,12 +36,15 @@ public sealed class UIFonts : IDisposable
     public static readonly int[] Sizes = { 16, 22, 30, 40, 54, 72, 96, 128 };
 
     private readonly string _folder;
-    private readonly FontAtlas?[] _atlases = new FontAtlas?[Sizes.Length];
+    private readonly SpriteAtlas? _atlas;
+    private readonly UIFontPage?[] _pages = new UIFontPage?[Sizes.Length];
 
     /// <param name="aFontsFolder">The folder with the font subsets and their glyph list (assets/fonts).</param>
-    public UIFonts(string aFontsFolder)
+    /// <param name="aAtlas">The UI atlas to copy each size into, or null to keep every size in its own texture.</param>
+    public UIFonts(string aFontsFolder, SpriteAtlas? aAtlas = null)
     {
         _folder = aFontsFolder;
+        _atlas = aAtlas;
     }
 
     /// <summary>Index in <see cref="Sizes"/> of the size used for text <paramref name="aPixels"/> high.</summary>
@@ -35,18 +61,39 @@ public sealed class UIFonts : IDisposable
     }
 
     /// <summary>The font for text <paramref name="aPixels"/> high on screen; the first call for a size rasterises it.</summary>
-    public FontAtlas For(float aPixels)
+    public UIFontPage For(float aPixels)
     {
         var index = SizeIndexFor(aPixels);
-        return _atlases[index] ??= new FontAtlas(_folder, Sizes[index]);
+        return _pages[index] ??= Load(Sizes[index]);
     }
 
     public void Dispose()
     {
-        for (var i = 0; i < _atlases.Length; i++)
+        for (var i = 0; i < _pages.Length; i++)
         {
-            _atlases[i]?.Dispose();
-            _atlases[i] = null;
+            _pages[i]?.Atlas.Dispose();
+            _pages[i] = null;
+        }
+    }
+
+    private UIFontPage Load(int aSize)
+    {
+        var font = new FontAtlas(_folder, aSize);
+        if (_atlas == null)
+        {
+            return new UIFontPage(font, font.Font.Texture, 0, 0);
+        }
+        var image = Raylib.LoadImageFromTexture(font.Font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return _atlas.TryAdd(image, out var x, out var y)
+                ? new UIFontPage(font, _atlas.Texture, x, y)
+                : new UIFontPage(font, font.Font.Texture, 0, 0);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -15,20 +15,16 @@ namespace Zestway.Desktop.UI;
 public sealed unsafe class UIRenderer : IRenderPass, IDisposable
 {
     private const float LineSpacing = 1.15f;
-    private static readonly Vector2[] OutlineDirections =
-    {
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
+    // Four diagonal copies reach the outline's width along both axes and cost half of eight around the circle.
+    private static readonly Vector2[] OutlineDirections = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
 
     private readonly SpriteAtlas _atlas;
     private readonly UIFonts _fonts;
     private readonly AtlasEntry _white;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteMesh.MaxQuads];
-    private bool _scissor;
-    private Vector2 _scissorMin;
-    private Vector2 _scissorMax;
+    private readonly UIBatch _batch = new();
+    private GlyphQuad[] _glyphs = new GlyphQuad[64];
     private int _height;
 
     public UIRenderer(SpriteAtlas aAtlas, UIFonts aFonts)
@@ -46,7 +42,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     {
         var assets = AssetsRoot.Find();
         var atlas = SpriteAtlas.Create(Path.Combine(assets, "ui"), m => aLog?.Warning(m));
-        return new UIRenderer(atlas, new UIFonts(Path.Combine(assets, "fonts")));
+        return new UIRenderer(atlas, new UIFonts(Path.Combine(assets, "fonts"), atlas));
     }
 
     /// <summary>The host's overlay pass: the UI after the 3D scene.</summary>
@@ -61,9 +57,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
             return;
         }
         _height = aLoop.Screen.Height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        _batch.Begin(aLoop.Screen.Width, aLoop.Screen.Height);
         for (var i = 0; i < ui.DrawCount; i++)
         {
             var widget = ui.GetDrawn(i);
@@ -82,19 +76,15 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
                 DrawLabel(label, root);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        if (_scissor)
-        {
-            Raylib.EndScissorMode();
-            _scissor = false;
-        }
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        _batch.End();
     }
+
+    /// <summary>Quads and draw calls of the last frame drawn.</summary>
+    public (int Quads, int DrawCalls) LastFrameStats => (_batch.QuadCount, _batch.LastRunCount);
 
     public void Dispose()
     {
+        _batch.Dispose();
         _atlas.Dispose();
         _fonts.Dispose();
     }
@@ -123,18 +113,14 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         var th = 1f / texture.Height;
         var color = ToBytes(aSprite.Color, aSprite._drawAlpha);
 
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _batch.SetTexture(texture.Id);
         for (var i = 0; i < count; i++)
         {
             ref var q = ref _quads[i];
-            Vertex(origin + across * q.X0 + up * q.Y1, q.U0 * tw, q.V1 * th);
-            Vertex(origin + across * q.X0 + up * q.Y0, q.U0 * tw, q.V0 * th);
-            Vertex(origin + across * q.X1 + up * q.Y0, q.U1 * tw, q.V0 * th);
-            Vertex(origin + across * q.X1 + up * q.Y1, q.U1 * tw, q.V1 * th);
+            _batch.Quad(origin + across * q.X0 + up * q.Y1, origin + across * q.X0 + up * q.Y0,
+                origin + across * q.X1 + up * q.Y0, origin + across * q.X1 + up * q.Y1,
+                q.U0 * tw, q.V1 * th, q.U1 * tw, q.V0 * th, color);
         }
-        Rlgl.End();
     }
 
     private void DrawLabel(UILabel aLabel, UIRoot aRoot)
@@ -143,10 +129,8 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         var axisX = aLabel._axisX;
         var axisY = aLabel._axisY;
         // UI units per local unit along the label's height decides how big the glyphs are on screen.
-        var unitScale = axisY.Length();
-        var pixelsPerUnit = aRoot.PixelsPerUnit;
-        var fontAtlas = _fonts.For(aLabel.FontSize * unitScale * pixelsPerUnit);
-        var font = fontAtlas.Font;
+        var page = _fonts.For(aLabel.FontSize * axisY.Length() * aRoot.PixelsPerUnit);
+        var fontAtlas = page.Atlas;
         var size = aLabel.FontSize;
 
         var lines = 0;
@@ -156,80 +140,93 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
             widest = MathF.Max(widest, fontAtlas.MeasureLine(text, start));
             lines++;
         }
-        var unitsPerFontPixel = size / font.BaseSize;
+        var unitsPerFontPixel = size / fontAtlas.BaseSize;
         if (aLabel.ShrinkToFit && widest * unitsPerFontPixel > aLabel.Width && widest > 0f)
         {
             unitsPerFontPixel = aLabel.Width / widest;
-            size = unitsPerFontPixel * font.BaseSize;
+            size = unitsPerFontPixel * fontAtlas.BaseSize;
         }
         var lineHeight = size * LineSpacing;
         var blockHeight = lines * lineHeight - (lineHeight - size);
         aLabel.GetLocalRect(out var min, out var max);
         var top = (min.Y + max.Y) * 0.5f + blockHeight * 0.5f;
 
-        // Local label space to screen pixels: origin, then one local unit along x and along y.
-        var origin = ToScreen(aRoot, aLabel._c0) - ToScreenVector(aRoot, axisX * min.X + axisY * min.Y);
-        var ex = ToScreenVector(aRoot, axisX);
-        var ey = ToScreenVector(aRoot, axisY);
-
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        if (aLabel.Outline && aLabel.OutlineWidth > 0f)
-        {
-            var outline = ToBytes(aLabel.OutlineColor, aLabel._drawAlpha);
-            Rlgl.Color4ub(outline.R, outline.G, outline.B, outline.A);
-            for (var d = 0; d < OutlineDirections.Length; d++)
-            {
-                var shift = OutlineDirections[d] * aLabel.OutlineWidth;
-                Glyphs(text, fontAtlas, aLabel.Alignment, min.X + shift.X, max.X + shift.X, top + shift.Y, lineHeight, unitsPerFontPixel, origin, ex, ey);
-            }
-        }
+        // Local label space to window pixels: the origin, and one local unit along x and along y.
+        var layout = new TextLayout(page, aLabel.Alignment, min.X, max.X, top, lineHeight, unitsPerFontPixel,
+            ToScreen(aRoot, aLabel._c0) - ToScreenVector(aRoot, axisX * min.X + axisY * min.Y),
+            ToScreenVector(aRoot, axisX), ToScreenVector(aRoot, axisY));
+        _batch.SetTexture(page.Texture.Id);
         var color = ToBytes(aLabel.Color, aLabel._drawAlpha);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Glyphs(text, fontAtlas, aLabel.Alignment, min.X, max.X, top, lineHeight, unitsPerFontPixel, origin, ex, ey);
-        Rlgl.End();
+        var outlined = aLabel.Outline && aLabel.OutlineWidth > 0f;
+        var outline = ToBytes(aLabel.OutlineColor, aLabel._drawAlpha);
+        for (var start = 0; start <= text.Length; start = NextLine(text, start))
+        {
+            var count = LayOutLine(text, start, layout);
+            if (outlined)
+            {
+                for (var d = 0; d < OutlineDirections.Length; d++)
+                {
+                    var shift = OutlineDirections[d] * aLabel.OutlineWidth;
+                    EmitLine(count, layout.Ex * shift.X + layout.Ey * shift.Y, outline);
+                }
+            }
+            EmitLine(count, Vector2.Zero, color);
+            layout = layout with { Top = layout.Top - layout.LineHeight };
+        }
     }
 
-    private static void Glyphs(string aText, FontAtlas aAtlas, UIAlignment aAlignment, float aLeft, float aRight, float aTop,
-        float aLineHeight, float aUnitsPerFontPixel, Vector2 aOrigin, Vector2 aEx, Vector2 aEy)
+    /// <summary>Places the glyphs of the line at <paramref name="aStart"/> in window pixels; returns how many have a picture.</summary>
+    private int LayOutLine(string aText, int aStart, in TextLayout aLayout)
     {
-        var font = aAtlas.Font;
+        var page = aLayout.Page;
+        var atlas = page.Atlas;
+        var font = atlas.Font;
         var padding = font.GlyphPadding;
-        var tw = 1f / font.Texture.Width;
-        var th = 1f / font.Texture.Height;
-        var lineTop = aTop;
-        for (var start = 0; start <= aText.Length; start = NextLine(aText, start))
+        var tw = 1f / page.Texture.Width;
+        var th = 1f / page.Texture.Height;
+        var px = page.X;
+        var py = page.Y;
+        var scale = aLayout.UnitsPerFontPixel;
+        var width = atlas.MeasureLine(aText, aStart) * scale;
+        var x = aLayout.Alignment switch
         {
-            var width = aAtlas.MeasureLine(aText, start) * aUnitsPerFontPixel;
-            var x = aAlignment switch
+            UIAlignment.Left => aLayout.Left,
+            UIAlignment.Right => aLayout.Right - width,
+            _ => (aLayout.Left + aLayout.Right - width) * 0.5f,
+        };
+        var o = aLayout.Origin;
+        var ex = aLayout.Ex;
+        var ey = aLayout.Ey;
+        var count = 0;
+        for (var i = aStart; i < aText.Length && aText[i] != '\n'; i++)
+        {
+            var index = atlas.GlyphIndex(FontAtlas.ReadCodepoint(aText, ref i));
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rec.Width > 0 && rec.Height > 0)
             {
-                UIAlignment.Left => aLeft,
-                UIAlignment.Right => aRight - width,
-                _ => (aLeft + aRight - width) * 0.5f,
-            };
-            for (var i = start; i < aText.Length && aText[i] != '\n'; i++)
-            {
-                var index = aAtlas.GlyphIndex(FontAtlas.ReadCodepoint(aText, ref i));
-                var glyph = font.Glyphs[index];
-                var rec = font.Recs[index];
-                if (rec.Width > 0 && rec.Height > 0)
+                var x0 = x + (glyph.OffsetX - padding) * scale;
+                var y0 = aLayout.Top - (glyph.OffsetY - padding) * scale;
+                var x1 = x0 + (rec.Width + 2 * padding) * scale;
+                var y1 = y0 - (rec.Height + 2 * padding) * scale;
+                if (count == _glyphs.Length)
                 {
-                    var x0 = x + (glyph.OffsetX - padding) * aUnitsPerFontPixel;
-                    var y0 = lineTop - (glyph.OffsetY - padding) * aUnitsPerFontPixel;
-                    var x1 = x0 + (rec.Width + 2 * padding) * aUnitsPerFontPixel;
-                    var y1 = y0 - (rec.Height + 2 * padding) * aUnitsPerFontPixel;
-                    var u0 = (rec.X - padding) * tw;
-                    var v0 = (rec.Y - padding) * th;
-                    var u1 = (rec.X + rec.Width + padding) * tw;
-                    var v1 = (rec.Y + rec.Height + padding) * th;
-                    Vertex(aOrigin + aEx * x0 + aEy * y0, u0, v0);
-                    Vertex(aOrigin + aEx * x0 + aEy * y1, u0, v1);
-                    Vertex(aOrigin + aEx * x1 + aEy * y1, u1, v1);
-                    Vertex(aOrigin + aEx * x1 + aEy * y0, u1, v0);
+                    Array.Resize(ref _glyphs, count * 2);
                 }
-                x += aAtlas.Advance(index) * aUnitsPerFontPixel;
+                _glyphs[count++] = new GlyphQuad(o + ex * x0 + ey * y0, o + ex * x0 + ey * y1, o + ex * x1 + ey * y1, o + ex * x1 + ey * y0,
+                    (px + rec.X - padding) * tw, (py + rec.Y - padding) * th, (px + rec.X + rec.Width + padding) * tw, (py + rec.Y + rec.Height + padding) * th);
             }
-            lineTop -= aLineHeight;
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+        return count;
+    }
+
+    private void EmitLine(int aCount, Vector2 aShift, Raylib_cs.Color aColor)
+    {
+        for (var i = 0; i < aCount; i++)
+        {
+            ref var g = ref _glyphs[i];
+            _batch.Quad(g.TopLeft + aShift, g.BottomLeft + aShift, g.BottomRight + aShift, g.TopRight + aShift, g.U0, g.V0, g.U1, g.V1, aColor);
         }
     }
 
@@ -242,25 +239,16 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
 
     private void SetClip(UIWidget aWidget, UIRoot aRoot)
     {
-        var clipped = aWidget.IsClipped(out var min, out var max);
-        if (clipped == _scissor && (!clipped || (min == _scissorMin && max == _scissorMax)))
+        if (!aWidget.IsClipped(out var min, out var max))
         {
+            _batch.SetClip(false, 0, 0, 0, 0);
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        if (_scissor)
-        {
-            Raylib.EndScissorMode();
-        }
-        _scissor = clipped;
-        _scissorMin = min;
-        _scissorMax = max;
-        if (clipped)
-        {
-            var a = ToScreen(aRoot, new Vector2(min.X, max.Y));
-            var b = ToScreen(aRoot, new Vector2(max.X, min.Y));
-            Raylib.BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(b.X - a.X), (int)MathF.Ceiling(b.Y - a.Y));
-        }
+        var a = ToScreen(aRoot, new Vector2(min.X, max.Y));
+        var b = ToScreen(aRoot, new Vector2(max.X, min.Y));
+        var x = (int)MathF.Floor(a.X);
+        var y = (int)MathF.Floor(a.Y);
+        _batch.SetClip(true, x, y, (int)MathF.Ceiling(b.X) - x, (int)MathF.Ceiling(b.Y) - y);
     }
 
     /// <summary>A point of the root's space in window pixels from the top left.</summary>
@@ -272,11 +260,13 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
 
     private static Vector2 ToScreenVector(UIRoot aRoot, Vector2 aVector) => new Vector2(aVector.X, -aVector.Y) * aRoot.PixelsPerUnit;
 
-    private static void Vertex(Vector2 aPosition, float aU, float aV)
-    {
-        Rlgl.TexCoord2f(aU, aV);
-        Rlgl.Vertex2f(aPosition.X, aPosition.Y);
-    }
+    /// <summary>Where a label's lines go: its font page and alignment, the rectangle's left and right and the block's top in
+    /// local units, the line height, the scale of font pixels, and the local frame in window pixels.</summary>
+    private readonly record struct TextLayout(UIFontPage Page, UIAlignment Alignment, float Left, float Right, float Top,
+        float LineHeight, float UnitsPerFontPixel, Vector2 Origin, Vector2 Ex, Vector2 Ey);
+
+    /// <summary>One glyph of a line being drawn: its corners in window pixels and its part of the font texture.</summary>
+    private readonly record struct GlyphQuad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, float U0, float V0, float U1, float V1);
 
     private static Raylib_cs.Color ToBytes(Engine.Color aColor, float aAlpha) => new(
         (byte)Math.Clamp((int)(aColor.R * 255f + 0.5f), 0, 255),
