@@ -104,7 +104,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Marks the shape for a resize at the next physics step.</summary>
-    protected void MarkDirty() => _dirty = true;
+    private protected void MarkDirty() => _dirty = true;
 
     internal static JVector Scaled(float aX, float aY, float aZ) => new(Extent(aX), Extent(aY), Extent(aZ));
 }
