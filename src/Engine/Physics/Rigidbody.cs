@@ -241,8 +241,17 @@ public sealed class Rigidbody : Component
         _moveRotation = Quaternion.Normalize(aRotation);
     }
 
-    /// <summary>Puts the body to sleep at the next physics step; a contact or a change wakes it.</summary>
-    public void Sleep() => _body?.SetActivationState(false);
+    /// <summary>
+    /// Puts a dynamic body to sleep at once, at rest, with the bodies it touches (they sleep and wake together); a
+    /// push, a force, a joint or a change of its settings wakes it.
+    /// </summary>
+    public void Sleep()
+    {
+        if (_body?.Island is { } island && !_isKinematic)
+        {
+            _body.World.ForceSleepIsland(island);
+        }
+    }
 
     /// <summary>Wakes the body at the next physics step.</summary>
     public void WakeUp() => _body?.SetActivationState(true);

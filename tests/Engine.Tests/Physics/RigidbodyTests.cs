@@ -326,4 +326,55 @@ public class RigidbodyTests
         scene.Loop.Tick(PhysicsScene.Dt);
         Assert.InRange(body.Position.Y, 20f - 10f * PhysicsScene.Dt - 0.01f, 20f);
     }
+
+    [Fact]
+    public void Sleep_freezes_a_falling_body_until_WakeUp_or_a_push()
+    {
+        var scene = new PhysicsScene();
+        var o = scene.Box("o", new Vector3(0f, 10f, 0f));
+        var body = PhysicsScene.Body(o, false);
+        scene.Step(5);
+
+        body.Sleep();
+        scene.Step();
+        var held = o.Transform.Position;
+        scene.Step(20);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(held, o.Transform.Position);
+
+        body.WakeUp();
+        scene.Step(10);
+        Assert.False(body.IsSleeping);
+        Assert.True(o.Transform.Position.Y < held.Y);
+
+        body.Sleep();
+        scene.Step(2);
+        body.AddForce(new Vector3(0f, 0f, 5f), ForceMode.VelocityChange);
+        scene.Step(5);
+        Assert.False(body.IsSleeping);
+        Assert.True(o.Transform.Position.Z > 0.3f);
+    }
+
+    [Fact]
+    public void A_heavier_body_is_pushed_less_by_the_same_impulse_and_a_collision_shares_momentum_by_mass()
+    {
+        var scene = new PhysicsScene();
+        var light = scene.Box("light", new Vector3(0f, 0f, 0f));
+        var heavy = scene.Box("heavy", new Vector3(3f, 0f, 0f));
+        var lightBody = PhysicsScene.Body(light, false, aGravity: false);
+        var heavyBody = PhysicsScene.Body(heavy, false, aGravity: false);
+        heavyBody.Mass = 4f;
+        lightBody.AngularDrag = 0f;
+
+        heavyBody.AddImpulse(new Vector3(0f, 0f, 4f));
+        Assert.Equal(1f, heavyBody.Velocity.Z, 4);
+        heavyBody.Velocity = Vector3.Zero;
+
+        lightBody.Velocity = new Vector3(5f, 0f, 0f);
+        scene.Step(50);
+
+        // Plastic contact (no bounce): both end up moving together at 5 * 1 / (1 + 4) = 1.
+        Assert.InRange(heavyBody.Velocity.X, 0.8f, 1.2f);
+        Assert.InRange(lightBody.Velocity.X, 0.8f, 1.2f);
+    }
 }
