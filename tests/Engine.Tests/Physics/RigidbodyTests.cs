@@ -89,6 +89,13 @@ public class RigidbodyTests
         body.Drag = 0f;
         scene.Step(50);
         Assert.InRange(body.Velocity.Y, -9.81f * 1.05f, -9.81f * 0.9f);
+
+        scene.World.Gravity = new Vector3(4f, 0f, 0f);
+        body.Velocity = Vector3.Zero;
+        scene.Step(50);
+        Assert.InRange(body.Velocity.X, 3.8f, 4.05f);
+        // Jitter2 applies each step's gravity at the start of the next, so one slice of the old pull remains.
+        Assert.InRange(body.Velocity.Y, -9.81f * 0.011f, 0f);
     }
 
     [Fact]
