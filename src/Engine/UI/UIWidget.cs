@@ -133,6 +133,13 @@ public class UIWidget : UIRect
         SetAnchor(aTarget, 0f, aLeft, 0f, aBottom, 1f, aRight, 1f, aTop);
     }
 
+    /// <inheritdoc cref="SetAnchor(Transform, float, float, float, float)"/>
+    public void SetAnchor(SceneObject aTarget, float aLeft, float aBottom, float aRight, float aTop)
+    {
+        ArgumentNullException.ThrowIfNull(aTarget);
+        SetAnchor(aTarget.Transform, aLeft, aBottom, aRight, aTop);
+    }
+
     /// <summary>Anchors all four edges to the target at the given relative positions (0 to 1) plus offsets in UI units.</summary>
     public void SetAnchor(Transform aTarget, float aLeftRelative, float aLeft, float aBottomRelative, float aBottom,
         float aRightRelative, float aRight, float aTopRelative, float aTop)

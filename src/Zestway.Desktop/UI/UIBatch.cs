@@ -150,7 +150,7 @@ public sealed unsafe class UIBatch : IDisposable
             if (run.Clip)
             {
                 Rlgl.EnableScissorTest();
-                Rlgl.Scissor(run.X, Raylib.GetRenderHeight() - (run.Y + run.H), Math.Max(0, run.W), Math.Max(0, run.H));
+                Rlgl.Scissor(run.X, _height - (run.Y + run.H), Math.Max(0, run.W), Math.Max(0, run.H));
                 clipping = true;
             }
             else if (clipping)

@@ -38,7 +38,7 @@ public class UIAnchorTests
     {
         var ui = new UIFixture();
         var view = ui.Add<UIWidget>("view");
-        view.SetAnchor(ui.Root.Transform, -10f, -10f, 10f, 10f);
+        view.SetAnchor(ui.Root.SceneObject, -10f, -10f, 10f, 10f);
         ui.Tick();
         Assert.Equal(new Vector2(848f, 1812f), view.Size);
         Assert.Equal(Vector3.Zero, view.Transform.LocalPosition);
