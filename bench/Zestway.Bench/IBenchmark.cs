@@ -14,6 +14,9 @@ public interface IBenchmark
 
     int MeasuredFrames => 600;
 
+    /// <summary>Why the benchmark can't run on this machine (no display for a window), or null when it can.</summary>
+    string? SkipReason => null;
+
     void Setup();
 
     /// <summary>One unit of work: a frame, a physics step, an injection.</summary>

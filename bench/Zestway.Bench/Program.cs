@@ -27,6 +27,11 @@ public static class Program
         Console.WriteLine($"{"benchmark",-40} {"mean ms",9} {"median",9} {"p95",9} {"bytes/frame",12}");
         foreach (var b in benchmarks)
         {
+            if (b.SkipReason is { } reason)
+            {
+                Console.WriteLine($"{b.Name,-40} skipped: {reason}");
+                continue;
+            }
             var result = Measure(b);
             Console.WriteLine($"{b.Name,-40} {result.Mean,9:F4} {result.Median,9:F4} {result.P95,9:F4} {result.BytesPerFrame,12:F1}");
         }

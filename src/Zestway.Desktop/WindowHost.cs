@@ -72,7 +72,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
-        if (!DisplayCheck.TryFindDisplay(out var reason))
+        // The display stays open beside the window's own connection until the window is gone.
+        using var display = DisplayCheck.TryOpen(out var reason);
+        if (display == null)
         {
             Console.Error.WriteLine(reason);
             return 3;

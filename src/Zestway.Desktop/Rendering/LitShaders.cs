@@ -41,7 +41,10 @@ internal sealed unsafe class LitShaders : IDisposable
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose up to a scale that normalising removes.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactor * vertexNormal;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

@@ -19,8 +19,6 @@ namespace Zestway.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 {
-    /// <summary>Groups with at least this many instances are drawn instanced.</summary>
-    public const int InstancingThreshold = 4;
 
     private const int MaxBatchKinds = 512;
 
@@ -39,6 +37,16 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     {
         _textures = new TextureLibrary(Path.Combine(AssetsRoot.Find(), "textures"), aLoop.Log);
     }
+
+    /// <summary>Groups with at least this many instances are drawn with one instanced call (default 4).</summary>
+    public int InstancingThreshold { get; set; } = 4;
+
+    /// <summary>
+    /// Only meshes of at most this many vertices are drawn instanced (default 100: boxes and planes). Measured under
+    /// llvmpipe, 400 boxes draw four times faster instanced, but spheres, cylinders and capsules draw slower instanced
+    /// than one call each.
+    /// </summary>
+    public int InstancingMaxVertices { get; set; } = 100;
 
     /// <summary>Colour the window is cleared to when there is no camera.</summary>
     public EngineColor NoCameraColor { get; set; } = new(0.1f, 0.1f, 0.12f);
@@ -174,7 +182,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             var batch = _used[i];
             var mesh = _meshes.Get(batch.Key.Primitive);
             var texture = _textures.Get(batch.Key.TextureName);
-            if (batch.Count >= InstancingThreshold)
+            if (batch.Count >= InstancingThreshold && mesh.VertexCount <= InstancingMaxVertices)
             {
                 SetSurface(ref _shaders.Instanced, batch.Key.Color, texture);
                 Raylib.DrawMeshInstanced(mesh, _shaders.Instanced, batch.Transforms, batch.Count);
