@@ -6,6 +6,7 @@ cd "$(dirname "$0")"
 dotnet build Zestway.slnx -c Release -warnaserror --nologo -v quiet
 args=(test Zestway.slnx -c Release --no-build --nologo)
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "${args[@]}"
+  # A server number away from the usual :99, so that runs beside another virtual display do not collide.
+  exec xvfb-run -a -n $((100 + RANDOM % 400)) -s "-screen 0 1280x1024x24" dotnet "${args[@]}"
 fi
 exec dotnet "${args[@]}"
