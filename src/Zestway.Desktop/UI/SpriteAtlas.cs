@@ -6,7 +6,7 @@ namespace Zestway.Desktop.UI;
 /// The UI's pictures in one texture. Every picture of <see cref="UIPictures"/> is painted at start, unless an image
 /// file of the same name (assets/ui/NAME.png) replaces it; further image files there add pictures of their names.
 /// A replacing image keeps the slice borders of the picture it replaces, scaled to its size. The texture is larger
-/// than the pictures: other images the UI draws from (the font at the sizes in use) are added below them with
+/// than the pictures: other images the UI draws from (the font at the sizes in use) are added beside and below them with
 /// <see cref="TryAdd"/>, so that a whole UI frame samples one texture.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
@@ -14,13 +14,14 @@ public sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Side of the texture in pixels.</summary>
     public const int TextureSize = 2048;
 
-    private readonly ShelfPacker _free;
+    private readonly SkylinePacker _free;
 
     private SpriteAtlas(AtlasLayout aLayout, Texture2D aTexture)
     {
         Layout = aLayout;
         Texture = aTexture;
-        _free = new ShelfPacker(aTexture.Width, aTexture.Height, aLayout.Height);
+        _free = new SkylinePacker(aTexture.Width, aTexture.Height);
+        _free.TryPlace(aLayout.Width, aLayout.Height, out _, out _);
     }
 
     public AtlasLayout Layout { get; }
