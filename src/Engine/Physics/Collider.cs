@@ -29,6 +29,9 @@ public abstract class Collider : Component
     internal Vector3 _poseTranslation;
     internal Quaternion _poseRotation = Quaternion.Identity;
     internal Vector3 _poseScale;
+    internal int _movedStamp;
+    internal int _seenLayer = -1;
+    internal bool _seenTrigger;
     private HandlerSet? _handlers;
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>

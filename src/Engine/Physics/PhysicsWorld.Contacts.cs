@@ -12,7 +12,11 @@ public sealed partial class PhysicsWorld
     private readonly PairTracker _triggers = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<ArbiterKey> _doomedArbiters = new();
-    private int _stamp;
+    // The stamp of the coming (or running) step's detection; it moves on once the step's reports are out.
+    private int _stamp = 1;
+
+    // Set when the layer matrix changes: every collider is tested again in the coming step.
+    private int _everythingMovedStamp;
 
     /// <summary>True when two colliders may form a solid contact (both solid, layers meet, not jointed together).</summary>
     internal bool MaySolidlyTouch(Collider aA, Collider aB)
@@ -86,22 +90,24 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds every overlap of a trigger with another collider: the dynamic tree gives candidates by their boxes and
-    /// the narrow phase confirms. Jitter2 makes no contacts between non-dynamic bodies, so this covers triggers on
-    /// kinematic and static objects too. At least one side must belong to a rigid body.
+    /// Finds every overlap of a trigger with another collider. Jitter2 makes no contacts between non-dynamic bodies, so
+    /// this is a query of its own: each collider that moved in this step (its body was awake, or it was placed,
+    /// resized, attached or changed layer or trigger flag) asks the dynamic tree for candidates by their boxes, and the
+    /// narrow phase confirms. A pair in which neither side moved keeps its state. At least one side must be a trigger
+    /// and at least one must belong to a rigid body.
     /// </summary>
     private void DetectTriggers()
     {
         var tree = _world.DynamicTree;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var trigger = _colliders[i];
-            var shape = trigger._shape;
-            if (!trigger.IsTrigger || shape == null)
+            var collider = _colliders[i];
+            var shape = collider._shape;
+            if (shape == null || !Moved(collider))
             {
                 continue;
             }
-            var body = trigger._body!;
+            var body = collider._body!;
             var position = body.Position;
             var orientation = body.Orientation;
             var box = shape.WorldBoundingBox;
@@ -110,40 +116,68 @@ public sealed partial class PhysicsWorld
             tree.Query(ref sink, in box);
             for (var k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape other)
+                if (_candidates[k] is not ColliderShape otherShape)
                 {
                     continue;
                 }
-                var collider = other.Collider;
-                var otherBody = collider._body;
-                if (collider == trigger || otherBody == body || otherBody == null)
+                var other = otherShape.Collider;
+                var otherBody = other._body;
+                if (!collider.IsTrigger && !other.IsTrigger)
                 {
                     continue;
                 }
-                if (trigger._owner == null && collider._owner == null)
+                if (other == collider || otherBody == body || otherBody == null)
                 {
                     continue;
                 }
-                // Two triggers find each other twice; the one with the lower id does the test.
-                if (collider.IsTrigger && collider._id < trigger._id)
+                if (collider._owner == null && other._owner == null)
                 {
                     continue;
                 }
-                if (!LayersMeet(trigger.SceneObject.Layer, collider.SceneObject.Layer))
+                // Two moved colliders find each other twice; the one with the lower id does the test.
+                if (other._id < collider._id && Moved(other))
+                {
+                    continue;
+                }
+                if (!LayersMeet(collider.SceneObject.Layer, other.SceneObject.Layer))
                 {
                     continue;
                 }
                 var otherPosition = otherBody.Position;
                 var otherOrientation = otherBody.Orientation;
-                if (!NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition))
+                if (!NarrowPhase.Overlap(in shape, in otherShape, in orientation, in otherOrientation, in position, in otherPosition))
                 {
                     continue;
                 }
-                _triggers.Touch(trigger, collider, _stamp, Vector3.Zero, Vector3.Zero);
+                _triggers.Touch(collider, other, _stamp, Vector3.Zero, Vector3.Zero);
             }
         }
         _candidates.Clear();
+
+        // Overlaps between colliders that both stood still hold as they were.
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            ref var pair = ref _triggers[i];
+            if (pair.Stamp == _stamp)
+            {
+                continue;
+            }
+            var a = pair.A;
+            var b = pair.B;
+            if (a._shape == null || b._shape == null || Moved(a) || Moved(b))
+            {
+                continue;
+            }
+            if ((a.IsTrigger || b.IsTrigger) && LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer))
+            {
+                pair.Stamp = _stamp;
+            }
+        }
     }
+
+    /// <summary>True when the collider may have moved or changed in this step.</summary>
+    private bool Moved(Collider aCollider)
+        => _everythingMovedStamp == _stamp || aCollider._movedStamp == _stamp || aCollider._owner?._activeStamp == _stamp;
 
     /// <summary>Reports the step's solid contacts, then its trigger overlaps: enter, stay or exit per pair, in pair order.</summary>
     private void Report()

@@ -33,7 +33,6 @@ public sealed partial class PhysicsWorld
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         StepCount++;
-        _stamp++;
         var slices = Math.Max(1, (int)MathF.Ceiling(aDeltaTime / MaximumStep - 1e-3f));
         var slice = aDeltaTime / slices;
 
@@ -44,10 +43,12 @@ public sealed partial class PhysicsWorld
         {
             _world.Step(slice, false);
         }
+        MarkActiveBodies();
         WriteBack();
         DetectCollisions();
         DetectTriggers();
         Report();
+        _stamp++;
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
@@ -72,6 +73,13 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            var layer = c.SceneObject.Layer;
+            if (layer != c._seenLayer || c.IsTrigger != c._seenTrigger)
+            {
+                c._seenLayer = layer;
+                c._seenTrigger = c.IsTrigger;
+                c._movedStamp = _stamp;
+            }
             if (c._dirty || c.Transform.Version != c._syncedVersion)
             {
                 SyncCollider(c);
@@ -107,10 +115,12 @@ public sealed partial class PhysicsWorld
             if (body.Position != position)
             {
                 body.Position = position;
+                aCollider._movedStamp = _stamp;
             }
             if (body.Orientation != orientation)
             {
                 body.Orientation = orientation;
+                aCollider._movedStamp = _stamp;
             }
         }
         var scale = Vector3.Abs(transform.LossyScale);
@@ -121,6 +131,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         aCollider._dirty = false;
+        aCollider._movedStamp = _stamp;
         if (wasDirty || scale != aCollider._poseScale)
         {
             aCollider.ResizePrimitive(shape.OriginalShape, scale);
@@ -146,6 +157,7 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var body = rb._body!;
             var transform = rb.Transform;
+            rb._activeBefore = body.IsActive;
             if (rb.IsKinematic)
             {
                 var target = rb._hasMovePosition ? rb._movePosition : transform.Position;
@@ -222,6 +234,19 @@ public sealed partial class PhysicsWorld
         }
         var angle = 2f * MathF.Atan2(sine, delta.W);
         return axis / sine * (angle / aDeltaTime);
+    }
+
+    /// <summary>Stamps the bodies that were awake before or after the step: only their colliders can have moved.</summary>
+    private void MarkActiveBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb._activeBefore || rb._body!.IsActive)
+            {
+                rb._activeStamp = _stamp;
+            }
+        }
     }
 
     private void WriteBack()

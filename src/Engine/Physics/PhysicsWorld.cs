@@ -125,6 +125,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             _layerRows[aLayerA] |= 1u << aLayerB;
             _layerRows[aLayerB] |= 1u << aLayerA;
         }
+        _everythingMovedStamp = _stamp;
     }
 
     /// <summary>True when the layer matrix keeps the two layers apart.</summary>
@@ -361,6 +362,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         aCollider._poseScale = scale;
         aCollider._syncedVersion = transform.Version;
         aCollider._dirty = false;
+        aCollider._movedStamp = _stamp;
         _shapesById[shape.ShapeId] = shape;
     }
 

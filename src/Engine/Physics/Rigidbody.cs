@@ -42,6 +42,8 @@ public sealed class Rigidbody : Component
     internal Vector3 _previousPosition;
     internal Quaternion _previousRotation = Quaternion.Identity;
     internal int _interpolatedVersion = -1;
+    internal bool _activeBefore;
+    internal int _activeStamp;
 
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
     public bool IsKinematic

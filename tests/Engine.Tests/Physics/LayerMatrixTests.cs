@@ -78,4 +78,26 @@ public class LayerMatrixTests
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.World.IgnoreLayerCollision(32, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.World.GetIgnoreLayerCollision(0, -1));
     }
+
+    [Fact]
+    public void Allowing_two_layers_again_reports_the_overlap_of_objects_that_stand_still()
+    {
+        var scene = new PhysicsScene();
+        scene.World.IgnoreLayerCollision(8, 7);
+        var item = scene.Box("item", Vector3.Zero, aTrigger: true, aLayer: 7);
+        var log = item.AddComponent<ContactRecorder>();
+        var player = scene.Box("player", new Vector3(0.5f, 0f, 0f), aLayer: 8);
+        var body = PhysicsScene.Body(player, true);
+        scene.Step(100);
+        Assert.True(body.IsSleeping);
+        Assert.Empty(log.Events);
+
+        scene.World.IgnoreLayerCollision(8, 7, false);
+        scene.Step();
+        scene.World.IgnoreLayerCollision(8, 7);
+        scene.Step();
+
+        Assert.Equal(101, log.StepOf("trigger-enter"));
+        Assert.Equal(102, log.StepOf("trigger-exit"));
+    }
 }

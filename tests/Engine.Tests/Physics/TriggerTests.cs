@@ -125,6 +125,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_kinematic_snapped_far_into_and_out_of_a_trigger_reports_enter_and_exit()
+    {
+        var scene = new PhysicsScene();
+        var gate = scene.Box("gate", new Vector3(40f, 0f, 0f), aTrigger: true);
+        var log = gate.AddComponent<ContactRecorder>();
+        var player = scene.Box("player", Vector3.Zero);
+        var body = PhysicsScene.Body(player, true);
+        scene.Step(100);
+        Assert.True(body.IsSleeping);
+
+        player.Transform.Position = new Vector3(40.2f, 0f, 0f);
+        scene.Step(100);
+        player.Transform.Position = new Vector3(-40f, 0f, 0f);
+        scene.Step();
+
+        Assert.Equal(101, log.StepOf("trigger-enter"));
+        Assert.Equal(201, log.StepOf("trigger-exit"));
+    }
+
+    [Fact]
     public void Callbacks_reach_the_collider_object_and_its_rigidbody_object_with_the_other_side()
     {
         var scene = new PhysicsScene();
