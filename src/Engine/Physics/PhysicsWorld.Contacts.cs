@@ -180,28 +180,28 @@ public sealed partial class PhysicsWorld
         => _everythingMovedStamp == _stamp || aCollider._movedStamp == _stamp || aCollider._owner?._activeStamp == _stamp;
 
     /// <summary>Reports the step's solid contacts, then its trigger overlaps: enter, stay or exit per pair, in pair order.</summary>
-    private void Report()
+    private void Report(int aStamp)
     {
         for (var i = 0; i < _collisions.Count; i++)
         {
             ref var pair = ref _collisions[i];
-            var kind = pair.Stamp != _stamp ? Phase.Exit : pair.IsNew ? Phase.Enter : Phase.Stay;
+            var kind = pair.Stamp != aStamp ? Phase.Exit : pair.IsNew ? Phase.Enter : Phase.Stay;
             var a = new CollisionContact(pair.A, pair.B, pair.B.SceneObject.Layer, pair.Point, -pair.Normal);
             DeliverCollision(pair.A.Handlers, pair.OwnerA, pair.A, kind, in a);
             var b = new CollisionContact(pair.B, pair.A, pair.A.SceneObject.Layer, pair.Point, pair.Normal);
             DeliverCollision(pair.B.Handlers, pair.OwnerB, pair.B, kind, in b);
         }
-        _collisions.Commit(_stamp);
+        _collisions.Commit(aStamp);
         for (var i = 0; i < _triggers.Count; i++)
         {
             ref var pair = ref _triggers[i];
-            var kind = pair.Stamp != _stamp ? Phase.Exit : pair.IsNew ? Phase.Enter : Phase.Stay;
+            var kind = pair.Stamp != aStamp ? Phase.Exit : pair.IsNew ? Phase.Enter : Phase.Stay;
             var a = new TriggerContact(pair.A, pair.B, pair.B.SceneObject.Layer);
             DeliverTrigger(pair.A.Handlers, pair.OwnerA, pair.A, kind, in a);
             var b = new TriggerContact(pair.B, pair.A, pair.A.SceneObject.Layer);
             DeliverTrigger(pair.B.Handlers, pair.OwnerB, pair.B, kind, in b);
         }
-        _triggers.Commit(_stamp);
+        _triggers.Commit(aStamp);
     }
 
     private void DeliverTrigger(HandlerSet aOwn, Rigidbody? aOwner, Collider aCollider, Phase aPhase, in TriggerContact aContact)

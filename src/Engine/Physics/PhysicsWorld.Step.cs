@@ -47,8 +47,9 @@ public sealed partial class PhysicsWorld
         WriteBack();
         DetectCollisions();
         DetectTriggers();
-        Report();
-        _stamp++;
+        // Changes made by the callbacks below (a collider switched on, a static moved) count for the next step.
+        var detected = _stamp++;
+        Report(detected);
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 

@@ -247,6 +247,36 @@ public class TriggerTests
         Assert.Equal(new[] { "3:trigger-stay:item" }, second.Events);
     }
 
+    [Fact]
+    public void A_trigger_switched_on_in_a_callback_reports_what_already_rests_inside_it_in_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        var sleeper = scene.Box("sleeper", new Vector3(10f, 0f, 0f));
+        var sleeperBody = PhysicsScene.Body(sleeper, true);
+        var zone = scene.Box("zone", new Vector3(10f, 0f, 0f), new Vector3(3f, 3f, 3f), aTrigger: true);
+        var zoneCollider = zone.GetComponent<BoxCollider>()!;
+        zoneCollider.Enabled = false;
+        var zoneLog = zone.AddComponent<ContactRecorder>();
+        var button = scene.Box("button", Vector3.Zero, aTrigger: true);
+        button.AddComponent<Switch>().Target = zoneCollider;
+        scene.Step(100);
+        Assert.True(sleeperBody.IsSleeping);
+
+        var presser = scene.Box("presser", new Vector3(0.5f, 0f, 0f));
+        PhysicsScene.Body(presser, true);
+        scene.Step(2);
+
+        Assert.Equal(102, zoneLog.StepOf("trigger-enter"));
+        Assert.Equal("sleeper", zoneLog.Triggers[0].OtherObject.Name);
+    }
+
+    private sealed class Switch : Component, ITriggerEnterHandler
+    {
+        public Collider Target = null!;
+
+        public void OnTriggerEnter(in TriggerContact aContact) => Target.Enabled = true;
+    }
+
     private static SceneObject MakeMover(PhysicsScene aScene, bool aTrigger)
     {
         var start = new Vector3(-3.02f, 0f, 0f);
