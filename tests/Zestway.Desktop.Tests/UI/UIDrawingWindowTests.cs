@@ -52,6 +52,11 @@ public class UIDrawingWindowTests
         bar.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         var missing = Rect(root.Transform, "missing", new Vector2(300f, -700f), new Vector2(60f, 60f), Blue);
         missing.SpriteName = "no_such_picture";
+        // White text in wide boxes on the background: left, right, and two lines centred.
+        var left = Text(root.Transform, "left", new Vector2(0f, 820f), "MMM", UIAlignment.Left);
+        var right = Text(root.Transform, "right", new Vector2(0f, 740f), "MMM", UIAlignment.Right);
+        var lines = Text(root.Transform, "lines", new Vector2(0f, -100f), "MMM\nMMM", UIAlignment.Center);
+        lines.Height = 200f;
 
         using var window = UIPreviewWindow.TryOpen(414, 896, out var reason);
         Assert.True(window != null, reason);
@@ -80,6 +85,24 @@ public class UIDrawingWindowTests
             Near(Red, At(new Vector2(0f, -580f)), "the turned bar, up its length");
             Near(background, At(new Vector2(100f, -700f)), "where the bar would be unturned");
             Near(Blue, At(new Vector2(300f, -700f)), "missing picture drawn plain");
+
+            int White(Vector2 aFrom, Vector2 aTo)
+            {
+                var n = 0;
+                for (var y = aFrom.Y; y < aTo.Y; y += 2f)
+                {
+                    for (var x = aFrom.X; x < aTo.X; x += 2f)
+                    {
+                        var c = At(new Vector2(x, y));
+                        n += c.R > 0.9f && c.G > 0.9f && c.B > 0.9f ? 1 : 0;
+                    }
+                }
+                return n;
+            }
+            Assert.True(White(new(-380f, 790f), new(-200f, 850f)) > 20 && White(new(200f, 790f), new(380f, 850f)) == 0, "left-aligned text");
+            Assert.True(White(new(200f, 710f), new(380f, 770f)) > 20 && White(new(-380f, 710f), new(-200f, 770f)) == 0, "right-aligned text");
+            Assert.True(White(new(-100f, -90f), new(100f, -20f)) > 20 && White(new(-100f, -180f), new(100f, -110f)) > 20, "two lines, one above the other");
+            Assert.Equal(0, White(new(-380f, -90f), new(-200f, -20f)));
         }
         finally
         {
@@ -95,6 +118,17 @@ public class UIDrawingWindowTests
         sprite.Color = aColor;
         sprite.Transform.LocalPosition = new Vector3(aCentre, 0f);
         return sprite;
+    }
+
+    private static UILabel Text(Transform aParent, string aName, Vector2 aCentre, string aText, UIAlignment aAlignment)
+    {
+        var label = new SceneObject(aParent.SceneObject.Loop, aName, aParent).AddComponent<UILabel>();
+        label.Size = new Vector2(780f, 70f);
+        label.FontSize = 50f;
+        label.Text = aText;
+        label.Alignment = aAlignment;
+        label.Transform.LocalPosition = new Vector3(aCentre, 0f);
+        return label;
     }
 
     private static void Near(EngineColor aExpected, EngineColor aActual, string aWhat)
