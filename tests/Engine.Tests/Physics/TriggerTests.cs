@@ -255,12 +255,15 @@ public class TriggerTests
         var sleeperBody = PhysicsScene.Body(sleeper, true);
         var zone = scene.Box("zone", new Vector3(10f, 0f, 0f), new Vector3(3f, 3f, 3f), aTrigger: true);
         var zoneCollider = zone.GetComponent<BoxCollider>()!;
-        zoneCollider.Enabled = false;
         var zoneLog = zone.AddComponent<ContactRecorder>();
         var button = scene.Box("button", Vector3.Zero, aTrigger: true);
         button.AddComponent<Switch>().Target = zoneCollider;
-        scene.Step(100);
+        scene.Step(1);
+        zoneCollider.Enabled = false;
+        scene.Step(99);
         Assert.True(sleeperBody.IsSleeping);
+        zoneLog.Events.Clear();
+        zoneLog.Triggers.Clear();
 
         var presser = scene.Box("presser", new Vector3(0.5f, 0f, 0f));
         PhysicsScene.Body(presser, true);
