@@ -24,6 +24,9 @@ public sealed class UIPreviewWindow : IDisposable
         _renderer = UIRenderer.CreateDefault();
     }
 
+    /// <summary>What draws the UI (its last frame's figures are in <see cref="UIRenderer.LastFrameStats"/>).</summary>
+    public UIRenderer Renderer => _renderer;
+
     /// <summary>Colour behind the UI.</summary>
     public Engine.Color Background { get; set; } = new(0.53f, 0.78f, 0.93f);
 

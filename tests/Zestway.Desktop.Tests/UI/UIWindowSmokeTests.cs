@@ -45,6 +45,8 @@ public class UIWindowSmokeTests
         Near(UIDemoScreen.BarFillColor, before.AtWidget(demo.BarBack, new Vector2(-0.35f, 0f)), "bar, filled part");
         Near(UIDemoScreen.BarBackColor, before.AtWidget(demo.BarBack, new Vector2(0.2f, 0f)), "bar, empty part");
         Near(background, before.At(new Vector2(2f, 2f)), "background");
+        // Pictures and text share one texture: the whole screen is one draw call.
+        Assert.Equal(1, window.Renderer.LastFrameStats.DrawCalls);
         // The caption "关卡 1": light glyph pixels over the orange ribbon in the caption's box.
         var box = before.PixelCount(demo.Title);
         var glyphPixels = before.CountLight(demo.Title, 0.6f);
