@@ -74,6 +74,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            // Handler lists follow component changes here, at level build time, rather than at a first contact in play.
+            c.Handlers.Refresh();
             var layer = c.SceneObject.Layer;
             if (layer != c._seenLayer || c.IsTrigger != c._seenTrigger)
             {
@@ -159,6 +161,7 @@ public sealed partial class PhysicsWorld
             var body = rb._body!;
             var transform = rb.Transform;
             rb._activeBefore = body.IsActive;
+            rb.Handlers.Refresh();
             if (rb.IsKinematic)
             {
                 var target = rb._hasMovePosition ? rb._movePosition : transform.Position;
