@@ -48,12 +48,12 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         var pictures = new Dictionary<string, AtlasLayout.Picture>(StringComparer.Ordinal);
         var borders = new Dictionary<string, (SliceBorder Border, int Width, int Height)>(StringComparer.Ordinal);
-        foreach (var spec in UIPictures.All)
+        foreach (var recipe in UIPictures.All)
         {
-            var canvas = new Canvas(spec.Width, spec.Height);
-            spec.Paint(canvas);
-            pictures[spec.Name] = new AtlasLayout.Picture(spec.Name, spec.Width, spec.Height, canvas.ToBytes(spec.Bleed), spec.Border);
-            borders[spec.Name] = (spec.Border, spec.Width, spec.Height);
+            var canvas = new Canvas(recipe.Width, recipe.Height);
+            recipe.Paint(canvas);
+            pictures[recipe.Name] = new AtlasLayout.Picture(recipe.Name, recipe.Width, recipe.Height, canvas.ToBytes(recipe.Bleed), recipe.Border);
+            borders[recipe.Name] = (recipe.Border, recipe.Width, recipe.Height);
         }
         if (aImageFolder != null && Directory.Exists(aImageFolder))
         {

@@ -20,11 +20,11 @@ public static class UIPictures
     private static readonly Color SmileRim = Color.FromHex("#E09B00");
     private static readonly Color Ink = Color.FromHex("#5A3A00");
 
-    public static IReadOnlyList<PictureSpec> All { get; } = Build();
+    public static IReadOnlyList<PictureRecipe> All { get; } = Build();
 
-    private static List<PictureSpec> Build()
+    private static List<PictureRecipe> Build()
     {
-        var list = new List<PictureSpec>
+        var list = new List<PictureRecipe>
         {
             new(White, 8, 8, default, c => c.Fill(_ => -100f, Color.White), Color.White),
             Sliced("panel", 96, 32, c => c.Fill(RoundedBox(c.Px(0.5f, 0.5f), c.Px(0.5f, 0.5f) - new Vector2(1f), 28f), Color.White)),
@@ -72,12 +72,12 @@ public static class UIPictures
         for (var mood = 1; mood <= 5; mood++)
         {
             var m = mood;
-            list.Add(new PictureSpec("smiley_" + m, 128, 128, default, c => Smiley(c, m), Smile));
+            list.Add(new PictureRecipe("smiley_" + m, 128, 128, default, c => Smiley(c, m), Smile));
         }
         return list;
     }
 
-    private static PictureSpec Sliced(string aName, int aSize, float aBorder, Action<Canvas> aPaint) =>
+    private static PictureRecipe Sliced(string aName, int aSize, float aBorder, Action<Canvas> aPaint) =>
         new(aName, aSize, aSize, SliceBorder.All(aBorder), aPaint, Color.White);
 
     private static Canvas.Distance Arrow(Canvas aCanvas, float aDegrees)
@@ -149,9 +149,9 @@ public static class UIPictures
         c.Fill(Intersect(Ring(centre - new Vector2(0f, 3f), 51f, 4f), p => p.Y - centre.Y + 20f), new Color(1f, 1f, 1f, 0.6f));
     }
 
-    private static IEnumerable<PictureSpec> Flags()
+    private static IEnumerable<PictureRecipe> Flags()
     {
-        PictureSpec Flag(string aName, Action<Canvas> aPaint) => new("flag_" + aName, 96, 64, default, c =>
+        PictureRecipe Flag(string aName, Action<Canvas> aPaint) => new("flag_" + aName, 96, 64, default, c =>
         {
             aPaint(c);
             // Rounded corners keep the flags soft next to the rounded panels.

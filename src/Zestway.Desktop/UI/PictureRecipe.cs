@@ -4,9 +4,9 @@ namespace Zestway.Desktop.UI;
 /// How to paint one picture of the UI atlas: its name, size in pixels, the borders that a sliced drawing keeps
 /// unstretched (left, bottom, right, top, in pixels) and the painter. Tintable pictures are painted white.
 /// </summary>
-public sealed record PictureSpec(string Name, int Width, int Height, SliceBorder Border, Action<Canvas> Paint, Engine.Color Bleed)
+public sealed record PictureRecipe(string Name, int Width, int Height, SliceBorder Border, Action<Canvas> Paint, Engine.Color Bleed)
 {
-    public PictureSpec(string aName, int aWidth, int aHeight, Action<Canvas> aPaint)
+    public PictureRecipe(string aName, int aWidth, int aHeight, Action<Canvas> aPaint)
         : this(aName, aWidth, aHeight, default, aPaint, Engine.Color.White)
     {
     }
