@@ -6,8 +6,9 @@ namespace Zestway.Desktop;
 /// <summary>
 /// The scene the host shows until the game's bootstrap is wired in: a strip of ground running away from the
 /// camera, a row of shaded primitives (box, sphere, cylinder, capsule, cone) from left to right, a composite model,
-/// a looping particle effect and the caption "关卡 1" in 3D text. The objects carry names so that window tests can
-/// find them and project their positions through the camera.
+/// a looping particle effect and the caption "关卡 1" in 3D text. Dragging anywhere steers the sphere left and
+/// right. The objects carry names so that window tests can find them and project their positions through the
+/// camera, and presses and resizes are logged for them.
 /// </summary>
 public static class DemoScene
 {
@@ -79,12 +80,50 @@ public static class DemoScene
         effect.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         effect.Seed = 7;
 
+        var input = new SceneObject(aLoop, "Steering");
+        input.AddComponent<Steering>().Target = SceneObject.Find("Sphere")!.Transform;
+
         var caption = new SceneObject(aLoop, "Caption");
         caption.Transform.Position = new Vector3(0f, 2.2f, 1f);
         var text = caption.AddComponent<TextMesh>();
         text.Text = Caption;
         text.FontSize = 0.9f;
         text.Color = CaptionColor;
+    }
+
+    /// <summary>
+    /// Moves its target sideways with touch 0, a screen width of drag across the ground's width, and logs where each
+    /// press begins and every new screen size.
+    /// </summary>
+    private sealed class Steering : Component
+    {
+        public Transform Target = null!;
+
+        protected internal override void OnEnable() => Loop.Screen.Resized += LogSize;
+
+        protected internal override void OnDisable() => Loop.Screen.Resized -= LogSize;
+
+        protected internal override void Update()
+        {
+            var input = Loop.Input;
+            for (var i = 0; i < input.TouchCount; i++)
+            {
+                var touch = input.GetTouch(i);
+                if (touch.FingerId != 0)
+                {
+                    continue;
+                }
+                if (touch.Phase == TouchPhase.Began)
+                {
+                    Loop.Log.Info($"[Demo] touch 0 began at {touch.Position.X:0},{touch.Position.Y:0}");
+                }
+                var p = Target.Position;
+                var x = Math.Clamp(p.X + touch.DeltaPosition.X / Loop.Screen.Width * 4.4f, -2f, 2f);
+                Target.Position = new Vector3(x, p.Y, p.Z);
+            }
+        }
+
+        private void LogSize(int aWidth, int aHeight) => Loop.Log.Info($"[Demo] screen {aWidth}x{aHeight}");
     }
 
     /// <summary>Turns its object about the vertical axis, so a running window visibly moves.</summary>

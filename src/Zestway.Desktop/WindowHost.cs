@@ -170,6 +170,8 @@ public sealed class WindowHost : IDisposable
     {
         var full = Path.GetFullPath(aPath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Raylib batches 2D draws until the frame ends: flush them so the picture has every pass.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

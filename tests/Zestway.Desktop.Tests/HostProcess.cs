@@ -9,6 +9,13 @@ internal static class HostProcess
 
     public static Result Run(IReadOnlyList<string> aArgs, IReadOnlyDictionary<string, string?>? aEnvironment = null, int aTimeoutSeconds = 120)
     {
+        using var running = Start(aArgs, aEnvironment);
+        return running.Wait(aTimeoutSeconds);
+    }
+
+    /// <summary>Starts the host and returns at once, for tests that drive its window while it runs.</summary>
+    public static Running Start(IReadOnlyList<string> aArgs, IReadOnlyDictionary<string, string?>? aEnvironment = null)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -36,15 +43,43 @@ internal static class HostProcess
                 }
             }
         }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(aTimeoutSeconds * 1000))
+        return new Running(Process.Start(info)!, string.Join(' ', aArgs));
+    }
+
+    /// <summary>A host process being run; disposing it ends the process if it is still running.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly string _args;
+        private readonly Task<string> _output;
+        private readonly Task<string> _errors;
+
+        public Running(Process aProcess, string aArgs)
         {
-            process.Kill(true);
-            throw new TimeoutException($"The host did not finish within {aTimeoutSeconds} s: {string.Join(' ', aArgs)}");
+            _process = aProcess;
+            _args = aArgs;
+            _output = aProcess.StandardOutput.ReadToEndAsync();
+            _errors = aProcess.StandardError.ReadToEndAsync();
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result);
+
+        public Result Wait(int aTimeoutSeconds = 120)
+        {
+            if (!_process.WaitForExit(aTimeoutSeconds * 1000))
+            {
+                _process.Kill(true);
+                throw new TimeoutException($"The host did not finish within {aTimeoutSeconds} s: {_args}");
+            }
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, _output.Result, _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(true);
+            }
+            _process.Dispose();
+        }
     }
 }

@@ -26,9 +26,9 @@ public class WindowSmokeTests
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("Window run finished: frames=120", result.Output);
 
-        using var shot = new Screenshot(path);
+        using var shot = new ScreenshotImage(path);
         Assert.Equal((aWidth, aHeight), (shot.Width, shot.Height));
-        using var scene = new ProjectedDemo(aWidth, aHeight);
+        var scene = new ProjectedDemo(aWidth, aHeight);
 
         // The ground's top face, lit from above: its colour times ambient plus direct light.
         var world = RenderWorld.Of(scene.Loop);
@@ -71,83 +71,5 @@ public class WindowSmokeTests
     {
         var ok = MathF.Abs(aExpected.R - aActual.R) <= aTolerance && MathF.Abs(aExpected.G - aActual.G) <= aTolerance && MathF.Abs(aExpected.B - aActual.B) <= aTolerance;
         Assert.True(ok, $"{aWhat}: expected about {aExpected}, found {aActual}");
-    }
-
-    /// <summary>The demo scene built in a headless loop of the window's size, to project its objects to pixels.</summary>
-    private sealed class ProjectedDemo : IDisposable
-    {
-        public ProjectedDemo(int aWidth, int aHeight)
-        {
-            Loop = GameSetup.CreateLoop(aWidth, aHeight, new SilentAudioBackend());
-            Loop.Log.ConsoleEnabled = false;
-            DemoScene.Build(Loop);
-            Loop.Tick(GameSetup.FixedFrameTime);
-            Height = aHeight;
-        }
-
-        public GameLoop Loop { get; }
-
-        private int Height { get; }
-
-        /// <summary>Pixel of a world point, from the top left as images are stored.</summary>
-        public Vector2 Project(Vector3 aWorld)
-        {
-            var s = Camera.Main!.WorldToScreenPoint(aWorld);
-            return new Vector2(s.X, Height - s.Y);
-        }
-
-        public void Dispose()
-        {
-        }
-    }
-
-    /// <summary>A PNG read with Raylib's image loader (no window needed).</summary>
-    private sealed class Screenshot : IDisposable
-    {
-        private Image _image;
-
-        public Screenshot(string aPath)
-        {
-            Assert.True(File.Exists(aPath), $"no screenshot at {aPath}");
-            _image = Raylib.LoadImage(aPath);
-            Assert.True(_image.Width > 0, $"{aPath} is not a readable image");
-        }
-
-        public int Width => _image.Width;
-
-        public int Height => _image.Height;
-
-        public EngineColor At(Vector2 aPixel)
-        {
-            var x = (int)MathF.Round(aPixel.X);
-            var y = (int)MathF.Round(aPixel.Y);
-            Assert.InRange(x, 0, Width - 1);
-            Assert.InRange(y, 0, Height - 1);
-            var c = Raylib.GetImageColor(_image, x, y);
-            return EngineColor.FromBytes(c.R, c.G, c.B, c.A);
-        }
-
-        public int CountWhite(Vector2 aCentre, Vector2 aHalf)
-        {
-            var n = 0;
-            for (var y = (int)(aCentre.Y - aHalf.Y); y <= (int)(aCentre.Y + aHalf.Y); y++)
-            {
-                for (var x = (int)(aCentre.X - aHalf.X); x <= (int)(aCentre.X + aHalf.X); x++)
-                {
-                    if (x < 0 || y < 0 || x >= Width || y >= Height)
-                    {
-                        continue;
-                    }
-                    var c = Raylib.GetImageColor(_image, x, y);
-                    if (c.R > 220 && c.G > 220 && c.B > 220)
-                    {
-                        n++;
-                    }
-                }
-            }
-            return n;
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
     }
 }
