@@ -5,6 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build Zestway.slnx -c Release -warnaserror --nologo -v quiet
 args=(test Zestway.slnx -c Release --no-build --nologo)
+# ALSA's null device: the real audio path runs (and stays quiet) on machines without a sound card.
+export ALSA_CONFIG_PATH="$PWD/tests/Zestway.Desktop.Tests/alsa-null.conf"
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   # A server number away from the usual :99, so that runs beside another virtual display do not collide.
   exec xvfb-run -a -n $((100 + RANDOM % 400)) -s "-screen 0 1280x1024x24" dotnet "${args[@]}"

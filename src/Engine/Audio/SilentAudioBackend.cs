@@ -97,6 +97,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsPaused(int aVoice) => Find(aVoice)?.Paused ?? false;
 
+    /// <summary>True for a live voice that starts over at its end.</summary>
+    public bool IsLooping(int aVoice) => Find(aVoice)?.Loop ?? false;
+
     public float GetPosition(int aVoice) => Find(aVoice)?.Position ?? 0f;
 
     public void Update(float aDeltaTime)

@@ -17,6 +17,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsDeviceReady => true;
 
+    /// <summary>Voices holding a device sound.</summary>
+    internal int DeviceVoiceCount => _voices.Count;
+
+    /// <summary>True when the voice holds a sound the device accepted.</summary>
+    internal bool HasDeviceSound(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundValid(alias);
+
     public int LoadClip(AudioClipData aClip)
     {
         var handle = _book.LoadClip(aClip);
@@ -120,9 +126,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.UnloadSoundAlias(alias);
                 _ended.Add(voice);
             }
-            else if (!_book.IsPaused(voice) && !Raylib.IsSoundPlaying(alias))
+            else if (_book.IsLooping(voice) && !_book.IsPaused(voice) && !Raylib.IsSoundPlaying(alias))
             {
-                // A looping voice: the device finished one pass; start the next.
+                // The device finished one pass of a looping voice; start the next. A one-shot voice the device
+                // finished a moment early simply waits for the book to end it.
                 Raylib.PlaySound(alias);
             }
         }

@@ -31,6 +31,8 @@ public class SilentAudioBackendTests
         var audio = new SilentAudioBackend();
         var clip = audio.LoadClip(Clip(0.5f));
         var loop = audio.Play(clip, 1f, true);
+        Assert.True(audio.IsLooping(loop));
+        Assert.False(audio.IsLooping(audio.Play(clip, 1f, false)));
         audio.Update(0.7f);
         Assert.True(audio.IsPlaying(loop));
         Assert.Equal(0.2f, audio.GetPosition(loop), 4);

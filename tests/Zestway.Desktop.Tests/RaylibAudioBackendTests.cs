@@ -1,0 +1,96 @@
+using Engine;
+using Raylib_cs;
+using Zestway.Desktop.Audio;
+
+namespace Zestway.Desktop.Tests;
+
+/// <summary>
+/// The device back end against Raylib's real audio path. Needs a sound device; ./test.sh provides ALSA's null
+/// device (tests/Zestway.Desktop.Tests/alsa-null.conf) so that it runs on machines without a sound card. The null
+/// device plays faster than real time, so these tests hold the back end to its book of voices and to giving every
+/// device sound back, not to what the device is sounding at a given moment.
+/// </summary>
+[Collection("Window")]
+public sealed class RaylibAudioBackendTests : IDisposable
+{
+    private readonly bool _ready;
+
+    public RaylibAudioBackendTests()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+    }
+
+    public void Dispose()
+    {
+        if (_ready)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    private static AudioClipData Tone(float aSeconds)
+    {
+        const int rate = 22050;
+        var samples = new short[(int)(aSeconds * rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (short)(8000 * MathF.Sin(2f * MathF.PI * 440f * i / rate));
+        }
+        return new AudioClipData("tone", samples, rate, 1);
+    }
+
+    [SkippableFact]
+    public void A_clip_sounds_on_the_device_and_its_voice_ends_with_the_clip()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        using var audio = new RaylibAudioBackend();
+        var clip = audio.LoadClip(Tone(0.25f));
+        var voice = audio.Play(clip, 0.5f, false);
+        Assert.True(audio.HasDeviceSound(voice));
+        audio.Update(0.2f);
+        Assert.True(audio.IsPlaying(voice));
+        Assert.Equal(0.2f, audio.GetPosition(voice), 4);
+        audio.Update(0.1f);
+        Assert.False(audio.IsPlaying(voice));
+        Assert.Equal(0, audio.DeviceVoiceCount);
+    }
+
+    [SkippableFact]
+    public void Voices_of_one_clip_overlap_loop_pause_and_stop_independently()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        using var audio = new RaylibAudioBackend();
+        var clip = audio.LoadClip(Tone(0.1f));
+        var looping = audio.Play(clip, 1f, true);
+        var once = audio.Play(clip, 1f, false);
+        Assert.Equal(2, audio.DeviceVoiceCount);
+
+        // Past the clip's end: the one-shot voice is gone, the looping one plays its next pass.
+        Thread.Sleep(250);
+        audio.Update(0.25f);
+        Assert.False(audio.IsPlaying(once));
+        Assert.True(audio.IsPlaying(looping));
+        Assert.True(audio.HasDeviceSound(looping));
+        Assert.Equal(1, audio.DeviceVoiceCount);
+
+        audio.Pause(looping);
+        audio.Update(1f);
+        Assert.True(audio.IsPaused(looping));
+        Assert.True(audio.HasDeviceSound(looping));
+        audio.Resume(looping);
+        audio.Update(0.05f);
+        Assert.False(audio.IsPaused(looping));
+
+        var stopped = audio.Play(clip, 1f, true);
+        audio.Stop(stopped);
+        Assert.False(audio.IsPlaying(stopped));
+        Assert.False(audio.HasDeviceSound(stopped));
+
+        audio.UnloadClip(clip);
+        Assert.False(audio.IsPlaying(looping));
+        Assert.Equal(0, audio.DeviceVoiceCount);
+        Assert.Equal(0, audio.Play(clip, 1f, false));
+    }
+}
