@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
+        FitToMonitor();
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.InitAudioDevice();
@@ -163,6 +164,24 @@ public sealed class WindowHost : IDisposable
             _audioOpen = false;
         }
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Shrinks the window, keeping its shape, when the monitor is too small to show all of it.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (monitorWidth <= 0 || monitorHeight <= 0 || width <= 0 || height <= 0)
+        {
+            return;
+        }
+        // Room for a title bar and a task bar.
+        var scale = MathF.Min((monitorHeight - 80f) / height, (monitorWidth - 40f) / width);
+        if (scale < 1f && scale > 0.1f)
+        {
+            Raylib.SetWindowSize((int)(width * scale), (int)(height * scale));
+        }
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>
