@@ -37,7 +37,7 @@ public abstract class WindowBenchmark : IBenchmark
         {
             _font = new FontAtlas(Path.Combine(AssetsRoot.Find(), "fonts"));
             Renderer = new SceneRenderer(Loop);
-            _context = new RenderContext(Loop, _font) { };
+            _context = new RenderContext(Loop, _font);
             Configure(Renderer);
         }
     }

@@ -16,11 +16,11 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public MeshLibrary()
     {
         Set(PrimitiveType.Box, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(PrimitiveType.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
+        Set(PrimitiveType.Sphere, Raylib.GenMeshSphere(0.5f, 12, 18), Matrix4x4.Identity);
         // Raylib's cylinder and cone stand on y = 0.
-        Set(PrimitiveType.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0f, -1f, 0f));
-        Set(PrimitiveType.Capsule, BuildCapsule(0.5f, 2f, 8, 24), Matrix4x4.Identity);
-        Set(PrimitiveType.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(PrimitiveType.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 18), Matrix4x4.CreateTranslation(0f, -1f, 0f));
+        Set(PrimitiveType.Capsule, BuildCapsule(0.5f, 2f, 6, 18), Matrix4x4.Identity);
+        Set(PrimitiveType.Cone, Raylib.GenMeshCone(0.5f, 1f, 18), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveType.Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
     }
 

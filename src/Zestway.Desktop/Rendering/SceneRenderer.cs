@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
@@ -31,7 +32,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _used = new();
     private readonly List<TransparentItem> _transparent = new();
-    private readonly TransparentComparer _backToFront = new();
+    private readonly List<SingleItem> _singles = new();
 
     public SceneRenderer(GameLoop aLoop)
     {
@@ -153,10 +154,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             {
                 renderer.GetPart(p, out var primitive, out var partWorld, out var material);
                 var world = _meshes.BaseMatrix(primitive) * partWorld;
+                // Depth along the view direction: OpenGL's eye space looks down -Z.
+                var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
                 if (material.IsTransparent)
                 {
-                    // Depth along the view direction: OpenGL's eye space looks down -Z.
-                    var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
                     _transparent.Add(new TransparentItem(primitive, world, material, depth));
                     continue;
                 }
@@ -170,7 +171,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 {
                     _used.Add(batch);
                 }
-                batch.Add(Matrix4x4.Transpose(world));
+                batch.Add(Matrix4x4.Transpose(world), depth);
             }
         }
     }
@@ -189,13 +190,26 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 DrawCalls++;
                 continue;
             }
-            SetSurface(ref _shaders.Single, batch.Key.Color, texture);
             for (var k = 0; k < batch.Count; k++)
             {
-                Raylib.DrawMesh(mesh, _shaders.Single, batch.Transforms[k]);
-                DrawCalls++;
+                _singles.Add(new SingleItem(batch, k, batch.Depths[k]));
             }
         }
+        // Nearest first, so the depth test spares the pixels of what is hidden behind.
+        CollectionsMarshal.AsSpan(_singles).Sort(FrontToBack);
+        Batch? current = null;
+        for (var i = 0; i < _singles.Count; i++)
+        {
+            var item = _singles[i];
+            if (item.Batch != current)
+            {
+                current = item.Batch;
+                SetSurface(ref _shaders.Single, current.Key.Color, _textures.Get(current.Key.TextureName));
+            }
+            Raylib.DrawMesh(_meshes.Get(current.Key.Primitive), _shaders.Single, current.Transforms[item.Index]);
+            DrawCalls++;
+        }
+        _singles.Clear();
     }
 
     private void DrawTransparent()
@@ -204,7 +218,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         {
             return;
         }
-        _transparent.Sort(_backToFront);
+        CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _transparent.Count; i++)
         {
@@ -239,24 +253,30 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     private readonly record struct TransparentItem(PrimitiveType Primitive, Matrix4x4 World, Engine.Material Material, float Depth);
 
-    private sealed class TransparentComparer : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem aA, TransparentItem aB) => aB.Depth.CompareTo(aA.Depth);
-    }
+    // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
+    private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
+    private static readonly Comparison<SingleItem> FrontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly record struct SingleItem(Batch Batch, int Index, float Depth);
+
+    /// <summary>The instances of one mesh, colour and texture this frame, in Raylib's matrix layout, with their view depths.</summary>
     private sealed class Batch(BatchKey aKey)
     {
         public readonly BatchKey Key = aKey;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public float[] Depths = new float[16];
         public int Count;
 
-        public void Add(Matrix4x4 aTransform)
+        public void Add(Matrix4x4 aTransform, float aDepth)
         {
             if (Count == Transforms.Length)
             {
                 Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Depths, Count * 2);
             }
-            Transforms[Count++] = aTransform;
+            Transforms[Count] = aTransform;
+            Depths[Count++] = aDepth;
         }
     }
 }
