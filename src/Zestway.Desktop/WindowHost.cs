@@ -80,16 +80,23 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(reason);
             return 3;
         }
-        using var host = new WindowHost(aOptions);
-        host.Loop.BeginWakeBatch();
-        GameSetup.BuildScene(host.Loop);
-        host.Loop.EndWakeBatch();
+        using var host = Open(aOptions);
         var summary = host.Play();
         if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
         {
             Console.WriteLine("Window run finished: " + summary);
         }
         return 0;
+    }
+
+    /// <summary>Opens the window and builds the first scene; the caller runs frames and disposes it (benchmarks).</summary>
+    internal static WindowHost Open(HostOptions aOptions)
+    {
+        var host = new WindowHost(aOptions);
+        host.Loop.BeginWakeBatch();
+        GameSetup.BuildScene(host.Loop);
+        host.Loop.EndWakeBatch();
+        return host;
     }
 
     /// <summary>The frame loop; returns what it ran.</summary>
@@ -128,8 +135,13 @@ public sealed class WindowHost : IDisposable
                 Loop.Screen.SetSize(w, h);
             }
         }
-        // A minimised window is the desktop's form of an app sent to the background.
-        Loop.App.SetPaused(Raylib.IsWindowMinimized());
+        // A minimised window is the desktop's form of an app sent to the background. Reported on change only:
+        // the notice builds its callback even when the state is the same.
+        var minimized = Raylib.IsWindowMinimized();
+        if (minimized != Loop.App.IsPaused)
+        {
+            Loop.App.SetPaused(minimized);
+        }
         RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);

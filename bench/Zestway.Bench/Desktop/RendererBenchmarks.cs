@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zestway.Desktop;
 using Zestway.Desktop.Rendering;
 
 namespace Zestway.Bench.Desktop;
@@ -90,4 +91,35 @@ public sealed class Boxes400Benchmark : WindowBenchmark
     public override string Name => "desktop.400-boxes";
 
     protected override void Build() => Primitives400Benchmark.BuildField(Loop, PrimitiveType.Box);
+}
+
+/// <summary>The host's demo scene: primitives, a composite model with a see-through part, particles and 3D text.</summary>
+public sealed class DemoSceneBenchmark : WindowBenchmark
+{
+    public override string Name => "desktop.demo-scene";
+
+    protected override void Build() => DemoScene.Build(Loop);
+}
+
+/// <summary>A whole frame of the desktop host on the demo scene, unpaced: input, tick, haptics, every render pass, swap.</summary>
+public sealed class HostFrameBenchmark : IBenchmark
+{
+    private WindowHost _host = null!;
+
+    public string Name => "desktop.host-frame";
+
+    public string? SkipReason => WindowBenchmark.NoDisplayReason;
+
+    public void Setup()
+    {
+        // The host keeps its preferences in the data folder: a benchmark leaves the player's own alone.
+        Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", Path.Combine(Path.GetTempPath(), "zestway-bench"));
+        _host = WindowHost.Open(HostOptions.Parse([]));
+        _host.Loop.Log.ConsoleEnabled = false;
+        _host.Loop.App.TargetFrameRate = 0;
+    }
+
+    public void RunFrame() => _host.RunFrame(1f / 60f);
+
+    public void Teardown() => _host.Dispose();
 }

@@ -19,7 +19,10 @@ public abstract class WindowBenchmark : IBenchmark
     // Held for the whole run, so that Xvfb does not reset between one benchmark's window and the next.
     private static readonly Lazy<(DisplayConnection? Connection, string Reason)> Display = new(() => (DisplayCheck.TryOpen(out var reason), reason));
 
-    public string? SkipReason => Display.Value.Connection != null ? null : Display.Value.Reason;
+    public string? SkipReason => NoDisplayReason;
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    internal static string? NoDisplayReason => Display.Value.Connection != null ? null : Display.Value.Reason;
 
     protected GameLoop Loop { get; private set; } = null!;
 
