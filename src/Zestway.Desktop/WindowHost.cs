@@ -168,6 +168,10 @@ public sealed class WindowHost : IDisposable
         Loop.App.NotifyQuitting();
         _prefs.Dispose();
         (_audio as IDisposable)?.Dispose();
+        for (var i = Overlays.Count - 1; i >= 0; i--)
+        {
+            (Overlays[i] as IDisposable)?.Dispose();
+        }
         _scene.Dispose();
         _font.Dispose();
         if (_audioOpen)

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Zestway.Desktop.Rendering;
 
-/// <summary>Draws live particles inside the 3D pass: quads face the camera, spheres are lit meshes.</summary>
+/// <summary>
+/// Draws live particles inside the 3D pass: quads face the camera and, being small and often fading, are tested
+/// against the depth buffer without writing it; spheres are lit meshes.
+/// </summary>
 internal static class ParticleDrawer
 {
     public static void Draw(RenderWorld aWorld, Camera aCamera, SceneRenderer aRenderer)
@@ -27,6 +30,7 @@ internal static class ParticleDrawer
                 }
                 continue;
             }
+            Rlgl.DisableDepthMask();
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
             for (var i = 0; i < particles.Length; i++)
@@ -44,6 +48,8 @@ internal static class ParticleDrawer
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
     }
 
