@@ -5,7 +5,8 @@ namespace Zestway.Desktop;
 
 /// <summary>
 /// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
-/// machine allows, for a number of frames or simulated seconds. For bots, soak runs and benchmarks.
+/// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
+/// run never touches the player's stored progress. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
 {
