@@ -45,7 +45,23 @@ public static class DisplayCheck
             aReason = $"No X display found: DISPLAY={display} can't be opened.";
             return null;
         }
-        return new DisplayConnection(x11, handle);
+        // Without GLX the window's OpenGL context can't be made, and Raylib crashes trying.
+        var query = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        int major, firstEvent, firstError;
+        var name = "GLX\0"u8;
+        int hasGlx;
+        fixed (byte* glx = name)
+        {
+            hasGlx = query(handle, glx, &major, &firstEvent, &firstError);
+        }
+        var connection = new DisplayConnection(x11, handle);
+        if (hasGlx == 0)
+        {
+            connection.Dispose();
+            aReason = $"No usable X display found: DISPLAY={display} has no GLX extension, so no OpenGL window can be made.";
+            return null;
+        }
+        return connection;
     }
 }
 

@@ -4,7 +4,7 @@ namespace Zestway.Desktop;
 
 /// <summary>
 /// Starts the game in a window, or headless with <c>--headless --frames N</c> (or <c>--seconds S</c>). Exit codes:
-/// 0 done, 2 bad arguments, 3 no display for a window.
+/// 0 done, 2 bad arguments, 3 no display for a window, 4 the window could not be created (no OpenGL context or a native library missing).
 /// </summary>
 public static class Program
 {
@@ -28,6 +28,19 @@ public static class Program
             Console.WriteLine("Headless run finished: " + summary);
             return 0;
         }
-        return WindowHost.Run(options);
+        try
+        {
+            return WindowHost.Run(options);
+        }
+        catch (WindowStartException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 4;
+        }
+        catch (DllNotFoundException e)
+        {
+            Console.Error.WriteLine("The window could not start: a native library is missing (" + e.Message + "). Raylib needs OpenGL and X11 (apt-get install libgl1 libx11-6); --headless runs without them.");
+            return 4;
+        }
     }
 }

@@ -32,6 +32,10 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (see Raylib's log above).");
+        }
         FitToMonitor();
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -221,3 +225,6 @@ public sealed class WindowHost : IDisposable
         }
     }
 }
+
+/// <summary>The window or its graphics context could not be created; the message says why.</summary>
+public sealed class WindowStartException(string aMessage) : Exception(aMessage);
