@@ -59,8 +59,7 @@ public sealed class RenderWorld : ILoopSystem
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
     {
         var unscaled = _loop.Time.UnscaledDeltaTime;
-        // Indexed from the end: an effect's step never changes the list, but a disabled one may have left it.
-        for (var i = _effects.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _effects.Count; i++)
         {
             var effect = _effects[i];
             effect.Simulate(effect.UseUnscaledTime ? unscaled : aDeltaTime);
