@@ -139,13 +139,8 @@ public sealed class WindowHost : IDisposable
                 Loop.Screen.SetSize(w, h);
             }
         }
-        // A minimised window is the desktop's form of an app sent to the background. Reported on change only:
-        // the notice builds its callback even when the state is the same.
-        var minimized = Raylib.IsWindowMinimized();
-        if (minimized != Loop.App.IsPaused)
-        {
-            Loop.App.SetPaused(minimized);
-        }
+        // A minimised window is the desktop's form of an app sent to the background.
+        Loop.App.SetPaused(Raylib.IsWindowMinimized());
         RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);

@@ -104,7 +104,15 @@ public sealed class Application
             return;
         }
         IsPaused = aPaused;
-        Raise(() => PauseChanged?.Invoke(aPaused));
+        try
+        {
+            PauseChanged?.Invoke(aPaused);
+        }
+        catch (Exception e)
+        {
+            // A listener's failure is logged; the pause state has changed all the same.
+            _log.Exception(e, this);
+        }
     }
 
     /// <summary>Host side: raises <see cref="Quitting"/> once.</summary>
