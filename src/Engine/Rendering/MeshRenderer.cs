@@ -7,9 +7,11 @@ namespace Engine;
 /// Only enabled renderers on active objects are drawn, and only by cameras whose culling mask includes the object's
 /// layer. While drawable, the renderer is listed in its loop's <see cref="RenderWorld"/>, which the host walks each frame.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRenderListItem
 {
-    internal int _slot = -1;
+    private int _slot = -1;
+
+    ref int IRenderListItem.RenderSlot => ref _slot;
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
 

@@ -15,11 +15,13 @@ namespace Engine;
 /// <see cref="PlayOnAwake"/> it plays again from the start whenever it is enabled.
 /// </para>
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IRenderListItem
 {
     private static uint _seedCounter = 0x9E3779B9u;
 
-    internal int _slot = -1;
+    private int _slot = -1;
+
+    ref int IRenderListItem.RenderSlot => ref _slot;
     private Particle[] _particles = new Particle[64];
     private int _count;
     private int _maxParticles = 64;

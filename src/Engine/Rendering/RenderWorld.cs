@@ -66,61 +66,48 @@ public sealed class RenderWorld : ILoopSystem
         }
     }
 
-    internal void Add(MeshRenderer aRenderer) => Add(_renderers, aRenderer, ref aRenderer._slot);
+    internal void Add(MeshRenderer aRenderer) => Add(_renderers, aRenderer);
 
-    internal void Remove(MeshRenderer aRenderer)
+    internal void Remove(MeshRenderer aRenderer) => Remove(_renderers, aRenderer);
+
+    internal void Add(TextMesh aText) => Add(_texts, aText);
+
+    internal void Remove(TextMesh aText) => Remove(_texts, aText);
+
+    internal void Add(ParticleEffect aEffect) => Add(_effects, aEffect);
+
+    internal void Remove(ParticleEffect aEffect) => Remove(_effects, aEffect);
+
+    private static void Add<T>(List<T> aList, T aItem) where T : class, IRenderListItem
     {
-        if (aRenderer._slot < 0)
+        ref var slot = ref aItem.RenderSlot;
+        if (slot >= 0)
         {
             return;
         }
-        var slot = aRenderer._slot;
-        var last = _renderers[^1];
-        _renderers[slot] = last;
-        last._slot = slot;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        aRenderer._slot = -1;
-    }
-
-    internal void Add(TextMesh aText) => Add(_texts, aText, ref aText._slot);
-
-    internal void Remove(TextMesh aText)
-    {
-        if (aText._slot < 0)
-        {
-            return;
-        }
-        var slot = aText._slot;
-        var last = _texts[^1];
-        _texts[slot] = last;
-        last._slot = slot;
-        _texts.RemoveAt(_texts.Count - 1);
-        aText._slot = -1;
-    }
-
-    internal void Add(ParticleEffect aEffect) => Add(_effects, aEffect, ref aEffect._slot);
-
-    internal void Remove(ParticleEffect aEffect)
-    {
-        if (aEffect._slot < 0)
-        {
-            return;
-        }
-        var slot = aEffect._slot;
-        var last = _effects[^1];
-        _effects[slot] = last;
-        last._slot = slot;
-        _effects.RemoveAt(_effects.Count - 1);
-        aEffect._slot = -1;
-    }
-
-    private static void Add<T>(List<T> aList, T aItem, ref int aSlot)
-    {
-        if (aSlot >= 0)
-        {
-            return;
-        }
-        aSlot = aList.Count;
+        slot = aList.Count;
         aList.Add(aItem);
     }
+
+    /// <summary>Takes an item out in constant time by moving the last item into its place.</summary>
+    private static void Remove<T>(List<T> aList, T aItem) where T : class, IRenderListItem
+    {
+        ref var slot = ref aItem.RenderSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+        var index = slot;
+        var last = aList[^1];
+        aList[index] = last;
+        last.RenderSlot = index;
+        aList.RemoveAt(aList.Count - 1);
+        slot = -1;
+    }
+}
+
+/// <summary>A drawable that knows its place in one of the render world's lists (-1 when not listed).</summary>
+internal interface IRenderListItem
+{
+    ref int RenderSlot { get; }
 }

@@ -6,9 +6,11 @@ namespace Engine;
 /// <see cref="FacesCamera"/> it turns to the camera every frame; otherwise it lies in its object's XY plane and reads
 /// correctly when seen looking along the object's forward (+Z).
 /// </summary>
-public sealed class TextMesh : Component
+public sealed class TextMesh : Component, IRenderListItem
 {
-    internal int _slot = -1;
+    private int _slot = -1;
+
+    ref int IRenderListItem.RenderSlot => ref _slot;
     private float _fontSize = 0.5f;
 
     public string Text { get; set; } = "";
