@@ -44,6 +44,7 @@ public sealed class GameLoop
         DebugConsole = new DebugConsole(Log);
         Assets = new Assets(this);
         Prefs = new MemoryPreferences();
+        Random = new GameRandom();
         _current = this;
     }
 
@@ -82,6 +83,9 @@ public sealed class GameLoop
 
     /// <summary>Main-thread awaitables, the synchronization context and fire-and-forget reporting.</summary>
     public AsyncScheduler Async { get; }
+
+    /// <summary>The seeded random numbers every game rule draws from.</summary>
+    public GameRandom Random { get; }
 
     /// <summary>The key-value preferences store; in memory until the host installs its file store.</summary>
     public IPreferences Prefs { get; set; }
