@@ -3,11 +3,17 @@ namespace Engine;
 /// <summary>
 /// The desktop preferences store: one file (see <see cref="PreferencesFile"/>) in the user's data folder.
 /// <list type="bullet">
-/// <item>Every write goes through a temporary file beside the store that is flushed to the disk and then renamed over
-/// it, so a process killed at any moment leaves the old store or the new one, never a broken one. A temporary file
-/// left by such a kill is ignored and removed at the next start.</item>
-/// <item>A store that can't be read or parsed is logged, moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" for
-/// inspection, and the game starts from defaults.</item>
+/// <item>The store holds a lock on its folder (<see cref="DataFolderLock"/>) for its lifetime. A second store on the
+/// same folder, such as a second copy of the game, is refused the lock: it reads the entries, says so in
+/// <see cref="Problem"/>, and never writes.</item>
+/// <item>Every write goes through a temporary file of this store's own beside the store that is flushed to the disk
+/// and then renamed over it, and the folder is flushed after the rename, so a process killed at any moment leaves the
+/// old store or the new one, never a broken one. Temporary files left by such a kill are removed at the next start.</item>
+/// <item>A store that is not a store at all is logged, moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;", and
+/// the game starts from defaults. A store with some bad entries keeps the entries that read well; the bad ones are
+/// logged (key and reason) and a copy of the original is kept as "&lt;name&gt;.bad-entries-&lt;UTC time&gt;".</item>
+/// <item>A store that can't be read at all (its permissions, not a regular file, too large) or a folder that can't be
+/// used is reported once and left where it is: the store runs in memory and does not write over it.</item>
 /// <item><see cref="Save"/> takes a snapshot on the calling thread and, with background writes on (the default), hands
 /// it to a writer thread, because the flush to the disk costs milliseconds; the newest snapshot wins. <see cref="Flush"/>
 /// and <see cref="Dispose"/> write synchronously (the host calls them on quit).</item>
@@ -19,6 +25,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     private readonly Log _log;
     private readonly object _gate = new();
     private readonly object _fileLock = new();
+    private readonly DataFolderLock? _folderLock;
     private byte[]? _pending;
     private long _pendingSequence;
     private long _writtenSequence;
@@ -29,14 +36,32 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     private bool _dirty;
     private string? _backgroundError;
 
-    /// <summary>Opens (or starts) the store at <paramref name="aPath"/>; its folder is created on the first write.</summary>
+    /// <summary>Opens (or starts) the store at <paramref name="aPath"/>, creating its folder and taking its lock.</summary>
     public FilePreferences(string aPath, Log aLog, bool aBackgroundWrites = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(aPath);
         Path = System.IO.Path.GetFullPath(aPath);
+        Folder = System.IO.Path.GetDirectoryName(Path)!;
+        TempPath = $"{Path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp";
         _log = aLog;
         BackgroundWrites = aBackgroundWrites;
-        Load();
+        if (CheckFolder() is { } unusable)
+        {
+            Disable($"The data folder '{Folder}' can't be used ({unusable}); progress is kept in memory for this run and not saved.");
+            return;
+        }
+        _folderLock = DataFolderLock.TryAcquire(LockPath, out var heldElsewhere, out var reason);
+        if (_folderLock == null)
+        {
+            AlreadyRunning = heldElsewhere;
+            Disable(heldElsewhere
+                ? $"The game is already running with the data folder '{Folder}'; this copy saves nothing."
+                : $"The data folder '{Folder}' can't be locked ({reason}); progress is kept in memory for this run and not saved.");
+            LoadEntries(false);
+            return;
+        }
+        RemoveStrayTemporaryFiles();
+        LoadEntries(true);
     }
 
     /// <summary>The store's file in the user's data folder: &lt;data folder&gt;/prefs.json.</summary>
@@ -44,7 +69,14 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
 
     public string Path { get; }
 
-    public string TempPath => Path + ".tmp";
+    /// <summary>The folder that holds the store, its lock and its temporary files.</summary>
+    public string Folder { get; }
+
+    /// <summary>This store's own temporary file: no other writer uses the same name.</summary>
+    public string TempPath { get; }
+
+    /// <summary>The lock file held while this store lives.</summary>
+    public string LockPath => Path + ".lock";
 
     /// <summary>When true, <see cref="Save"/> writes on a background thread.</summary>
     public bool BackgroundWrites { get; set; }
@@ -52,8 +84,20 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     /// <summary>True when entries changed since the last snapshot was taken.</summary>
     public bool IsDirty => _dirty;
 
+    /// <summary>False when the store runs in memory only (see <see cref="Problem"/>); it then never writes.</summary>
+    public bool IsWritable => Problem == null;
+
+    /// <summary>Why the store does not write, told to the player once; null while it works.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>True when another holder, such as a second copy of the game, has this folder's lock.</summary>
+    public bool AlreadyRunning { get; }
+
     /// <summary>Where a corrupt store was moved at start, or null.</summary>
     public string? CorruptCopyPath { get; private set; }
+
+    /// <summary>Where the original of a store with bad entries was copied at start, or null.</summary>
+    public string? BadEntriesCopyPath { get; private set; }
 
     /// <summary>Called after the temporary file is complete and before it replaces the store (tests simulate a crash here).</summary>
     internal Action? BeforeReplace;
@@ -62,7 +106,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     public override void Save()
     {
         ReportBackgroundError();
-        if (!_dirty)
+        if (!_dirty || !IsWritable)
         {
             return;
         }
@@ -90,6 +134,10 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     public void Flush()
     {
         ReportBackgroundError();
+        if (!IsWritable)
+        {
+            return;
+        }
         byte[]? bytes = null;
         long sequence;
         lock (_gate)
@@ -130,50 +178,128 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         }
         _writer?.Join();
         _writer = null;
+        _folderLock?.Dispose();
     }
 
     protected override void Changed() => _dirty = true;
 
-    private void Load()
+    /// <summary>Why the folder can't hold the store, or null when it can: created if missing, the store not a folder.</summary>
+    private string? CheckFolder()
     {
-        if (File.Exists(TempPath))
+        try
         {
-            // A write that never reached its rename: the store itself is still whole.
-            TryDelete(TempPath);
-            _log.Warning($"A preferences write was interrupted; its temporary file was removed and '{Path}' kept.");
+            Directory.CreateDirectory(Folder);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+        return Directory.Exists(Path) ? $"'{Path}' is a folder" : null;
+    }
+
+    private void Disable(string aProblem)
+    {
+        Problem = aProblem;
+        _log.Error(aProblem);
+    }
+
+    /// <summary>Temporary files of earlier writers of this store, all ended: the lock says no other writer lives.</summary>
+    private void RemoveStrayTemporaryFiles()
+    {
+        string[] strays;
+        try
+        {
+            strays = Directory.GetFiles(Folder, System.IO.Path.GetFileName(Path) + ".*tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var stray in strays)
+        {
+            if (stray.EndsWith(".tmp", StringComparison.Ordinal))
+            {
+                TryDelete(stray);
+                _log.Warning($"A preferences write was interrupted; its temporary file '{stray}' was removed and '{Path}' kept.");
+            }
+        }
+    }
+
+    /// <summary>Reads the store into the entries; <paramref name="aMayRepair"/> allows moving a corrupt store aside.</summary>
+    private void LoadEntries(bool aMayRepair)
+    {
         if (!File.Exists(Path))
         {
             return;
         }
+        var bytes = StoreFileReader.Read(Path, out var unreadable);
+        if (bytes == null)
+        {
+            if (aMayRepair)
+            {
+                Disable($"The preferences store '{Path}' can't be read ({unreadable}); it is left as it is, and progress is kept in memory for this run and not saved.");
+            }
+            return;
+        }
+        var bad = new List<string>();
         try
         {
-            var entries = PreferencesFile.Read(File.ReadAllBytes(Path));
-            foreach (var pair in entries)
+            foreach (var pair in PreferencesFile.Read(bytes, bad))
             {
                 Entries[pair.Key] = pair.Value;
             }
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (FormatException e)
         {
             Entries.Clear();
+            if (!aMayRepair)
+            {
+                return;
+            }
             CorruptCopyPath = MoveAside();
             var kept = CorruptCopyPath != null ? $" A copy was kept as '{CorruptCopyPath}'." : "";
             _log.Error($"The preferences store '{Path}' could not be read ({e.Message}); starting from defaults.{kept}");
+            return;
         }
+        if (bad.Count > 0 && aMayRepair)
+        {
+            BadEntriesCopyPath = CopyAside();
+            var kept = BadEntriesCopyPath != null ? $" The original was kept as '{BadEntriesCopyPath}'." : "";
+            _log.Error($"The preferences store '{Path}' had {bad.Count} bad entr{(bad.Count == 1 ? "y" : "ies")}, left out: {string.Join("; ", bad)}.{kept}");
+        }
+    }
+
+    private string AsideName(string aKind)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{Path}.{aKind}-{stamp}";
+        for (var n = 2; File.Exists(target); n++)
+        {
+            target = $"{Path}.{aKind}-{stamp}-{n}";
+        }
+        return target;
     }
 
     private string? MoveAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{Path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = $"{Path}.corrupt-{stamp}-{n}";
-        }
+        var target = AsideName("corrupt");
         try
         {
             File.Move(Path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private string? CopyAside()
+    {
+        var target = AsideName("bad-entries");
+        try
+        {
+            File.Copy(Path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -243,7 +369,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             }
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+                Directory.CreateDirectory(Folder);
                 using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(aBytes);
@@ -251,6 +377,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 }
                 BeforeReplace?.Invoke();
                 File.Move(TempPath, Path, true);
+                DirectorySync.Flush(Folder);
                 _writtenSequence = aSequence;
                 return null;
             }

@@ -47,14 +47,29 @@ internal static class PreferencesFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a store; throws <see cref="FormatException"/> with the reason when the bytes are not one.</summary>
-    public static Dictionary<string, object> Read(byte[] aBytes)
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// Reads a store: the entries that read well, and a line (key and reason) for each that did not. A byte order mark,
+    /// comments and trailing commas are accepted. Throws <see cref="FormatException"/> with the reason when the bytes
+    /// are not a store at all; no other exception leaves it.
+    /// </summary>
+    public static Dictionary<string, object> Read(byte[] aBytes, List<string> aBadEntries)
     {
         var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        var text = aBytes.AsMemory();
+        if (text.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            text = text[Utf8ByteOrderMark.Length..];
+        }
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(aBytes);
+            document = JsonDocument.Parse(text, ReadOptions);
         }
         catch (JsonException e)
         {
@@ -67,7 +82,7 @@ internal static class PreferencesFile
             {
                 throw new FormatException("no format number");
             }
-            if (format.GetInt32() != Format)
+            if (!format.TryGetInt32(out var number) || number != Format)
             {
                 throw new FormatException($"format {format.GetRawText()} is not the known format {Format}");
             }
@@ -75,12 +90,51 @@ internal static class PreferencesFile
             {
                 throw new FormatException("no entries object");
             }
+            var index = 0;
             foreach (var entry in list.EnumerateObject())
             {
-                entries[entry.Name] = ReadValue(entry);
+                index++;
+                string key;
+                try
+                {
+                    key = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    aBadEntries.Add($"entry {index}: its key is not valid text");
+                    continue;
+                }
+                try
+                {
+                    entries[key] = ReadValue(entry);
+                }
+                catch (Exception e) when (e is FormatException or InvalidOperationException)
+                {
+                    aBadEntries.Add($"'{Printable(key)}': {e.Message}");
+                }
             }
         }
         return entries;
+    }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A key as it can be shown in a log line, lone surrogates and control characters escaped.</summary>
+    private static string Printable(string aKey)
+    {
+        var builder = new System.Text.StringBuilder(aKey.Length);
+        foreach (var c in aKey)
+        {
+            if (char.IsSurrogate(c) || char.IsControl(c))
+            {
+                builder.Append($"\\u{(int)c:x4}");
+            }
+            else
+            {
+                builder.Append(c);
+            }
+        }
+        return builder.ToString();
     }
 
     private static object ReadValue(JsonProperty aEntry)
@@ -99,10 +153,13 @@ internal static class PreferencesFile
                     case "f" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named) && !float.IsFinite(named):
                         return named;
                     case "s" when v.ValueKind == JsonValueKind.String:
+                        // GetString throws InvalidOperationException on a lone surrogate escape.
                         return v.GetString()!;
+                    default:
+                        throw new FormatException($"'{typed.Name}' with {v.GetRawText()} is not a typed value");
                 }
             }
         }
-        throw new FormatException($"the entry '{aEntry.Name}' is not a typed value");
+        throw new FormatException("it is not a typed value");
     }
 }

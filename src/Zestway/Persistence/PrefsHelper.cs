@@ -97,14 +97,24 @@ public static class PrefsHelper
         return GetInt(prefName, defaultValue ? 1 : 0) != 0;
     }
 
-    /// <summary>The stored float checked against its digest; <paramref name="defaultValue"/> when absent or after a reset.</summary>
+    /// <summary>
+    /// The stored float checked against its digest; <paramref name="defaultValue"/> when absent. An entry that fails
+    /// its digest is reset once, to <paramref name="defaultValue"/> as a float with its digest, so that later reads
+    /// match and write nothing.
+    /// </summary>
     public static float GetFloat(string prefName, float defaultValue)
     {
         if (!Store.HasKey(prefName))
         {
             return defaultValue;
         }
-        return CheckHash(prefName, Store.GetFloat(prefName, defaultValue)) is float f ? f : defaultValue;
+        var value = Store.GetFloat(prefName, defaultValue);
+        if (Matches(Store.GetString(prefName + HashSuffix, ""), value))
+        {
+            return value;
+        }
+        Save(prefName, defaultValue);
+        return defaultValue;
     }
 
     /// <summary>

@@ -130,17 +130,31 @@ public class PrefsHelperTests : StoreTestBase
         Assert.Empty(Log.Entries);
     }
 
-    [Fact]
-    public void A_float_edited_outside_the_game_gives_the_default_and_becomes_the_integer_zero()
+    [Theory]
+    [InlineData("float")]
+    [InlineData("integer")]
+    public void A_float_edited_outside_the_game_gives_the_default_and_is_reset_to_it_once(string aEditedTo)
     {
         PrefsHelper.Save("volume", 0.5f);
         Assert.Equal(0.5f, PrefsHelper.GetFloat("volume", 0.7f));
 
-        Prefs.SetFloat("volume", 0.9f);
+        if (aEditedTo == "float")
+        {
+            Prefs.SetFloat("volume", 0.9f);
+        }
+        else
+        {
+            Prefs.SetInt("volume", 0);
+        }
+        var flushes = Prefs.Flushes;
 
         Assert.Equal(0.7f, PrefsHelper.GetFloat("volume", 0.7f));
-        Assert.Equal(0, Prefs.Raw("volume"));
-        Assert.Equal(HashOf0, Prefs.GetString("volume_hs", ""));
+        Assert.Equal(0.7f, Prefs.Raw("volume"));
+        Assert.Equal(flushes + 1, Prefs.Flushes);
+        // The reset entry matches its digest: later reads give it back and write nothing.
+        Assert.Equal(0.7f, PrefsHelper.GetFloat("volume", 0.7f));
+        Assert.Equal(0.7f, PrefsHelper.GetFloat("volume", 0.2f));
+        Assert.Equal(flushes + 1, Prefs.Flushes);
     }
 
     [Fact]

@@ -96,7 +96,7 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(fresh.HasKey("timers"));
         fresh.DeleteAll();
         fresh.Save();
-        Assert.False(new FilePreferences(StorePath, _log, false).HasKey("timers"));
+        Assert.False(OpenAfter(fresh).HasKey("timers"));
     }
 
     [Fact]
@@ -112,6 +112,8 @@ public sealed class FilePreferencesTests : IDisposable
         doomed.BeforeReplace = () => throw new SimulatedCrash();
         Assert.Throws<SimulatedCrash>(doomed.Save);
         Assert.True(File.Exists(doomed.TempPath));
+        // The process ends here: the system frees its lock, and nothing more is written.
+        doomed.Dispose();
 
         var next = new FilePreferences(StorePath, _log, false);
         AssertFilled(next);
@@ -136,8 +138,8 @@ public sealed class FilePreferencesTests : IDisposable
     [InlineData("{ \"format\": 1, \"entries\": { \"levelIndex\": { \"i\": 4")]
     [InlineData("not json at all")]
     [InlineData("{ \"format\": 7, \"entries\": {} }")]
-    [InlineData("{ \"format\": 1, \"entries\": { \"levelIndex\": 4 } }")]
-    [InlineData("{ \"format\": 1, \"entries\": { \"levelIndex\": { \"i\": 4.5 } } }")]
+    [InlineData("{ \"format\": 1.5, \"entries\": {} }")]
+    [InlineData("[1, 2]")]
     [InlineData("")]
     public void CorruptStoreIsLoggedKeptAsideAndTheGameStartsFromDefaults(string aContent)
     {
@@ -165,11 +167,142 @@ public sealed class FilePreferencesTests : IDisposable
         var blocker = Path.Combine(_dir, "blocked");
         File.WriteAllText(blocker, "a file where the store's folder should be");
         var prefs = new FilePreferences(Path.Combine(blocker, "prefs.json"), _log, false);
+        // Said once, at start, before the game has written anything.
+        Assert.Contains("can't be used", Assert.Single(_sink.Entries, e => e.Level == LogLevel.Error).Message);
+        Assert.False(prefs.IsWritable);
         prefs.SetInt("levelIndex", 5);
         prefs.Save();
+        prefs.Flush();
         Assert.Single(_sink.Entries, e => e.Level == LogLevel.Error);
-        Assert.True(prefs.IsDirty);
         Assert.Equal(5, prefs.GetInt("levelIndex"));
+    }
+
+    [Fact]
+    public void AFolderWhereTheStoreShouldBeIsReportedAtStart()
+    {
+        Directory.CreateDirectory(StorePath);
+        using var prefs = new FilePreferences(StorePath, _log, false);
+        Assert.False(prefs.IsWritable);
+        Assert.Contains("is a folder", prefs.Problem);
+        prefs.SetInt("levelIndex", 5);
+        prefs.Save();
+        Assert.True(Directory.Exists(StorePath));
+    }
+
+    [Theory]
+    [InlineData("{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"b\":{\"s\":\"\\ud800\"}}}", "'b'")]
+    [InlineData("{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"\\udc00x\":{\"i\":2}}}", "key is not valid text")]
+    [InlineData("{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"big\":{\"i\":99999999999}}}", "'big'")]
+    [InlineData("{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"odd\":{\"q\":1}}}", "'odd'")]
+    [InlineData("{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"levelIndex\":4}}", "'levelIndex'")]
+    [InlineData("{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"levelIndex\":{\"i\":4.5}}}", "'levelIndex'")]
+    public void BadEntriesAreLeftOutAndReportedWhileTheOthersAreKeptWithACopyOfTheOriginal(string aContent, string aReported)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, aContent);
+        using var prefs = new FilePreferences(StorePath, _log, false);
+        Assert.Equal(7, prefs.GetInt("keep"));
+        Assert.True(prefs.IsWritable);
+        Assert.Contains(aReported, Assert.Single(_sink.Entries, e => e.Level == LogLevel.Error).Message);
+        Assert.Equal(aContent, File.ReadAllText(prefs.BadEntriesCopyPath!));
+        Assert.Null(prefs.CorruptCopyPath);
+
+        prefs.SetInt("levelIndex", 2);
+        prefs.Save();
+        using var again = OpenAfter(prefs);
+        Assert.Equal((7, 2), (again.GetInt("keep"), again.GetInt("levelIndex")));
+    }
+
+    [Fact]
+    public void AByteOrderMarkCommentsAndTrailingCommasReadAsAWholeStore()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{ // written by hand\n \"format\": 1, \"entries\": { \"keep\": { \"i\": 7 }, /* the level */ \"levelIndex\": { \"i\": 3 }, }, }", new System.Text.UTF8Encoding(true));
+        using var prefs = new FilePreferences(StorePath, _log, false);
+        Assert.Equal((7, 3), (prefs.GetInt("keep"), prefs.GetInt("levelIndex")));
+        Assert.Empty(_sink.Entries);
+        Assert.Null(prefs.BadEntriesCopyPath);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public async Task AStoreThatIsNotARegularFileIsLeftAloneWithoutBlockingAndNothingIsWritten(string aKind)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Directory.CreateDirectory(_dir);
+        if (aKind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(StorePath, "/dev/zero");
+        }
+        // A blocking open or an endless read would hang here; the guard turns that into a failure.
+        var opening = Task.Run(() => new FilePreferences(StorePath, _log, false));
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20))));
+        using var prefs = await opening;
+        Assert.False(prefs.IsWritable);
+        Assert.Contains("can't be read", prefs.Problem);
+        prefs.SetInt("levelIndex", 1);
+        prefs.Save();
+        prefs.Flush();
+        Assert.Equal(aKind == "device", new FileInfo(StorePath).LinkTarget == "/dev/zero");
+        Assert.Null(prefs.CorruptCopyPath);
+    }
+
+    [Fact]
+    public void ASecondWriterOnTheFolderIsRefusedAndTheFirstStoreStaysWhole()
+    {
+        using var first = new FilePreferences(StorePath, _log, false);
+        Fill(first);
+        first.Save();
+
+        using (var second = new FilePreferences(StorePath, _log, false))
+        {
+            Assert.True(second.AlreadyRunning);
+            Assert.Contains("already running", second.Problem);
+            AssertFilled(second);
+            second.SetInt("levelIndex", 1);
+            second.DeleteKey("timers");
+            second.Save();
+            second.Flush();
+        }
+        Assert.NotEqual(first.TempPath, new FilePreferences(Path.Combine(_dir, "other.json"), _log, false).TempPath);
+
+        first.SetInt("late", 1);
+        first.Save();
+        first.Dispose();
+        using var next = new FilePreferences(StorePath, _log, false);
+        Assert.True(next.IsWritable);
+        AssertFilled(next);
+        Assert.Equal(1, next.GetInt("late"));
+    }
+
+    [Fact]
+    public void TemporaryFilesOfEarlierWritersAreRemovedAtTheNextStart()
+    {
+        using (var prefs = new FilePreferences(StorePath, _log, false))
+        {
+            Fill(prefs);
+            prefs.Save();
+        }
+        File.WriteAllText(StorePath + ".4242-deadbeef.tmp", "{ \"format\": 1, \"entries\": {");
+        File.WriteAllText(StorePath + ".tmp", "half");
+        using var next = new FilePreferences(StorePath, _log, false);
+        AssertFilled(next);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    private FilePreferences OpenAfter(FilePreferences aPrevious)
+    {
+        aPrevious.Dispose();
+        return new FilePreferences(StorePath, _log, false);
     }
 
     private sealed class SimulatedCrash : Exception

@@ -33,6 +33,15 @@ public sealed class PrefsProbeFixture : IDisposable
                 prefs.Save();
                 return 0;
             }
+            case "hold":
+            {
+                using var prefs = new FilePreferences(path, new Log { ConsoleEnabled = false }, false);
+                prefs.SetInt("fromHolder", 1);
+                prefs.Save();
+                Console.WriteLine(prefs.Problem ?? "holding");
+                Console.ReadLine();
+                return 0;
+            }
             default:
             {
                 var prefs = new FilePreferences(path, new Log(), false);
@@ -154,6 +163,55 @@ public sealed class PrefsProcessTests : IClassFixture<PrefsProbeFixture>, IDispo
         Assert.Equal(41, fresh.GetInt("levelIndex"));
     }
 
+    [Fact]
+    public void TwoCopiesOfTheGameOnOneFolderNeverBothWrite()
+    {
+        using (var mine = new FilePreferences(StorePath, new Log { ConsoleEnabled = false }, false))
+        {
+            mine.SetInt("levelIndex", 41);
+            mine.Save();
+            var (code, output) = PrefsProbeFixture.Run("dotnet", $"\"{_probe.ProbeDll}\" hold \"{StorePath}\"", _dir, 60_000);
+            Assert.Equal(0, code);
+            Assert.Contains("already running", output);
+        }
+        using (var after = new FilePreferences(StorePath, new Log { ConsoleEnabled = false }, false))
+        {
+            Assert.Equal(41, after.GetInt("levelIndex"));
+            Assert.False(after.HasKey("fromHolder"));
+        }
+
+        var info = new ProcessStartInfo("dotnet", $"\"{_probe.ProbeDll}\" hold \"{StorePath}\"") { RedirectStandardOutput = true, RedirectStandardInput = true, WorkingDirectory = _dir };
+        using var holder = Process.Start(info)!;
+        try
+        {
+            Assert.Equal("holding", holder.StandardOutput.ReadLine());
+            using var refused = new FilePreferences(StorePath, new Log { ConsoleEnabled = false }, false);
+            Assert.True(refused.AlreadyRunning);
+            Assert.Equal(1, refused.GetInt("fromHolder"));
+        }
+        finally
+        {
+            holder.StandardInput.WriteLine();
+            holder.WaitForExit();
+        }
+    }
+
+    /// <summary>
+    /// Kills a writer again and again during its saves; each time the next start finds the store whole and no
+    /// temporary file left. ZESTWAY_PREFS_KILLS sets the number of kills (tools/prefs-kill-loop.sh runs hundreds).
+    /// </summary>
+    [Fact]
+    public void RepeatedKillsDuringSavesLeaveEveryStoreWholeAndNoTemporaryFiles()
+    {
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("ZESTWAY_PREFS_KILLS"), out var n) && n > 0 ? n : 3;
+        for (var i = 0; i < kills; i++)
+        {
+            KillingAWriterAtAnyMomentLeavesTheOldOrTheNewStore(1 + i * 7 % 23);
+            using var next = new FilePreferences(StorePath, new Log { ConsoleEnabled = false }, false);
+            Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
@@ -189,7 +247,7 @@ public sealed class PrefsProcessTests : IClassFixture<PrefsProbeFixture>, IDispo
         var log = new Log { ConsoleEnabled = false };
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var store = new FilePreferences(StorePath, log, false);
+        using var store = new FilePreferences(StorePath, log, false);
         Assert.DoesNotContain(sink.Entries, e => e.Level == LogLevel.Error);
         Assert.Null(store.CorruptCopyPath);
         var generation = int.Parse(store.GetString("generation"), System.Globalization.CultureInfo.InvariantCulture);
