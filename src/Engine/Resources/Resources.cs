@@ -139,6 +139,7 @@ public sealed class Resources
     /// </summary>
     public TextAsset? LoadText(string aPath)
     {
+        ArgumentNullException.ThrowIfNull(aPath);
         if (_texts.TryGetValue(aPath, out var registered))
         {
             return registered;
@@ -231,16 +232,11 @@ public sealed class Resources
         }
     }
 
-    /// <summary>The file for a resource path, or null; a path that is rooted or climbs out of the assets folder gives null.</summary>
+    /// <summary>The file for a resource path, or null; a name <see cref="ResourceName"/> refuses gives null.</summary>
     private string? FindFile(string aPath, string[] aExtensions)
     {
-        if (string.IsNullOrEmpty(aPath) || Path.IsPathRooted(aPath) || aPath.Split('/', '\\').Contains(".."))
-        {
-            return null;
-        }
-        var root = Path.GetFullPath(AssetsDirectory);
-        var basePath = Path.GetFullPath(Path.Combine(root, aPath));
-        if (!basePath.StartsWith(root, StringComparison.Ordinal))
+        var basePath = ResourceName.ToPath(AssetsDirectory, aPath);
+        if (basePath == null)
         {
             return null;
         }

@@ -33,9 +33,8 @@ internal sealed class TextureLibrary : IDisposable
             return texture;
         }
         // A name is a file under the textures folder, never a way out of it.
-        var folder = Path.GetFullPath(_folder) + Path.DirectorySeparatorChar;
-        var path = Path.GetFullPath(Path.Combine(folder, aName + ".png"));
-        if (path.StartsWith(folder, StringComparison.Ordinal) && File.Exists(path))
+        var path = ResourceName.ToPath(_folder, aName, ".png");
+        if (path != null && File.Exists(path))
         {
             texture = Raylib.LoadTexture(path);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

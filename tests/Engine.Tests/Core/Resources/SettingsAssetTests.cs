@@ -79,20 +79,43 @@ public sealed class SettingsAssetTests : IDisposable
     [Theory]
     [InlineData("../outside")]
     [InlineData("Norvik/../../outside")]
-    public void PathsThatLeaveTheAssetsFolderAreNotRead(string aPath)
+    [InlineData(".")]
+    [InlineData("Norvik/..")]
+    [InlineData("./Norvik/AdSettings")]
+    [InlineData("Norvik/AdSettings\0")]
+    [InlineData("Norvik\0/AdSettings")]
+    [InlineData("/etc/passwd")]
+    public void NamesThatLeaveTheAssetsFolderOrHoldANulAreRefusedLikeMissingOnes(string aPath)
     {
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(_dir)!, "outside.json"), "{ \"delay\": 99 }");
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(_dir)!, "outside.txt"), "secret");
+        var parent = Path.GetDirectoryName(_dir)!;
+        File.WriteAllText(Path.Combine(_dir, "Norvik", "AdSettings.json"), "{ \"delay\": 50 }");
+        // "." would read the files named like the assets folder beside it.
+        var beside = new[] { Path.Combine(parent, "outside.json"), Path.Combine(parent, "outside.txt"), _dir + ".json", _dir + ".txt" };
+        foreach (var file in beside)
+        {
+            File.WriteAllText(file, file.EndsWith(".json") ? "{ \"delay\": 99 }" : "secret");
+        }
         try
         {
             Assert.Equal(20, _loop.Resources.LoadSettings<AdSettings>(aPath).delay);
             Assert.Null(_loop.Resources.LoadText(aPath));
+            Assert.Null(ResourceName.ToPath(_dir, aPath, ".json"));
         }
         finally
         {
-            File.Delete(Path.Combine(Path.GetDirectoryName(_dir)!, "outside.json"));
-            File.Delete(Path.Combine(Path.GetDirectoryName(_dir)!, "outside.txt"));
+            foreach (var file in beside)
+            {
+                File.Delete(file);
+            }
         }
+    }
+
+    [Theory]
+    [InlineData("Norvik/AdSettings", "Norvik/AdSettings.json")]
+    [InlineData("a..b", "a..b.json")]
+    public void OrdinaryNamesResolveUnderTheFolder(string aName, string aExpected)
+    {
+        Assert.Equal(Path.Combine(_dir, aExpected), ResourceName.ToPath(_dir, aName, ".json"));
     }
 
     [Fact]
