@@ -3,20 +3,81 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Draws a primitive mesh (or a <see cref="Model"/> of several) at its object's transform with a <see cref="Material"/>.
-/// Only enabled renderers on active objects are drawn, and only by cameras whose culling mask includes the object's
-/// layer. While drawable, the renderer is listed in its loop's <see cref="RenderWorld"/>, which the host walks each frame.
+/// Draws a primitive mesh, a custom <see cref="Engine.Mesh"/> or a <see cref="Model"/> of several primitives at its
+/// object's transform with a <see cref="Material"/>. Only enabled renderers on active objects are drawn, only by
+/// cameras whose culling mask includes the object's layer, and only when <see cref="WorldBounds"/> meets the camera's
+/// view. While drawable, the renderer is listed in its loop's <see cref="RenderWorld"/>, which the host walks each frame.
 /// </summary>
 public sealed class MeshRenderer : Component, IRenderListItem
 {
     private int _slot = -1;
+    private PrimitiveType _primitive = PrimitiveType.Box;
+    private Mesh? _mesh;
+    private Model? _model;
+    private Bounds _worldBounds;
+    private int _boundsVersion = -1;
+    private bool _boundsStale = true;
 
     ref int IRenderListItem.RenderSlot => ref _slot;
 
-    public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
+    public PrimitiveType Primitive
+    {
+        get => _primitive;
+        set
+        {
+            _primitive = value;
+            _boundsStale = true;
+        }
+    }
 
-    /// <summary>A composite model drawn instead of <see cref="Primitive"/>, or null.</summary>
-    public Model? Model { get; set; }
+    /// <summary>A custom mesh drawn instead of <see cref="Primitive"/>, or null.</summary>
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            _boundsStale = true;
+        }
+    }
+
+    /// <summary>A composite model drawn instead of <see cref="Primitive"/> and <see cref="Mesh"/>, or null.</summary>
+    public Model? Model
+    {
+        get => _model;
+        set
+        {
+            _model = value;
+            _boundsStale = true;
+        }
+    }
+
+    /// <summary>The box around what is drawn, in the object's own space.</summary>
+    public Bounds LocalBounds => _model?.Bounds ?? _mesh?.Bounds ?? PrimitiveBounds(_primitive);
+
+    /// <summary>The world-space box around what is drawn, recomputed only after the object or a parent moved or the shape changed.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (_boundsStale || version != _boundsVersion)
+            {
+                _worldBounds = LocalBounds.Transformed(Transform.LocalToWorldMatrix);
+                _boundsVersion = version;
+                _boundsStale = false;
+            }
+            return _worldBounds;
+        }
+    }
+
+    /// <summary>The box around a primitive in its own space (see <see cref="PrimitiveType"/> for the sizes).</summary>
+    public static Bounds PrimitiveBounds(PrimitiveType aPrimitive) => aPrimitive switch
+    {
+        PrimitiveType.Cylinder or PrimitiveType.Capsule => new Bounds(Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)),
+        PrimitiveType.Plane => new Bounds(Vector3.Zero, new Vector3(5f, 0f, 5f)),
+        _ => new Bounds(Vector3.Zero, new Vector3(0.5f)),
+    };
 
     /// <summary>The surface; shared by reference. Never null: assigning null restores a white material.</summary>
     public Material Material
@@ -33,7 +94,7 @@ public sealed class MeshRenderer : Component, IRenderListItem
     /// <summary>Number of primitives drawn: the model's parts, or 1.</summary>
     public int PartCount => Model?.PartCount ?? 1;
 
-    /// <summary>The primitive, world matrix and material of one drawn part.</summary>
+    /// <summary>The primitive, world matrix and material of one drawn part (for a custom mesh, <see cref="Mesh"/> is drawn instead of the primitive).</summary>
     public void GetPart(int aIndex, out PrimitiveType aPrimitive, out Matrix4x4 aWorld, out Material aMaterial)
     {
         var world = Transform.LocalToWorldMatrix;

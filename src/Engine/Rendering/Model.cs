@@ -16,7 +16,16 @@ public sealed class Model
         }
         Name = aName;
         _parts = (ModelPart[])aParts.Clone();
+        var bounds = MeshRenderer.PrimitiveBounds(_parts[0].Primitive).Transformed(_parts[0].LocalMatrix);
+        for (var i = 1; i < _parts.Length; i++)
+        {
+            bounds = bounds.Encapsulate(MeshRenderer.PrimitiveBounds(_parts[i].Primitive).Transformed(_parts[i].LocalMatrix));
+        }
+        Bounds = bounds;
     }
+
+    /// <summary>The box around every part, in the model's own space.</summary>
+    public Bounds Bounds { get; }
 
     public string Name { get; }
 

@@ -56,6 +56,9 @@ public sealed class RenderWorld : ILoopSystem
     /// <summary>Light that reaches every surface, facing the light or not.</summary>
     public Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.42f);
 
+    /// <summary>The sky gradient and distance fog, or null for neither (each camera clears to its background colour).</summary>
+    public Atmosphere? Atmosphere { get; set; }
+
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
     {
         var unscaled = _loop.Time.UnscaledDeltaTime;

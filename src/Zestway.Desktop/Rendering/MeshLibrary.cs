@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Zestway.Desktop.Rendering;
 

@@ -3,29 +3,36 @@ using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
+using EngineMesh = Engine.Mesh;
 using RayColor = Raylib_cs.Color;
 using RayMaterial = Raylib_cs.Material;
+using RayMesh = Raylib_cs.Mesh;
 
 namespace Zestway.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: for every enabled camera in depth order, draws the loop's mesh renderers with directional
-/// lighting, then see-through meshes back to front, then particles and 3D texts. Opaque primitives that share a
-/// mesh, colour and texture are drawn in one instanced call when there are enough of them.
+/// The 3D pass: the sky behind everything (when the render world has an <see cref="Atmosphere"/>), then for every
+/// enabled camera in depth order the loop's mesh renderers with directional lighting and distance fog, then blob
+/// shadows, see-through meshes back to front, particles and 3D texts. What lies wholly outside a camera's view is
+/// skipped (<see cref="FrustumCulling"/>). Opaque meshes that share a mesh and a texture form one batch whatever
+/// their colours; a batch with enough instances is drawn in one instanced call.
 /// <para>
 /// The engine's world is left-handed (+X right, +Y up, +Z forward); OpenGL's eye space looks down -Z. The view
 /// matrix therefore ends with a flip of Z, which mirrors the winding of every triangle, so this pass culls front
 /// faces in OpenGL's terms, which are the back faces of the engine's meshes.
 /// </para>
+/// <para>
+/// Instance colours ride in the bottom row of each instance's matrix (Raylib's layout), which is (0, 0, 0, 1) for
+/// every affine transform: the instanced shader reads the colour from there and restores the row, so batches need
+/// no key per colour and a colour that changes every frame allocates nothing.
+/// </para>
 /// </summary>
 public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 {
-
-    private const int MaxBatchKinds = 512;
-
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly MeshLibrary _meshes = new();
+    private readonly CustomMeshes _custom = new();
     private readonly LitShaders _shaders = new();
     private readonly TextureLibrary _textures;
     private readonly List<Camera> _cameras = new();
@@ -33,10 +40,13 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     private readonly List<Batch> _used = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<SingleItem> _singles = new();
+    private readonly Action<EngineMesh> _forgetMesh;
+    private readonly List<BatchKey> _forgotten = new();
 
     public SceneRenderer(GameLoop aLoop)
     {
         _textures = new TextureLibrary(Path.Combine(AssetsRoot.Find(), "textures"), aLoop.Log);
+        _forgetMesh = ForgetMesh;
     }
 
     /// <summary>Groups with at least this many instances are drawn with one instanced call (default 4).</summary>
@@ -49,6 +59,9 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// </summary>
     public int InstancingMaxVertices { get; set; } = 100;
 
+    /// <summary>Skip renderers, texts, particle effects and shadows wholly outside a camera's view (default on).</summary>
+    public bool FrustumCulling { get; set; } = true;
+
     /// <summary>Colour the window is cleared to when there is no camera.</summary>
     public EngineColor NoCameraColor { get; set; } = new(0.1f, 0.1f, 0.12f);
 
@@ -58,9 +71,17 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// <summary>Draw calls issued by the last frame (single and instanced), for the debug overlay and benchmarks.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers, texts, effects and shadows the last frame left out as outside a camera's view, summed over cameras.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>Custom meshes uploaded to the GPU now.</summary>
+    public int UploadedMeshCount => _custom.Count;
+
     public void Render(RenderContext aContext)
     {
         DrawCalls = 0;
+        CulledCount = 0;
+        _custom.FreeReleased(_forgetMesh);
         _cameras.Clear();
         Camera.GetAllCameras(aContext.Loop, _cameras);
         if (_cameras.Count == 0)
@@ -68,8 +89,9 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             Raylib.ClearBackground(ToRay(NoCameraColor));
             return;
         }
-        Raylib.ClearBackground(ToRay(_cameras[0].BackgroundColor));
         var world = RenderWorld.Of(aContext.Loop);
+        var atmosphere = world.Atmosphere;
+        Raylib.ClearBackground(ToRay(atmosphere?.HorizonColor ?? _cameras[0].BackgroundColor));
         _shaders.SetLight(world);
         for (var i = 0; i < _cameras.Count; i++)
         {
@@ -101,6 +123,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     {
         _textures.Dispose();
         _shaders.Dispose();
+        _custom.Dispose();
         _meshes.Dispose();
     }
 
@@ -109,13 +132,15 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         // The camera's own aspect (the screen's unless set), so pictures agree with its screen conversions.
         var aspect = aCamera.Aspect;
         var view = ViewMatrix(aCamera, CameraShake);
+        var frustum = Frustum.Of(aCamera);
         // BeginMode3D saves Raylib's 2D matrices and turns on depth testing; the engine camera's own matrices replace its.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ProjectionMatrix(aCamera, aspect));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(0);
+        _shaders.SetFog(aWorld.Atmosphere, aCamera.Transform.Position + CameraShake);
 
-        Collect(aCamera, aWorld, view);
+        Collect(aCamera, aWorld, view, frustum);
         DrawBatches();
         DrawTransparent();
 
@@ -129,7 +154,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Collect(Camera aCamera, RenderWorld aWorld, Matrix4x4 aView)
+    private void Collect(Camera aCamera, RenderWorld aWorld, Matrix4x4 aView, in Frustum aFrustum)
     {
         for (var i = 0; i < _used.Count; i++)
         {
@@ -137,11 +162,6 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         }
         _used.Clear();
         _transparent.Clear();
-        // Colours that change every frame (a tweened material) would otherwise grow the table without end.
-        if (_batches.Count > MaxBatchKinds)
-        {
-            _batches.Clear();
-        }
         var mask = aCamera.CullingMask;
         for (var r = 0; r < aWorld.RendererCount; r++)
         {
@@ -150,19 +170,29 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             {
                 continue;
             }
+            var custom = renderer.Model == null ? renderer.Mesh : null;
+            if (custom is { IsDisposed: true })
+            {
+                continue;
+            }
+            if (FrustumCulling && !aFrustum.Intersects(renderer.WorldBounds))
+            {
+                CulledCount++;
+                continue;
+            }
             var parts = renderer.PartCount;
             for (var p = 0; p < parts; p++)
             {
                 renderer.GetPart(p, out var primitive, out var partWorld, out var material);
-                var world = _meshes.BaseMatrix(primitive) * partWorld;
+                var world = custom != null ? partWorld : _meshes.BaseMatrix(primitive) * partWorld;
                 // Depth along the view direction: OpenGL's eye space looks down -Z.
                 var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
                 if (material.IsTransparent)
                 {
-                    _transparent.Add(new TransparentItem(primitive, world, material, depth));
+                    _transparent.Add(new TransparentItem(primitive, custom, world, material, depth));
                     continue;
                 }
-                var key = new BatchKey(primitive, material.Color, material.TextureName);
+                var key = new BatchKey(custom != null ? default : primitive, custom, material.TextureName);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
                     batch = new Batch(key);
@@ -172,7 +202,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 {
                     _used.Add(batch);
                 }
-                batch.Add(Matrix4x4.Transpose(world), depth);
+                batch.Add(WithColor(Matrix4x4.Transpose(world), material.Color), depth);
             }
         }
     }
@@ -182,11 +212,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         for (var i = 0; i < _used.Count; i++)
         {
             var batch = _used[i];
-            var mesh = _meshes.Get(batch.Key.Primitive);
-            var texture = _textures.Get(batch.Key.TextureName);
+            var mesh = MeshOf(batch.Key.Primitive, batch.Key.Mesh);
             if (batch.Count >= InstancingThreshold && mesh.VertexCount <= InstancingMaxVertices)
             {
-                SetSurface(ref _shaders.Instanced, batch.Key.Color, texture);
+                SetSurface(ref _shaders.Instanced, EngineColor.White, _textures.Get(batch.Key.TextureName));
                 Raylib.DrawMeshInstanced(mesh, _shaders.Instanced, batch.Transforms, batch.Count);
                 DrawCalls++;
                 continue;
@@ -199,15 +228,24 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         // Nearest first, so the depth test spares the pixels of what is hidden behind.
         CollectionsMarshal.AsSpan(_singles).Sort(FrontToBack);
         Batch? current = null;
+        RayMesh mesh2 = default;
+        var color = new EngineColor(-1f, -1f, -1f, -1f);
         for (var i = 0; i < _singles.Count; i++)
         {
             var item = _singles[i];
             if (item.Batch != current)
             {
                 current = item.Batch;
-                SetSurface(ref _shaders.Single, current.Key.Color, _textures.Get(current.Key.TextureName));
+                mesh2 = MeshOf(current.Key.Primitive, current.Key.Mesh);
+                _shaders.Single.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(current.Key.TextureName);
             }
-            Raylib.DrawMesh(_meshes.Get(current.Key.Primitive), _shaders.Single, current.Transforms[item.Index]);
+            var transform = SplitColor(current.Transforms[item.Index], out var itemColor);
+            if (itemColor != color)
+            {
+                color = itemColor;
+                _shaders.Single.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(color);
+            }
+            Raylib.DrawMesh(mesh2, _shaders.Single, transform);
             DrawCalls++;
         }
         _singles.Clear();
@@ -225,7 +263,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         {
             var item = _transparent[i];
             SetSurface(ref _shaders.Single, item.Material.Color, _textures.Get(item.Material.TextureName));
-            Raylib.DrawMesh(_meshes.Get(item.Primitive), _shaders.Single, Matrix4x4.Transpose(item.World));
+            Raylib.DrawMesh(MeshOf(item.Primitive, item.Mesh), _shaders.Single, Matrix4x4.Transpose(item.World));
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -240,6 +278,46 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         DrawCalls++;
     }
 
+    private RayMesh MeshOf(PrimitiveType aPrimitive, EngineMesh? aMesh) => aMesh != null ? _custom.Get(aMesh) : _meshes.Get(aPrimitive);
+
+    /// <summary>Drops the batches of a mesh whose GPU copy is gone, so the table holds only live meshes.</summary>
+    private void ForgetMesh(EngineMesh aMesh)
+    {
+        foreach (var key in _batches.Keys)
+        {
+            if (ReferenceEquals(key.Mesh, aMesh))
+            {
+                _forgotten.Add(key);
+            }
+        }
+        for (var i = 0; i < _forgotten.Count; i++)
+        {
+            _batches.Remove(_forgotten[i]);
+        }
+        _forgotten.Clear();
+    }
+
+    /// <summary>A transposed (Raylib layout) affine matrix with a colour in its bottom row, which is (0, 0, 0, 1) otherwise.</summary>
+    internal static Matrix4x4 WithColor(Matrix4x4 aTransposed, EngineColor aColor)
+    {
+        aTransposed.M41 = aColor.R;
+        aTransposed.M42 = aColor.G;
+        aTransposed.M43 = aColor.B;
+        aTransposed.M44 = aColor.A;
+        return aTransposed;
+    }
+
+    /// <summary>The colour kept by <see cref="WithColor"/>, and the matrix with its bottom row restored.</summary>
+    internal static Matrix4x4 SplitColor(Matrix4x4 aPacked, out EngineColor aColor)
+    {
+        aColor = new EngineColor(aPacked.M41, aPacked.M42, aPacked.M43, aPacked.M44);
+        aPacked.M41 = 0f;
+        aPacked.M42 = 0f;
+        aPacked.M43 = 0f;
+        aPacked.M44 = 1f;
+        return aPacked;
+    }
+
     private static void SetSurface(ref RayMaterial aMaterial, EngineColor aColor, Texture2D aTexture)
     {
         aMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(aColor);
@@ -250,9 +328,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     private static byte ToByte(float aValue) => (byte)Math.Clamp((int)MathF.Round(aValue * 255f), 0, 255);
 
-    private readonly record struct BatchKey(PrimitiveType Primitive, EngineColor Color, string? TextureName);
+    /// <summary>What a batch shares: a primitive or a custom mesh (the primitive is then unused), and a texture.</summary>
+    private readonly record struct BatchKey(PrimitiveType Primitive, EngineMesh? Mesh, string? TextureName);
 
-    private readonly record struct TransparentItem(PrimitiveType Primitive, Matrix4x4 World, Engine.Material Material, float Depth);
+    private readonly record struct TransparentItem(PrimitiveType Primitive, EngineMesh? Mesh, Matrix4x4 World, Engine.Material Material, float Depth);
 
     // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
     private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
@@ -261,7 +340,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     private readonly record struct SingleItem(Batch Batch, int Index, float Depth);
 
-    /// <summary>The instances of one mesh, colour and texture this frame, in Raylib's matrix layout, with their view depths.</summary>
+    /// <summary>The instances of one mesh and texture this frame, in Raylib's matrix layout with their colours, and their view depths.</summary>
     private sealed class Batch(BatchKey aKey)
     {
         public readonly BatchKey Key = aKey;
