@@ -245,6 +245,30 @@ public sealed class SceneObject
 
     public static void DestroyImmediate(Component aComponent) => aComponent.SceneObject.Loop.Lifecycle.DestroyNow(aComponent);
 
+    /// <summary>
+    /// Copies a live object and its children: components with their public fields and settable properties, and
+    /// references inside the tree pointing into the copy (see <see cref="CopiedAttribute"/> for private fields).
+    /// Every component of the copy wakes after the whole copy exists, before this returns. With a parent the copy
+    /// keeps the original's local pose (or, with <paramref name="aWorldPositionStays"/>, its world pose); without one
+    /// it lands in the active scene at the original's world pose. An inactive original gives an inactive copy.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject aOriginal, Transform? aParent = null, bool aWorldPositionStays = false) =>
+        ObjectCopy.Copy(aOriginal, aParent, aWorldPositionStays);
+
+    /// <summary>Copies the object of a component as <see cref="Instantiate(SceneObject, Transform?, bool)"/> does and returns the copy's counterpart of that component.</summary>
+    public static T Instantiate<T>(T aOriginal, Transform? aParent = null, bool aWorldPositionStays = false) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(aOriginal);
+        var owner = aOriginal.SceneObject;
+        var copy = ObjectCopy.Copy(owner, aParent, aWorldPositionStays);
+        var index = 0;
+        for (var i = 0; i < owner.ComponentCount && owner.GetComponentAt(i) != aOriginal; i++)
+        {
+            index += owner.GetComponentAt(i).IsDestroyed ? 0 : 1;
+        }
+        return (T)copy.GetComponentAt(index);
+    }
+
     /// <summary>Keeps the object (a root) alive across scene loads by moving it to the permanent scene.</summary>
     public static void DontDestroyOnLoad(SceneObject aObject)
     {

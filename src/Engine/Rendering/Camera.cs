@@ -33,12 +33,14 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = -1;
 
     /// <summary>Width over height of the view: the screen's unless set.</summary>
+    [NotCopied]
     public float Aspect
     {
         get => _aspect ?? (float)Loop.Screen.Width / Loop.Screen.Height;
         set => _aspect = value;
     }
 
+    [Copied]
     private float? _aspect;
 
     /// <summary>The main camera of the current loop, or null.</summary>

@@ -41,12 +41,16 @@ public sealed class Resources
         set => _assetsDirectory = value;
     }
 
-    /// <summary>Registers the builder of a template; it creates the root (and its children) and returns the root.</summary>
-    public void RegisterTemplate(string aPath, Func<SceneObject> aBuilder)
+    /// <summary>
+    /// Registers the builder of a template; it creates the root (and its children) and returns the root. Returns a
+    /// handle that instantiates it.
+    /// </summary>
+    public Template RegisterTemplate(string aPath, Func<SceneObject> aBuilder)
     {
         ArgumentException.ThrowIfNullOrEmpty(aPath);
         ArgumentNullException.ThrowIfNull(aBuilder);
         _templates[aPath] = aBuilder;
+        return Template.At(_loop, aPath);
     }
 
     public bool HasTemplate(string aPath) => _templates.ContainsKey(aPath);
