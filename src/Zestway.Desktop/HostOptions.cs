@@ -4,14 +4,31 @@ namespace Zestway.Desktop;
 
 /// <summary>
 /// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
-/// <c>--width W</c>, <c>--height H</c>. A window run with frames, seconds or a screenshot stops by itself (the
-/// screenshot is taken after the last frame); a headless run needs frames or seconds.
+/// <c>--width W</c>, <c>--height H</c>, <c>--help</c>. A window run with frames, seconds or a screenshot stops by
+/// itself (the screenshot is taken after the last frame); a headless run needs frames or seconds. Numbers outside
+/// sane ranges are refused rather than cut short: at most <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/>
+/// seconds, and <see cref="MaxWindowSize"/> pixels a side (the window then shrinks to fit its monitor).
 /// </summary>
 public sealed class HostOptions
 {
     public const string Usage =
         "usage: Zestway.Desktop [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH]\n" +
-        "       Zestway.Desktop --headless (--frames N | --seconds S)";
+        "       Zestway.Desktop --headless (--frames N | --seconds S)\n" +
+        "       Zestway.Desktop --help";
+
+    /// <summary>About 19 days at 60 frames per second.</summary>
+    public const int MaxFrames = 100_000_000;
+
+    /// <summary>The shortest run asked for in seconds: a millisecond, which still runs one frame.</summary>
+    public const double MinSeconds = 0.001;
+
+    public const double MaxSeconds = 1_000_000;
+
+    /// <summary>Below what X and the GL drivers accept; the monitor bounds the window further.</summary>
+    public const int MaxWindowSize = 8192;
+
+    /// <summary>True when the usage was asked for; nothing runs.</summary>
+    public bool Help { get; private init; }
 
     public bool Headless { get; private init; }
 
@@ -29,7 +46,7 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
-        bool headless = false;
+        bool headless = false, help = false;
         int? frames = null;
         double? seconds = null;
         string? screenshot = null;
@@ -39,17 +56,20 @@ public sealed class HostOptions
             var arg = aArgs[i];
             switch (arg)
             {
+                case "--help" or "-h":
+                    help = true;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
                 case "--frames":
-                    frames = PositiveInt(arg, Value(aArgs, ref i));
+                    frames = PositiveInt(arg, Value(aArgs, ref i), MaxFrames);
                     break;
                 case "--seconds":
                     var s = Value(aArgs, ref i);
-                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) || !(parsed > 0) || double.IsInfinity(parsed))
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) || !(parsed >= MinSeconds && parsed <= MaxSeconds))
                     {
-                        throw new FormatException($"--seconds needs a positive number of seconds, not '{s}'.");
+                        throw new FormatException($"--seconds needs a positive number of seconds from {MinSeconds} to {MaxSeconds}, not '{s}'.");
                     }
                     seconds = parsed;
                     break;
@@ -57,14 +77,18 @@ public sealed class HostOptions
                     screenshot = Value(aArgs, ref i);
                     break;
                 case "--width":
-                    width = PositiveInt(arg, Value(aArgs, ref i));
+                    width = PositiveInt(arg, Value(aArgs, ref i), MaxWindowSize);
                     break;
                 case "--height":
-                    height = PositiveInt(arg, Value(aArgs, ref i));
+                    height = PositiveInt(arg, Value(aArgs, ref i), MaxWindowSize);
                     break;
                 default:
                     throw new FormatException($"Unknown argument '{arg}'.");
             }
+        }
+        if (help)
+        {
+            return new HostOptions { Help = true };
         }
         if (frames != null && seconds != null)
         {
@@ -93,11 +117,15 @@ public sealed class HostOptions
         return aArgs[++aIndex];
     }
 
-    private static int PositiveInt(string aName, string aValue)
+    private static int PositiveInt(string aName, string aValue, int aMax)
     {
         if (!int.TryParse(aValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
         {
             throw new FormatException($"{aName} needs a positive whole number, not '{aValue}'.");
+        }
+        if (v > aMax)
+        {
+            throw new FormatException($"{aName} can be at most {aMax}, not {v}.");
         }
         return v;
     }

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Engine;
 
 namespace Zestway.Desktop;
 
 /// <summary>
 /// Starts the game in a window, or headless with <c>--headless --frames N</c> (or <c>--seconds S</c>). Exit codes:
-/// 0 done, 2 bad arguments, 3 no display for a window, 4 the window could not be created (no OpenGL context or a native library missing).
+/// 0 done, 2 bad arguments, 3 no display for a window, 4 the window could not be created (no OpenGL context or a
+/// native library missing), 5 the assets folder is missing, 6 another copy of the game runs with the same data folder.
 /// </summary>
 public static class Program
 {
@@ -22,6 +24,23 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (options.ScreenshotPath != null && ScreenshotTarget.Check(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine(badShot);
+            return 2;
+        }
+        var assets = AssetsRoot.Find();
+        if (!Directory.Exists(assets))
+        {
+            Console.Error.WriteLine($"The game's assets folder '{assets}' does not exist" +
+                (Environment.GetEnvironmentVariable("ZESTWAY_ASSETS") is { Length: > 0 } ? " (ZESTWAY_ASSETS names it)." : "; reinstall the game or set ZESTWAY_ASSETS."));
+            return 5;
+        }
         if (options.Headless)
         {
             var summary = HeadlessHost.Run(options);
@@ -36,6 +55,11 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return 4;
+        }
+        catch (AlreadyRunningException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 6;
         }
         catch (DllNotFoundException e)
         {

@@ -26,9 +26,10 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private bool _audioOpen;
 
-    private WindowHost(HostOptions aOptions)
+    private WindowHost(HostOptions aOptions, FilePreferences aPrefs)
     {
         _options = aOptions;
+        _prefs = aPrefs;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
@@ -36,7 +37,7 @@ public sealed class WindowHost : IDisposable
         {
             throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (see Raylib's log above).");
         }
-        FitToMonitor();
+        var fitted = FitToMonitor();
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.InitAudioDevice();
@@ -45,6 +46,10 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio);
         Loop.Time.HostClock = true;
+        if (fitted != null)
+        {
+            Loop.Log.Info(fitted);
+        }
         if (!_audio.IsDeviceReady)
         {
             Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
@@ -60,8 +65,8 @@ public sealed class WindowHost : IDisposable
         Overlays.Add(new DebugConsoleOverlay());
         Haptics = new DesktopHaptics(Loop);
         Loop.App.Haptics = Haptics;
-        _prefs = new FilePreferences(Path.Combine(Loop.App.DataFolder, "prefs.json"), Loop.Log);
         Loop.Prefs = _prefs;
+        Loop.App.StorageProblem = _prefs.Problem;
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
     }
@@ -77,30 +82,75 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
-        // The display stays open beside the window's own connection until the window is gone.
-        using var display = DisplayCheck.TryOpen(out var reason);
-        if (display == null)
+        // The store is opened first, so a second copy of the game stops before it shows anything.
+        var store = OpenStore();
+        try
         {
-            Console.Error.WriteLine(reason);
-            return 3;
+            // The display stays open beside the window's own connection until the window is gone.
+            using var display = DisplayCheck.TryOpen(out var reason);
+            if (display == null)
+            {
+                Console.Error.WriteLine(reason);
+                return 3;
+            }
+            using var host = Open(aOptions, store);
+            store = null;
+            var summary = host.Play();
+            if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+            {
+                Console.WriteLine("Window run finished: " + summary);
+            }
+            return 0;
         }
-        using var host = Open(aOptions);
-        var summary = host.Play();
-        if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+        finally
         {
-            Console.WriteLine("Window run finished: " + summary);
+            store?.Prefs.Dispose();
         }
-        return 0;
     }
 
     /// <summary>Opens the window and builds the first scene; the caller runs frames and disposes it (benchmarks).</summary>
-    internal static WindowHost Open(HostOptions aOptions)
+    internal static WindowHost Open(HostOptions aOptions) => Open(aOptions, OpenStore());
+
+    private static WindowHost Open(HostOptions aOptions, OpeningStore aStore)
     {
-        var host = new WindowHost(aOptions);
+        var host = new WindowHost(aOptions, aStore.Prefs);
+        aStore.HandOver(host.Loop.Log);
         host.Loop.BeginWakeBatch();
         GameSetup.BuildScene(host.Loop);
         host.Loop.EndWakeBatch();
         return host;
+    }
+
+    /// <summary>
+    /// Opens the preferences store of the data folder before there is a loop to log to: what it reports meanwhile is
+    /// kept and handed to the game's log by <see cref="OpeningStore.HandOver"/>. Throws
+    /// <see cref="AlreadyRunningException"/> when another copy of the game holds the folder.
+    /// </summary>
+    private static OpeningStore OpenStore()
+    {
+        var opening = new MemoryLogSink();
+        var log = new Log { ConsoleEnabled = false };
+        log.AddSink(opening);
+        var prefs = new FilePreferences(Path.Combine(Application.DefaultDataFolder, "prefs.json"), log);
+        if (prefs.AlreadyRunning)
+        {
+            prefs.Dispose();
+            throw new AlreadyRunningException($"Zestway is already running with the data folder '{prefs.Folder}'; this copy stops without saving anything.");
+        }
+        return new OpeningStore(prefs, log, opening);
+    }
+
+    private sealed record OpeningStore(FilePreferences Prefs, Log Log, MemoryLogSink Opening)
+    {
+        public void HandOver(Log aGameLog)
+        {
+            foreach (var entry in Opening.Entries)
+            {
+                aGameLog.Write(entry.Level, entry.Message, entry.Context);
+            }
+            Log.RemoveSink(Opening);
+            Log.AddSink(new LogForwarder(aGameLog));
+        }
     }
 
     /// <summary>The frame loop; returns what it ran.</summary>
@@ -181,22 +231,29 @@ public sealed class WindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Shrinks the window, keeping its shape, when the monitor is too small to show all of it.</summary>
-    private static void FitToMonitor()
+    /// <summary>
+    /// Shrinks the window, keeping its shape, when the monitor is too small to show all of it; returns a line saying
+    /// so, or null when it fits.
+    /// </summary>
+    private static string? FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (monitorWidth <= 0 || monitorHeight <= 0 || width <= 0 || height <= 0)
         {
-            return;
+            return null;
         }
         // Room for a title bar and a task bar.
         var scale = MathF.Min((monitorHeight - 80f) / height, (monitorWidth - 40f) / width);
-        if (scale < 1f && scale > 0.1f)
+        if (scale >= 1f)
         {
-            Raylib.SetWindowSize((int)(width * scale), (int)(height * scale));
+            return null;
         }
+        // A window far larger than the monitor still keeps a usable size.
+        var (fittedWidth, fittedHeight) = (Math.Max(160, (int)(width * scale)), Math.Max(160, (int)(height * scale)));
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        return $"[Window] {width} x {height} does not fit the {monitorWidth} x {monitorHeight} monitor; the window is {fittedWidth} x {fittedHeight}.";
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>
@@ -220,6 +277,15 @@ public sealed class WindowHost : IDisposable
         }
     }
 }
+
+/// <summary>Passes every line on to another log: the store's later reports reach the game's log.</summary>
+internal sealed class LogForwarder(Log aTarget) : ILogSink
+{
+    public void Write(LogLevel aLevel, string aMessage, object? aContext) => aTarget.Write(aLevel, aMessage, aContext);
+}
+
+/// <summary>Another copy of the game holds the data folder; the message says which.</summary>
+public sealed class AlreadyRunningException(string aMessage) : Exception(aMessage);
 
 /// <summary>The window or its graphics context could not be created; the message says why.</summary>
 public sealed class WindowStartException(string aMessage) : Exception(aMessage);

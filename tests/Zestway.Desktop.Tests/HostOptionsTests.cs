@@ -31,10 +31,25 @@ public class HostOptionsTests
     [InlineData(new[] { "--frames", "2", "--seconds", "2" }, "not both")]
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--width", "-5" }, "positive whole number")]
+    [InlineData(new[] { "--width", "2147483647" }, "at most 8192")]
+    [InlineData(new[] { "--height", "100000" }, "at most 8192")]
+    [InlineData(new[] { "--headless", "--frames", "2147483647" }, "at most")]
+    [InlineData(new[] { "--headless", "--seconds", "1e9" }, "from 0.001 to 1000000")]
+    [InlineData(new[] { "--headless", "--seconds", "1e-300" }, "from 0.001 to 1000000")]
+    [InlineData(new[] { "--seconds", "Infinity" }, "positive number")]
     [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));
         Assert.Contains(aMessage, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_asks_for_the_usage_whatever_else_is_given(string aFlag)
+    {
+        Assert.True(HostOptions.Parse([aFlag]).Help);
+        Assert.True(HostOptions.Parse(["--headless", aFlag]).Help);
     }
 }

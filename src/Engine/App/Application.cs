@@ -57,6 +57,12 @@ public sealed class Application
     /// <summary>Folder for the preferences store and other per-user files.</summary>
     public string DataFolder { get; set; }
 
+    /// <summary>
+    /// Why progress is not being saved in this run (the data folder can't be used, the store can't be read), told
+    /// by the host at start for the game to show once; null while saving works.
+    /// </summary>
+    public string? StorageProblem { get; set; }
+
     /// <summary>Frames per second the host aims for; 0 or less means as fast as it can. Default 60.</summary>
     public int TargetFrameRate
     {

@@ -1,0 +1,77 @@
+using Engine;
+
+namespace Zestway.Desktop.Tests;
+
+/// <summary>
+/// Command lines and surroundings that used to crash or hang the host end at once with a message and an exit code of
+/// their own, before any frame runs and without a display.
+/// </summary>
+public sealed class HostRefusalTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zestway-refusals-" + Guid.NewGuid().ToString("N"));
+
+    public HostRefusalTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Theory]
+    [InlineData("/proc/shot.png", "can't write")]
+    [InlineData("<dir>/folder.png", "it is a folder")]
+    [InlineData("<dir>/shot", "needs to end in .png")]
+    [InlineData("", "needs the path of a .png file")]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_before_the_first_frame(string aPath, string aMessage)
+    {
+        var path = aPath.Replace("<dir>", _dir);
+        Assert.Contains(aMessage, ScreenshotTarget.Check(path));
+        var result = HostProcess.Run(["--frames", "2", "--screenshot", path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(aMessage, result.Errors);
+        Assert.DoesNotContain("Unhandled", result.Errors);
+    }
+
+    [Fact]
+    public void A_writable_screenshot_path_passes_and_leaves_no_file_behind()
+    {
+        var path = Path.Combine(_dir, "new", "shot.png");
+        Assert.Null(ScreenshotTarget.Check(path));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_cleanly()
+    {
+        var result = HostProcess.Run(["--help"]);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("usage:", result.Output);
+    }
+
+    [Fact]
+    public void A_missing_assets_folder_is_named_and_ends_the_run_with_its_own_code()
+    {
+        var result = HostProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["ZESTWAY_ASSETS"] = "/nonexistent" });
+        Assert.Equal(5, result.ExitCode);
+        Assert.Contains("'/nonexistent' does not exist", result.Errors);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_stops_and_writes_nothing()
+    {
+        var data = Path.Combine(_dir, "data");
+        var log = new Log { ConsoleEnabled = false };
+        using (var running = new FilePreferences(Path.Combine(data, "prefs.json"), log, false))
+        {
+            running.SetInt("levelIndex", 12);
+            running.Save();
+            var before = File.ReadAllBytes(running.Path);
+
+            var result = HostProcess.Run(["--frames", "2"], new Dictionary<string, string?> { ["ZESTWAY_DATA_DIR"] = data });
+            Assert.Equal(6, result.ExitCode);
+            Assert.Contains("already running", result.Errors);
+            Assert.Equal(before, File.ReadAllBytes(running.Path));
+            Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        }
+    }
+}
