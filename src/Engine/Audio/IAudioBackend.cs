@@ -27,6 +27,9 @@ public interface IAudioBackend
 
     void SetVolume(int aVoice, float aVolume);
 
+    /// <summary>Places the voice between the speakers: -1 left, 0 centre, 1 right. A device without stereo ignores it.</summary>
+    void SetPan(int aVoice, float aPan);
+
     /// <summary>True while the voice is playing or paused, before it ends or is stopped.</summary>
     bool IsPlaying(int aVoice);
 

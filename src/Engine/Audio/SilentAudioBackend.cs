@@ -93,6 +93,18 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public float GetVolume(int aVoice) => Find(aVoice)?.Volume ?? 0f;
 
+    public void SetPan(int aVoice, float aPan)
+    {
+        var voice = Find(aVoice);
+        if (voice != null)
+        {
+            voice.Pan = float.IsNaN(aPan) ? 0f : Math.Clamp(aPan, -1f, 1f);
+        }
+    }
+
+    /// <summary>The pan of a live voice, from -1 (left) to 1 (right); 0 for an unknown voice.</summary>
+    public float GetPan(int aVoice) => Find(aVoice)?.Pan ?? 0f;
+
     public bool IsPlaying(int aVoice) => IndexOf(aVoice) >= 0;
 
     public bool IsPaused(int aVoice) => Find(aVoice)?.Paused ?? false;
@@ -156,6 +168,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         public readonly float Length = aLength;
         public float Position;
         public float Volume;
+        public float Pan;
         public bool Loop;
         public bool Paused;
     }

@@ -109,6 +109,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public void SetPan(int aVoice, float aPan)
+    {
+        _book.SetPan(aVoice, aPan);
+        if (_voices.TryGetValue(aVoice, out var alias))
+        {
+            // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+            Raylib.SetSoundPan(alias, 0.5f - 0.5f * _book.GetPan(aVoice));
+        }
+    }
+
     public bool IsPlaying(int aVoice) => _book.IsPlaying(aVoice);
 
     public bool IsPaused(int aVoice) => _book.IsPaused(aVoice);

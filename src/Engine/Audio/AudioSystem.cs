@@ -1,0 +1,332 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The loop's audio model: it starts and stops the voices of <see cref="AudioSource"/>s on the back end of
+/// <see cref="AudioOutput"/>, keeps at most <see cref="MaxVoices"/> of them by priority, brings every playing voice's
+/// level and pan up to date after the late calls of each frame (source volume × mixer group level × distance
+/// roll-off from the listener), and loads clips registered at asset addresses. A load of a clip that is not in memory
+/// completes in the first frame that begins after the request, after the timed routines; a load of a clip in memory
+/// completes at once. Main thread only; nothing allocates per frame.
+/// </summary>
+public sealed class AudioSystem : ILoopSystem
+{
+    private readonly GameLoop _loop;
+    private readonly List<AudioSource> _playing = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly List<(AudioClipLoadOperation Operation, int ReadyFrame)> _loads = new();
+    private readonly List<(AudioClipLoadOperation Operation, int ReadyFrame)> _dueLoads = new();
+    private long _startCounter;
+
+    private AudioSystem(GameLoop aLoop)
+    {
+        _loop = aLoop;
+        aLoop.AddSystem(this, LoopStage.AfterUpdate, 50);
+        aLoop.AddSystem(this, LoopStage.AfterLateUpdate, 100);
+    }
+
+    /// <summary>The audio system of a loop, created on first use.</summary>
+    public static AudioSystem Of(GameLoop aLoop) => aLoop.GetService(static l => new AudioSystem(l));
+
+    /// <summary>Voices that may sound at once; a source started beyond it takes the voice of a less important one, or stays silent.</summary>
+    public int MaxVoices { get; set; } = 32;
+
+    /// <summary>Sources with a voice, playing or paused.</summary>
+    public int VoiceCount => _playing.Count;
+
+    private IAudioBackend Backend => AudioOutput.Of(_loop).Backend;
+
+    /// <summary>
+    /// Registers a clip at an asset address, so that <see cref="LoadClipAsync"/> finds it (the same registry as
+    /// <see cref="Assets.RegisterAsset"/>).
+    /// </summary>
+    public void RegisterClip(AssetAddress aAddress, AudioClip aClip) => _loop.Assets.RegisterAsset(aAddress, aClip);
+
+    /// <summary>
+    /// Loads the clip registered at an address. Every load counts until it is released; the clip's samples are freed
+    /// when the last one is. An unknown address gives a failed operation, logged as an error.
+    /// </summary>
+    public AudioClipLoadOperation LoadClipAsync(AssetAddress aAddress)
+    {
+        var operation = new AudioClipLoadOperation(this, _loop.Log, aAddress);
+        var load = _loop.Assets.LoadAssetAsync<AudioClip>(aAddress);
+        if (!load.Succeeded)
+        {
+            operation.Fail(load.Error ?? "The clip could not be loaded.");
+            return operation;
+        }
+        var clip = load.Result!;
+        if (clip.IsLoaded)
+        {
+            operation.Succeed(clip);
+            return operation;
+        }
+        operation.Pending = clip;
+        _loads.Add((operation, _loop.NextFrameIndex));
+        return operation;
+    }
+
+    void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
+    {
+        if (aStage == LoopStage.AfterUpdate)
+        {
+            CompleteLoads();
+        }
+        else
+        {
+            UpdateLevels();
+        }
+    }
+
+    internal void ReleaseLoad(AudioClipLoadOperation aOperation)
+    {
+        if (!aOperation.IsDone)
+        {
+            for (var i = 0; i < _loads.Count; i++)
+            {
+                if (_loads[i].Operation == aOperation)
+                {
+                    _loads.RemoveAt(i);
+                    break;
+                }
+            }
+            aOperation.Fail("The clip load was released before it completed.");
+            GiveBack(aOperation.Address, aOperation.Pending);
+            return;
+        }
+        if (aOperation.Succeeded)
+        {
+            GiveBack(aOperation.Address, aOperation.Result);
+        }
+    }
+
+    internal void AddListener(AudioListener aListener)
+    {
+        _listeners.Remove(aListener);
+        _listeners.Add(aListener);
+    }
+
+    internal void RemoveListener(AudioListener aListener) => _listeners.Remove(aListener);
+
+    internal void Start(AudioSource aSource)
+    {
+        Halt(aSource);
+        var clip = aSource.Clip!;
+        clip.Load();
+        PruneEnded();
+        if (_playing.Count >= MaxVoices && !MakeRoomFor(aSource))
+        {
+            return;
+        }
+        var backend = Backend;
+        var handle = clip.HandleIn(backend);
+        ComputeLevel(aSource, out var gain, out var pan);
+        var voice = backend.Play(handle, gain, aSource.Looping);
+        if (voice == 0)
+        {
+            return;
+        }
+        backend.SetPan(voice, pan);
+        aSource._voice = voice;
+        aSource._backend = backend;
+        aSource._paused = false;
+        aSource._startOrder = ++_startCounter;
+        aSource._appliedGain = gain;
+        aSource._appliedPan = pan;
+        _playing.Add(aSource);
+    }
+
+    internal void Halt(AudioSource aSource)
+    {
+        if (aSource._voice == 0)
+        {
+            return;
+        }
+        aSource._backend!.Stop(aSource._voice);
+        Forget(aSource);
+        _playing.Remove(aSource);
+    }
+
+    private static void Forget(AudioSource aSource)
+    {
+        aSource._voice = 0;
+        aSource._backend = null;
+        aSource._paused = false;
+        aSource._appliedGain = -1f;
+        aSource._appliedPan = 0f;
+    }
+
+    /// <summary>Stops the least important voice (highest priority number, the oldest of equals) if it matters no more than the new source.</summary>
+    private bool MakeRoomFor(AudioSource aSource)
+    {
+        AudioSource? victim = null;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            if (victim == null || s.Priority > victim.Priority || (s.Priority == victim.Priority && s._startOrder < victim._startOrder))
+            {
+                victim = s;
+            }
+        }
+        if (victim == null || victim.Priority < aSource.Priority)
+        {
+            return false;
+        }
+        Halt(victim);
+        return true;
+    }
+
+    private void PruneEnded()
+    {
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var s = _playing[i];
+            if (!s._backend!.IsPlaying(s._voice))
+            {
+                Forget(s);
+                _playing.RemoveAt(i);
+            }
+        }
+    }
+
+    private void CompleteLoads()
+    {
+        if (_loads.Count == 0)
+        {
+            return;
+        }
+        // Completion handlers may start or release loads; work from a copy of the due ones.
+        var frame = _loop.Time.FrameCount;
+        for (var i = _loads.Count - 1; i >= 0; i--)
+        {
+            if (_loads[i].ReadyFrame <= frame)
+            {
+                _dueLoads.Add(_loads[i]);
+                _loads.RemoveAt(i);
+            }
+        }
+        for (var i = _dueLoads.Count - 1; i >= 0; i--)
+        {
+            var operation = _dueLoads[i].Operation;
+            if (operation.IsDone)
+            {
+                continue;
+            }
+            var clip = operation.Pending!;
+            try
+            {
+                clip.Load();
+            }
+            catch (Exception e)
+            {
+                _loop.Log.Exception(e, clip);
+                operation.Fail($"The clip '{clip.Name}' failed to load: {e.Message}");
+                GiveBack(operation.Address, clip);
+                continue;
+            }
+            operation.Succeed(clip);
+        }
+        _dueLoads.Clear();
+    }
+
+    private void GiveBack(AssetAddress aAddress, AudioClip? aClip)
+    {
+        _loop.Assets.ReleaseAsset(aAddress);
+        if (aClip == null || _loop.Assets.LoadCount(aAddress) > 0)
+        {
+            return;
+        }
+        // Sources still holding the clip lose their voices with it.
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (_playing[i].Clip == aClip)
+            {
+                Forget(_playing[i]);
+                _playing.RemoveAt(i);
+            }
+        }
+        aClip.Unload();
+    }
+
+    private void UpdateLevels()
+    {
+        PruneEnded();
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            ComputeLevel(s, out var gain, out var pan);
+            if (gain != s._appliedGain)
+            {
+                s._appliedGain = gain;
+                s._backend!.SetVolume(s._voice, gain);
+            }
+            if (pan != s._appliedPan)
+            {
+                s._appliedPan = pan;
+                s._backend!.SetPan(s._voice, pan);
+            }
+        }
+    }
+
+    private void ComputeLevel(AudioSource aSource, out float aGain, out float aPan)
+    {
+        var gain = aSource.Volume;
+        if (aSource.OutputAudioMixerGroup != null)
+        {
+            gain *= aSource.OutputAudioMixerGroup.Gain;
+        }
+        aPan = 0f;
+        var blend = aSource.SpatialBlend;
+        if (blend > 0f)
+        {
+            ListenerPose(out var listener, out var right);
+            var offset = aSource.Transform.Position - listener;
+            var distance = offset.Length();
+            var rolloff = Rolloff(aSource, distance);
+            gain *= 1f + (rolloff - 1f) * blend;
+            if (distance > 1e-5f)
+            {
+                aPan = Math.Clamp(Vector3.Dot(offset / distance, right), -1f, 1f) * blend;
+            }
+        }
+        aGain = Math.Clamp(gain, 0f, 1f);
+    }
+
+    /// <summary>The factor of a 3D source at a distance from the listener.</summary>
+    public static float Rolloff(AudioSource aSource, float aDistance)
+    {
+        var min = aSource.MinDistance;
+        var max = MathF.Max(aSource.MaxDistance, min);
+        if (aDistance <= min)
+        {
+            return 1f;
+        }
+        if (aSource.RolloffMode == AudioRolloffMode.Linear)
+        {
+            return aDistance >= max || max <= min ? 0f : (max - aDistance) / (max - min);
+        }
+        return min <= 0f ? 0f : min / MathF.Min(aDistance, max);
+    }
+
+    private void ListenerPose(out Vector3 aPosition, out Vector3 aRight)
+    {
+        Transform? ears = null;
+        for (var i = _listeners.Count - 1; i >= 0 && ears == null; i--)
+        {
+            if (!_listeners[i].IsDestroyed && _listeners[i].IsActiveAndEnabled)
+            {
+                ears = _listeners[i].Transform;
+            }
+        }
+        ears ??= Camera.Main?.Transform;
+        if (ears == null)
+        {
+            aPosition = Vector3.Zero;
+            aRight = Vector3.UnitX;
+            return;
+        }
+        aPosition = ears.Position;
+        aRight = ears.Right;
+    }
+}

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Engine;
+using Norvik;
+
+namespace Zestway.Tests.Audio;
+
+public class SoundManagerTests : SoundTestBase
+{
+    [Fact]
+    public void Ids_start_at_1_are_taken_at_request_and_a_name_no_library_has_takes_none()
+    {
+        var manager = CreateManager();
+
+        Assert.Equal(1, manager.PlayAudioClip("click", 0.5f));
+        Assert.Equal(-1, manager.PlayAudioClip("no_such_clip", 1f));
+        Assert.True(Warned("Can't find clip no_such_clip in audio libraries"));
+        Assert.Equal(-1, manager.PlayAudioClip("", 1f));
+        Assert.Equal(2, manager.PlayAudioClip("long", 1f));
+
+        // Both requests are tracked at once, before their clips have loaded.
+        Assert.Equal(2, manager.TrackedCount);
+        Assert.Null(manager.GetSourceData(1)!.Source);
+        Step();
+        Assert.True(manager.IsAudioClipPlaying(1));
+        Assert.True(manager.IsAudioClipPlaying(2));
+        Assert.Equal("click", manager.GetSourceData(1)!.AudioClipName);
+    }
+
+    [Fact]
+    public void A_sound_stopped_before_its_clip_loaded_never_plays()
+    {
+        var manager = CreateManager();
+        var id = manager.PlayAudioClip("long", 1f);
+        manager.StopPlayingClip(id);
+
+        Step(3);
+
+        Assert.Null(manager.GetSourceData(id));
+        Assert.Equal(0, Backend.VoiceCount);
+        Assert.Empty(manager.Sounds.GetComponentsInChildren<AudioSource>());
+        Assert.False(Warned("not found"));
+    }
+
+    [Fact]
+    public void A_sound_plays_at_its_proportion_of_the_sound_volume_and_is_dropped_when_it_ends()
+    {
+        var manager = CreateManager();
+        manager.SoundVolume = 0.5f;
+        var id = manager.PlayAudioClip("short", 0.6f);
+        Step();
+        var source = manager.AudioSourceByID(id)!;
+        Assert.Equal(0.3f, source.Volume, 4);
+        Assert.Same(SoundGroup, source.OutputAudioMixerGroup);
+
+        // Later volume changes act through the mixer only.
+        manager.SoundVolume = 1f;
+        Assert.Equal(0.3f, source.Volume, 4);
+
+        StepSeconds(0.4f);
+        Assert.False(manager.IsAudioClipPlaying(id));
+        // The next sound that starts clears the ended one away.
+        manager.PlayAudioClip("click", 1f);
+        Assert.NotNull(manager.GetSourceData(id));
+        Step();
+        Assert.Null(manager.GetSourceData(id));
+        Assert.Null(manager.AudioSourceByID(id));
+        Assert.True(Warned($"Cant' from audio data with id {id}"));
+    }
+
+    [Theory]
+    [InlineData(0f, SoundManager.MIN_VOLUME, -80f)]
+    [InlineData(2f, 1f, 0f)]
+    [InlineData(0.5f, 0.5f, -6.0206f)]
+    [InlineData(-1f, SoundManager.MIN_VOLUME, -80f)]
+    public void Volumes_are_stored_clamped_and_set_the_mixer_in_decibels(float aWritten, float aStored, float aDecibels)
+    {
+        var manager = CreateManager();
+        manager.SoundVolume = aWritten;
+        manager.MusicVolume = aWritten;
+
+        Assert.Equal(aStored, manager.SoundVolume, 5);
+        Assert.Equal(aStored, manager.MusicVolume, 5);
+        Assert.Equal(aDecibels, Db(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+        Assert.Equal(aDecibels, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
+        Assert.Equal(aStored, new SavableValue<float>("SoundManager.soundVolume", 7f).Value, 5);
+        Assert.Equal(aStored, new SavableValue<float>("SoundManager.musicVolume", 7f).Value, 5);
+    }
+
+    [Fact]
+    public void Switching_off_sets_minus_80_decibels_and_back_on_the_stored_volume()
+    {
+        var manager = CreateManager();
+        manager.SoundVolume = 0.5f;
+        manager.SoundEnabled = false;
+        Assert.Equal(-80f, Db(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+        // While off, a volume change is stored but leaves the mixer silent.
+        manager.SoundVolume = 0.25f;
+        Assert.Equal(-80f, Db(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+        manager.SoundEnabled = true;
+        Assert.Equal(-12.041f, Db(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+        Assert.False(new SavableValue<bool>("SoundManager.soundEnabled", false).Value == false);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Writing_a_switch_with_its_current_value_writes_nothing_and_leaves_the_mixer(bool aValue)
+    {
+        var manager = CreateManager();
+        manager.MusicEnabled = aValue;
+        manager.SoundEnabled = aValue;
+        Step();
+        Mixer.SetFloat(SoundManager.MUSIC_VOLUME_EXPOSED_NAME, -33f);
+        Mixer.SetFloat(SoundManager.SOUND_VOLUME_EXPOSED_NAME, -33f);
+        var writes = Prefs.Writes;
+
+        manager.MusicEnabled = aValue;
+        manager.SoundEnabled = aValue;
+
+        Assert.Equal(writes, Prefs.Writes);
+        Assert.Equal(-33f, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME));
+        Assert.Equal(-33f, Db(SoundManager.SOUND_VOLUME_EXPOSED_NAME));
+    }
+
+    [Fact]
+    public void The_stored_settings_record_sets_the_switches_when_the_manager_wakes()
+    {
+        var box = SaveBoxLoader.Load();
+        box.enableMusic = false;
+        SaveBoxLoader.Write(box);
+
+        var manager = CreateManager();
+        Step();
+
+        Assert.True(manager.SoundEnabled);
+        Assert.False(manager.MusicEnabled);
+        Assert.Equal(-80f, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
+        Assert.Equal(0f, Db(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+    }
+
+    [Theory]
+    [InlineData("short", false)]
+    [InlineData("long", true)]
+    public void Only_a_clip_longer_than_the_fade_ducks_the_music(string aClip, bool aDucks)
+    {
+        var manager = CreateManager();
+        Step();
+        var origin = Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME);
+        manager.PlayAudioClip(aClip, 1f, true);
+
+        var lowest = origin;
+        for (var i = 0; i < 60; i++)
+        {
+            Step();
+            lowest = MathF.Min(lowest, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME));
+        }
+        if (aDucks)
+        {
+            Assert.Equal(origin + 20f * MathF.Log10(0.5f), lowest, 2);
+            StepSeconds(2.5f);
+            Assert.Equal(origin, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
+        }
+        else
+        {
+            Assert.Equal(origin, lowest);
+        }
+    }
+
+    [Fact]
+    public void A_sound_at_the_zero_vector_is_flat_and_one_elsewhere_is_placed_in_3D_on_a_host_of_its_own()
+    {
+        var manager = CreateManager();
+        var flat = manager.PlayAudioClip(AddressOf("short"), Vector3.Zero, 2f, 6f);
+        var placed = manager.PlayAudioClip(AddressOf("short"), new Vector3(1f, 0f, 4f), 2f, 6f);
+        Step();
+
+        var flatSource = manager.AudioSourceByID(flat)!;
+        Assert.Same(manager.Sounds, flatSource.SceneObject);
+        Assert.Equal(0f, flatSource.SpatialBlend);
+        Assert.Equal(0.06f, flatSource.MinDistance, 5);
+
+        var placedSource = manager.AudioSourceByID(placed)!;
+        var host = placedSource.SceneObject;
+        Assert.Same(manager.Sounds.Transform, host.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 0f, 4f), host.Transform.Position);
+        Assert.Equal(1f, placedSource.SpatialBlend);
+        Assert.Equal(AudioRolloffMode.Linear, placedSource.RolloffMode);
+        Assert.Equal((2f, 6f), (placedSource.MinDistance, placedSource.MaxDistance));
+        Assert.Equal("short", manager.GetSourceData(placed)!.AudioClipName);
+
+        // Ended: the flat source leaves "Sounds" in place, the placed one takes its host with it.
+        StepSeconds(0.5f);
+        manager.ScanForEndedSources();
+        Step();
+        Assert.False(manager.Sounds.IsDestroyed);
+        Assert.True(host.IsDestroyed);
+        Assert.Empty(manager.Sounds.GetComponentsInChildren<AudioSource>());
+    }
+
+    [Fact]
+    public void Ended_sounds_release_their_clips_by_lifetime()
+    {
+        var manager = CreateManager();
+        manager.PlayAudioClip("click", 1f);
+        manager.PlayAudioClip("short", 1f);
+        Step();
+        Assert.Equal(2, Library.audioPool.Count);
+
+        StepSeconds(0.5f);
+        manager.ScanForEndedSources();
+
+        // "short" goes after play; "click" is never released.
+        Assert.Equal(new[] { "click" }, Library.audioPool.Select(i => i.audioClipName));
+        Assert.Null(Library.sounds.Single(i => i.audioClipName == "short").audioClip);
+        manager.PlayAudioClip("short", 1f);
+        Step();
+        Assert.Equal(2, Loads["short"]);
+        Assert.Equal(1, Loads["click"]);
+    }
+
+    [Fact]
+    public void Stopping_with_a_fade_lowers_the_sound_to_silence_then_removes_it()
+    {
+        var manager = CreateManager();
+        var id = manager.PlayAudioClipLoop("long", 1f);
+        Step();
+        var source = manager.AudioSourceByID(id)!;
+        manager.StopPlayingClip(id, 0.5f);
+        Assert.Null(manager.GetSourceData(id));
+        StepSeconds(0.25f);
+        Assert.InRange(source.Volume, 0.4f, 0.6f);
+        Assert.True(source.IsPlaying);
+        StepSeconds(0.3f);
+        Assert.True(source.IsDestroyed);
+
+        manager.StopPlayingClip(id);
+        Assert.True(Warned($"StopPlayingClip audioId {id} not found"));
+    }
+
+    [Fact]
+    public void Stopping_by_name_and_all_sounds_leaves_music_alone()
+    {
+        var manager = CreateManager();
+        var a = manager.PlayAudioClipLoop("click", 1f);
+        var b = manager.PlayAudioClipLoop("click", 1f);
+        var c = manager.PlayAudioClipLoop("long", 1f);
+        var music = manager.PlayMusicClip("track_a", 0f);
+        Step();
+        manager.StopPlayingClip("click");
+        Assert.Null(manager.GetSourceData(a));
+        Assert.Null(manager.GetSourceData(b));
+        Assert.True(manager.IsAudioClipPlaying(c));
+
+        manager.StopPlayAllSounds();
+        Assert.Null(manager.GetSourceData(c));
+        Assert.True(manager.IsMusicClipPlaying(music));
+        Assert.True(manager.IsMusicClipPlaying("track_a"));
+    }
+
+    [Fact]
+    public void A_paused_sound_is_kept_and_resumes_where_it_was()
+    {
+        var manager = CreateManager();
+        var id = manager.PlayAudioClip("long", 1f);
+        Step(30);
+        manager.PausePlayingClip(id);
+        var source = manager.AudioSourceByID(id)!;
+        var at = source.PlayPosition;
+        StepSeconds(3f);
+        manager.ScanForEndedSources();
+        Assert.NotNull(manager.GetSourceData(id));
+        Assert.Equal(at, source.PlayPosition);
+        manager.ResumeClipIfInPause(id);
+        Step(6);
+        Assert.True(source.PlayPosition > at);
+        Assert.True(manager.IsAudioClipPlaying(id));
+    }
+
+    [Fact]
+    public void Music_after_current_with_no_music_starts_at_once()
+    {
+        var manager = CreateManager();
+        var id = manager.PlayMusicClipAfterCurrent("track_a", 1f);
+        Step();
+        Assert.Equal(1, id);
+        Assert.True(manager.IsMusicClipPlaying(id));
+    }
+
+    [Fact]
+    public void A_looping_sound_point_enabled_again_plays_under_a_new_id()
+    {
+        var manager = CreateManager();
+        var container = new Hiveworks.Inject.HiveInjectContainer();
+        container.RegisterSingleton(manager);
+        Hiveworks.Inject.HiveInject.SetInjector(container);
+        try
+        {
+            var obj = new SceneObject(Loop, "Fountain");
+            obj.Transform.Position = new Vector3(0f, 0f, 3f);
+            var point = obj.AddComponent<SoundPoint>();
+            point.sound = AddressOf("short");
+            point.Enabled = false;
+            point.Enabled = true;
+            var first = point.audioId;
+            Step();
+            Assert.True(manager.IsAudioClipPlaying(first));
+            Assert.True(manager.AudioSourceByID(first)!.Looping);
+            StepSeconds(1f);
+            Assert.True(manager.IsAudioClipPlaying(first));
+
+            point.Enabled = false;
+            Assert.Null(manager.GetSourceData(first));
+            point.Enabled = true;
+            Step();
+            Assert.NotEqual(first, point.audioId);
+            Assert.True(manager.IsAudioClipPlaying(point.audioId));
+        }
+        finally
+        {
+            Hiveworks.Inject.HiveInject.SetInjector(null);
+        }
+    }
+}
