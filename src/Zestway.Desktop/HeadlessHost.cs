@@ -6,7 +6,8 @@ namespace Zestway.Desktop;
 /// <summary>
 /// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
-/// run never touches the player's stored progress. For bots, soak runs and benchmarks.
+/// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
+/// data folder, whose "analytics" folder then receives them. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
 {
@@ -14,6 +15,10 @@ public static class HeadlessHost
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend());
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
+        {
+            Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
+        }
         loop.BeginWakeBatch();
         GameSetup.BuildScene(loop);
         loop.EndWakeBatch();
