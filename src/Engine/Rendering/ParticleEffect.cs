@@ -130,6 +130,9 @@ public sealed class ParticleEffect : Component, IRenderListItem
 
     public int ParticleCount => _count;
 
+    /// <summary>The world box around the live particles as of the last step (a point at the object when there are none).</summary>
+    public Bounds WorldBounds { get; private set; }
+
     /// <summary>The live particles; valid until the next step.</summary>
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
@@ -145,6 +148,7 @@ public sealed class ParticleEffect : Component, IRenderListItem
         _time = 0f;
         _emitDebt = 0f;
         EmitBurst();
+        UpdateBounds();
     }
 
     /// <summary>Ends emission; live particles finish their lives unless <paramref name="aClear"/> removes them now.</summary>
@@ -222,6 +226,7 @@ public sealed class ParticleEffect : Component, IRenderListItem
         {
             _playing = false;
         }
+        UpdateBounds();
     }
 
     protected internal override void OnEnable()
@@ -238,6 +243,28 @@ public sealed class ParticleEffect : Component, IRenderListItem
     {
         Stop(true);
         RenderWorld.Of(Loop).Remove(this);
+    }
+
+    private void UpdateBounds()
+    {
+        if (_count == 0)
+        {
+            WorldBounds = new Bounds(Transform.Position, Vector3.Zero);
+            return;
+        }
+        var min = _particles[0].Position;
+        var max = min;
+        var size = 0f;
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+            size = MathF.Max(size, p.Size);
+        }
+        // A quad reaches half its edge from its centre along each camera axis: at most half the diagonal.
+        var margin = new Vector3(size * 0.71f);
+        WorldBounds = Bounds.FromMinMax(min - margin, max + margin);
     }
 
     private void EmitBurst()

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -37,6 +39,34 @@ public sealed class TextMesh : Component, IRenderListItem
     public bool FacesCamera { get; set; } = true;
 
     public bool IsVisibleTo(int aCullingMask) => (aCullingMask & (1 << SceneObject.Layer)) != 0;
+
+    /// <summary>
+    /// A world box sure to hold the drawn text, however it is aligned or turned: a cube around the origin as wide
+    /// as the longest line could run (a full line height per character) or as high as its lines, whichever is more.
+    /// </summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var longest = 0;
+            var lines = 1;
+            var run = 0;
+            var s = Text;
+            for (var i = 0; i < s.Length; i++)
+            {
+                if (s[i] == '\n')
+                {
+                    lines++;
+                    run = 0;
+                    continue;
+                }
+                longest = Math.Max(longest, ++run);
+            }
+            var scale = Vector3.Abs(Transform.LossyScale);
+            var reach = MathF.Max(longest, lines * 1.2f) * _fontSize * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            return new Bounds(Transform.Position, new Vector3(reach));
+        }
+    }
 
     protected internal override void OnEnable() => RenderWorld.Of(Loop).Add(this);
 

@@ -10,15 +10,22 @@ namespace Zestway.Desktop.Rendering;
 /// </summary>
 internal static class ParticleDrawer
 {
-    public static void Draw(RenderWorld aWorld, Camera aCamera, SceneRenderer aRenderer)
+    /// <summary>Draws the effects the camera sees; returns how many were left out as outside <paramref name="aFrustum"/> (null: no culling).</summary>
+    public static int Draw(RenderWorld aWorld, Camera aCamera, SceneRenderer aRenderer, Frustum? aFrustum)
     {
         var right = aCamera.Transform.Right * 0.5f;
         var up = aCamera.Transform.Up * 0.5f;
+        var culled = 0;
         for (var e = 0; e < aWorld.EffectCount; e++)
         {
             var effect = aWorld.GetEffect(e);
             if (effect.ParticleCount == 0 || (aCamera.CullingMask & (1 << effect.SceneObject.Layer)) == 0)
             {
+                continue;
+            }
+            if (aFrustum is { } frustum && !frustum.Intersects(effect.WorldBounds))
+            {
+                culled++;
                 continue;
             }
             var particles = effect.Particles;
@@ -51,6 +58,7 @@ internal static class ParticleDrawer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        return culled;
     }
 
     private static void Vertex(Vector3 aPosition)

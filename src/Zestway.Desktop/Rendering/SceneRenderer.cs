@@ -146,8 +146,8 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        ParticleDrawer.Draw(aWorld, aCamera, this);
-        TextDrawer.Draw(aWorld, aCamera, aContext.Font);
+        CulledCount += ParticleDrawer.Draw(aWorld, aCamera, this, FrustumCulling ? frustum : null);
+        CulledCount += TextDrawer.Draw(aWorld, aCamera, aContext.Font, FrustumCulling ? frustum : null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);

@@ -9,16 +9,25 @@ internal static unsafe class TextDrawer
 {
     private const float LineSpacing = 1.15f;
 
-    public static void Draw(RenderWorld aWorld, Camera aCamera, FontAtlas aFont)
+    /// <summary>Draws the texts the camera sees; returns how many were left out as outside <paramref name="aFrustum"/> (null: no culling).</summary>
+    public static int Draw(RenderWorld aWorld, Camera aCamera, FontAtlas aFont, Frustum? aFrustum)
     {
+        var culled = 0;
         for (var i = 0; i < aWorld.TextCount; i++)
         {
             var text = aWorld.GetText(i);
-            if (text.Text.Length > 0 && text.IsVisibleTo(aCamera.CullingMask))
+            if (text.Text.Length == 0 || !text.IsVisibleTo(aCamera.CullingMask))
             {
-                DrawText(text, aCamera, aFont);
+                continue;
             }
+            if (aFrustum is { } frustum && !frustum.Intersects(text.WorldBounds))
+            {
+                culled++;
+                continue;
+            }
+            DrawText(text, aCamera, aFont);
         }
+        return culled;
     }
 
     private static void DrawText(TextMesh aText, Camera aCamera, FontAtlas aFont)

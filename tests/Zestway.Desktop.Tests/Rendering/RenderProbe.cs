@@ -78,6 +78,22 @@ internal sealed class RenderProbe : IDisposable
         return EngineColor.FromBytes(c.R, c.G, c.B, c.A);
     }
 
+    /// <summary>Every pixel of the last frame, row by row from the top left, as packed RGBA.</summary>
+    public uint[] Snapshot()
+    {
+        Assert.True(_hasImage, "draw a frame first");
+        var pixels = new uint[_image.Width * _image.Height];
+        for (var y = 0; y < _image.Height; y++)
+        {
+            for (var x = 0; x < _image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(_image, x, y);
+                pixels[y * _image.Width + x] = (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+            }
+        }
+        return pixels;
+    }
+
     /// <summary>Pixels of the last frame brighter than 200 in every channel, in the columns from x0 to x1 and rows y0 to y1.</summary>
     public int CountWhite(int aX0, int aX1, int aY0, int aY1)
     {
