@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Engine;
 
 /// <summary>
@@ -11,10 +13,12 @@ namespace Engine;
 public sealed class Atmosphere
 {
     /// <summary>The sky overhead: a clear light blue.</summary>
-    public Color ZenithColor = new(0.45f, 0.72f, 0.95f);
+    [JsonConverter(typeof(ColorJsonConverter))]
+    public Color ZenithColor = Color.FromHex("#7CC6F2");
 
     /// <summary>The sky at the horizon, and the colour of the fog: a pale haze.</summary>
-    public Color HorizonColor = new(0.86f, 0.93f, 0.97f);
+    [JsonConverter(typeof(ColorJsonConverter))]
+    public Color HorizonColor = Color.FromHex("#E2F2FA");
 
     /// <summary>Degrees above the horizon where the sky reaches the zenith colour.</summary>
     public float GradientAngle = 40f;
@@ -22,10 +26,10 @@ public sealed class Atmosphere
     public bool FogEnabled = true;
 
     /// <summary>Distance from the camera where fog begins, in world units.</summary>
-    public float FogStart = 30f;
+    public float FogStart = 35f;
 
     /// <summary>Distance from the camera where surfaces are wholly the fog colour.</summary>
-    public float FogEnd = 90f;
+    public float FogEnd = 95f;
 
     /// <summary>The colour distant surfaces fade into: the horizon's, so they meet the sky without a seam.</summary>
     public Color FogColor => HorizonColor;

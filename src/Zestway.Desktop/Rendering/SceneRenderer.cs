@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly CustomMeshes _custom = new();
     private readonly LitShaders _shaders = new();
+    private readonly SkyDrawer _sky = new();
     private readonly TextureLibrary _textures;
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -92,6 +93,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         var world = RenderWorld.Of(aContext.Loop);
         var atmosphere = world.Atmosphere;
         Raylib.ClearBackground(ToRay(atmosphere?.HorizonColor ?? _cameras[0].BackgroundColor));
+        if (atmosphere != null)
+        {
+            _sky.Draw(_cameras[0], atmosphere, aContext.Width, aContext.Height);
+        }
         _shaders.SetLight(world);
         for (var i = 0; i < _cameras.Count; i++)
         {
@@ -123,6 +128,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     {
         _textures.Dispose();
         _shaders.Dispose();
+        _sky.Dispose();
         _custom.Dispose();
         _meshes.Dispose();
     }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Zestway.Desktop.Rendering;
+
+/// <summary>
+/// Fills the window with the sky of an <see cref="Atmosphere"/> as the given camera sees it, before the 3D pass:
+/// each pixel takes the colour of its view ray's elevation above the horizon (the horizon colour below it), the
+/// same rule as <see cref="Atmosphere.SkyColorAt"/>, so the sky stays put as the camera pitches and meets the fog.
+/// </summary>
+internal sealed class SkyDrawer : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        uniform vec2 viewSize;
+        uniform vec3 cameraForward;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec2 tanHalfView;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform float gradientAngle;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
+            vec3 ray = normalize(cameraForward + cameraRight * (ndc.x * tanHalfView.x) + cameraUp * (ndc.y * tanHalfView.y));
+            float elevation = degrees(asin(clamp(ray.y, -1.0, 1.0)));
+            float t = gradientAngle > 0.0 ? clamp(elevation / gradientAngle, 0.0, 1.0) : step(0.0, elevation);
+            finalColor = vec4(mix(horizonColor, zenithColor, t), 1.0);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _viewSize;
+    private readonly int _forward;
+    private readonly int _right;
+    private readonly int _up;
+    private readonly int _tanHalf;
+    private readonly int _zenith;
+    private readonly int _horizon;
+    private readonly int _gradient;
+
+    public SkyDrawer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(_shader))
+        {
+            throw new InvalidOperationException("The sky shader did not compile; see Raylib's log above.");
+        }
+        _viewSize = Raylib.GetShaderLocation(_shader, "viewSize");
+        _forward = Raylib.GetShaderLocation(_shader, "cameraForward");
+        _right = Raylib.GetShaderLocation(_shader, "cameraRight");
+        _up = Raylib.GetShaderLocation(_shader, "cameraUp");
+        _tanHalf = Raylib.GetShaderLocation(_shader, "tanHalfView");
+        _zenith = Raylib.GetShaderLocation(_shader, "zenithColor");
+        _horizon = Raylib.GetShaderLocation(_shader, "horizonColor");
+        _gradient = Raylib.GetShaderLocation(_shader, "gradientAngle");
+    }
+
+    public void Draw(Camera aCamera, Atmosphere aAtmosphere, int aWidth, int aHeight)
+    {
+        var t = aCamera.Transform;
+        var rotation = t.Rotation;
+        var tanY = aCamera.Orthographic ? 0f : MathF.Tan(aCamera.FieldOfView * 0.5f * Rotations.Deg2Rad);
+        Raylib.SetShaderValue(_shader, _viewSize, new Vector2(aWidth, aHeight), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _forward, Vector3.Transform(Vector3.UnitZ, rotation), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _right, Vector3.Transform(Vector3.UnitX, rotation), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _up, Vector3.Transform(Vector3.UnitY, rotation), ShaderUniformDataType.Vec3);
+        // An orthographic camera looks along one direction everywhere: one sky colour.
+        Raylib.SetShaderValue(_shader, _tanHalf, new Vector2(tanY * aCamera.Aspect, tanY), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _zenith, Rgb(aAtmosphere.ZenithColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _horizon, Rgb(aAtmosphere.HorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _gradient, aAtmosphere.GradientAngle, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, aWidth, aHeight, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+
+    private static Vector3 Rgb(Engine.Color aColor) => new(aColor.R, aColor.G, aColor.B);
+}
