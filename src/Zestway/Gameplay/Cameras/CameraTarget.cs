@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Zestway;
+
+/// <summary>A view and the scene object it should follow and look at.</summary>
+public sealed class CameraTarget
+{
+    public VirtualCameraName camera;
+
+    public Transform? target;
+}

@@ -1,0 +1,8 @@
+namespace Zestway;
+
+/// <summary>How the player died.</summary>
+public enum PlayerKillType
+{
+    None = 0,
+    Fall = 1,
+}
