@@ -76,6 +76,37 @@ public class StatsWrapperTests : ServicesTestBase
     }
 
     [Fact]
+    public void A_client_that_fails_to_start_leaves_the_adapter_not_ready_and_events_pending()
+    {
+        Client.MaxFileBytes = 0;
+        BuildServices();
+        StatsWrapper.Track(TrackId.GameStarted);
+        Step(10);
+
+        Assert.False(StatsWrapper.GetAdapter(AdapterId.Amplitude)!.IsReady);
+        Assert.False(StatsWrapper.IsReady);
+        Assert.Single(StatsWrapper.Pending);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("The analytics client failed to start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_event_folder_that_cannot_be_made_keeps_events_in_memory()
+    {
+        using var folder = new TempFolder();
+        var blocker = Path.Combine(folder.Path, "taken");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Client.EventFolder = Path.Combine(blocker, "analytics");
+        BuildServices();
+        Step();
+        StatsWrapper.Track(TrackId.GameStarted);
+
+        Assert.True(StatsWrapper.IsReady);
+        Assert.Null(Client.EventFilePath);
+        Assert.Single(Client.RecentEvents);
+        Assert.Single(Lines("Can't open the event folder"));
+    }
+
+    [Fact]
     public void Adapters_are_found_by_service_and_report_placeholder_ids_until_ready()
     {
         BuildServices();

@@ -76,8 +76,9 @@ public sealed class AmplitudeClient
 
     /// <summary>
     /// Starts a session: the session id is the wall-clock time in milliseconds, the device id is read from (or
-    /// written to) the event folder or made new. A second call does nothing. The key is kept by the deployment and
-    /// is never written anywhere. Throws when the event folder can't be made.
+    /// written to) the event folder or made new. An event folder that can't be opened is reported and events stay in
+    /// memory. A second call does nothing. The key is kept by the deployment and is never written anywhere. Throws
+    /// when <see cref="MaxFileBytes"/> is below 1.
     /// </summary>
     public void Init(string aApiKey)
     {
@@ -86,15 +87,21 @@ public sealed class AmplitudeClient
         {
             return;
         }
-        var newDeviceId = Guid.NewGuid().ToString("D");
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxFileBytes, 1L);
+        DeviceId = Guid.NewGuid().ToString("D");
         if (!string.IsNullOrEmpty(EventFolder))
         {
-            _file = new AnalyticsEventFile(EventFolder, MaxFileBytes);
-            DeviceId = _file.LoadOrCreateDeviceId(newDeviceId);
-        }
-        else
-        {
-            DeviceId = newDeviceId;
+            try
+            {
+                _file = new AnalyticsEventFile(EventFolder, MaxFileBytes);
+                DeviceId = _file.LoadOrCreateDeviceId(DeviceId);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A data folder that can't be written must not silence analytics: the events stay in memory.
+                _file = null;
+                ADebug.Warning($"Can't open the event folder {EventFolder} ({e.Message}); events are kept in memory.", Tag);
+            }
         }
         SessionId = Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IsInitialized = true;
