@@ -1,10 +1,11 @@
 using Engine;
+using Zestway.Content;
 
 namespace Zestway.Desktop;
 
 /// <summary>
-/// Creates the loop the host drives and builds the first scene in it. Until the game's own bootstrap is wired in,
-/// the scene is the <see cref="DemoScene"/>.
+/// Creates the loop the host drives and builds the first scene in it: the game's main scene, or the
+/// <see cref="DemoScene"/> with <c>--demo</c>.
 /// </summary>
 public static class GameSetup
 {
@@ -12,7 +13,10 @@ public static class GameSetup
     public const float FixedFrameTime = 1f / 60f;
 
     /// <summary>Builds the first scene of a fresh loop.</summary>
-    public static Action<GameLoop> BuildScene { get; set; } = DemoScene.Build;
+    public static Action<GameLoop> BuildScene { get; set; } = ZestwayGame.Build;
+
+    /// <summary>The builder of the first scene for a run with these options.</summary>
+    public static Action<GameLoop> SceneFor(HostOptions aOptions) => aOptions.Demo ? DemoScene.Build : BuildScene;
 
     public static GameLoop CreateLoop(int aWidth, int aHeight, IAudioBackend aAudio)
     {

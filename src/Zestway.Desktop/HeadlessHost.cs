@@ -20,7 +20,7 @@ public static class HeadlessHost
             Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
         }
         loop.BeginWakeBatch();
-        GameSetup.BuildScene(loop);
+        GameSetup.SceneFor(aOptions)(loop);
         loop.EndWakeBatch();
         return Run(loop, frames);
     }

@@ -4,16 +4,17 @@ namespace Zestway.Desktop;
 
 /// <summary>
 /// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
-/// <c>--width W</c>, <c>--height H</c>, <c>--help</c>. A window run with frames, seconds or a screenshot stops by
-/// itself (the screenshot is taken after the last frame); a headless run needs frames or seconds. Numbers outside
-/// sane ranges are refused rather than cut short: at most <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/>
-/// seconds, and <see cref="MaxWindowSize"/> pixels a side (the window then shrinks to fit its monitor).
+/// <c>--width W</c>, <c>--height H</c>, <c>--demo</c> (the engine demo scene instead of the game), <c>--help</c>.
+/// A window run with frames, seconds or a screenshot stops by itself (the screenshot is taken after the last frame);
+/// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
+/// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
+/// (the window then shrinks to fit its monitor).
 /// </summary>
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH]\n" +
-        "       Zestway.Desktop --headless (--frames N | --seconds S)\n" +
+        "usage: Zestway.Desktop [--demo] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH]\n" +
+        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S)\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -32,6 +33,9 @@ public sealed class HostOptions
 
     public bool Headless { get; private init; }
 
+    /// <summary>Shows the engine demo scene instead of the game.</summary>
+    public bool Demo { get; private init; }
+
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
     public int? Frames { get; private init; }
 
@@ -46,7 +50,7 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
-        bool headless = false, help = false;
+        bool headless = false, help = false, demo = false;
         int? frames = null;
         double? seconds = null;
         string? screenshot = null;
@@ -61,6 +65,9 @@ public sealed class HostOptions
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--demo":
+                    demo = true;
                     break;
                 case "--frames":
                     frames = PositiveInt(arg, Value(aArgs, ref i), MaxFrames);
@@ -102,7 +109,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height };
+        return new HostOptions { Headless = headless, Demo = demo, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -117,7 +117,7 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost(aOptions, aStore.Prefs);
         aStore.HandOver(host.Loop.Log);
         host.Loop.BeginWakeBatch();
-        GameSetup.BuildScene(host.Loop);
+        GameSetup.SceneFor(aOptions)(host.Loop);
         host.Loop.EndWakeBatch();
         return host;
     }

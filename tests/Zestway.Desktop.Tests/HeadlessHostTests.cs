@@ -9,7 +9,7 @@ public class HeadlessHostTests
     [Fact]
     public void A_headless_run_ticks_the_asked_frames_on_the_fixed_clock()
     {
-        var summary = HeadlessHost.Run(HostOptions.Parse(["--headless", "--frames", "90"]));
+        var summary = HeadlessHost.Run(HostOptions.Parse(["--headless", "--demo", "--frames", "90"]));
         Assert.Equal(90, summary.Frames);
         Assert.Equal(1.5, summary.SimulatedSeconds, 3);
         Assert.True(summary.WallSeconds > 0);

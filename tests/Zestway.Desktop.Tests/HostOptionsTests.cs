@@ -9,6 +9,8 @@ public class HostOptionsTests
         Assert.False(o.Headless);
         Assert.Equal((414, 896), (o.Width, o.Height));
         Assert.Null(o.FixedFrames(1 / 60.0));
+        Assert.False(o.Demo);
+        Assert.True(HostOptions.Parse(["--demo", "--headless", "--frames", "1"]).Demo);
     }
 
     [Theory]

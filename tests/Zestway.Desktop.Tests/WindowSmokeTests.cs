@@ -22,7 +22,7 @@ public class WindowSmokeTests
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
         var path = Path.Combine(Path.GetTempPath(), $"zestway-smoke-{Environment.ProcessId}-{aWidth}x{aHeight}.png");
         File.Delete(path);
-        var result = HostProcess.Run(["--width", $"{aWidth}", "--height", $"{aHeight}", "--frames", "120", "--screenshot", path]);
+        var result = HostProcess.Run(["--demo", "--width", $"{aWidth}", "--height", $"{aHeight}", "--frames", "120", "--screenshot", path]);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("Window run finished: frames=120", result.Output);
 

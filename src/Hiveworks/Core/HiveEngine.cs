@@ -117,8 +117,8 @@ public static partial class HiveEngine
 
     /// <summary>
     /// Returns the facade to its first-use state: a fresh root "Systems", no entities and no families; the
-    /// delayed-call and task-manager scenarios are created again on their next use. For tests and tools; the game
-    /// never calls it.
+    /// delayed-call and task-manager scenarios are created again on their next use. For tests, tools and a game
+    /// that starts afresh in a process where another one ran before; never called while a game runs.
     /// </summary>
     public static void ResetState()
     {

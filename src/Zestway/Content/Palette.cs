@@ -1,0 +1,109 @@
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Zestway.Content;
+
+/// <summary>
+/// The game's colours, one named entry each, as "#RRGGBB" or "#RRGGBBAA" text in assets/settings/Palette.json (the
+/// values below are the defaults when the file or an entry is missing). Content builders take every colour from
+/// here; a new colour is a new entry (a field, its property and a line of the file). An entry that is not a colour
+/// is reported once with its name and drawn in the default. The colour properties are not read from the file.
+/// </summary>
+[ResourcePath("settings/Palette")]
+public sealed class Palette
+{
+    public string sky = "#8FD8FF";
+    public string skyHorizon = "#E6F6FF";
+    public string fog = "#DDF1FF";
+    public string ground = "#7CCB5B";
+    public string road = "#F3E3C3";
+    public string roadEdge = "#D9B98A";
+    public string grass = "#5DB84A";
+    public string wood = "#B7794A";
+    public string accent = "#FF8A3D";
+    public string uiPanel = "#FFF4DE";
+    public string uiCover = "#FFB347";
+    public string uiCoverDot = "#FFFFFF";
+    public string text = "#5A3A1A";
+    public string textLight = "#FFFFFF";
+    public string good = "#3DBE5A";
+    public string bad = "#E5484D";
+    public string coin = "#FFC629";
+
+    private static readonly Palette Defaults = new();
+
+    private readonly HashSet<string> _reported = new();
+
+    /// <summary>The palette of a loop: assets/settings/Palette.json over the defaults.</summary>
+    public static Palette Of(GameLoop aLoop) => aLoop.Resources.GetSettings<Palette>();
+
+    [JsonIgnore]
+    public Color Sky => Parse(sky, nameof(sky), Defaults.sky);
+
+    [JsonIgnore]
+    public Color SkyHorizon => Parse(skyHorizon, nameof(skyHorizon), Defaults.skyHorizon);
+
+    [JsonIgnore]
+    public Color Fog => Parse(fog, nameof(fog), Defaults.fog);
+
+    [JsonIgnore]
+    public Color Ground => Parse(ground, nameof(ground), Defaults.ground);
+
+    [JsonIgnore]
+    public Color Road => Parse(road, nameof(road), Defaults.road);
+
+    [JsonIgnore]
+    public Color RoadEdge => Parse(roadEdge, nameof(roadEdge), Defaults.roadEdge);
+
+    [JsonIgnore]
+    public Color Grass => Parse(grass, nameof(grass), Defaults.grass);
+
+    [JsonIgnore]
+    public Color Wood => Parse(wood, nameof(wood), Defaults.wood);
+
+    /// <summary>What the player should press.</summary>
+    [JsonIgnore]
+    public Color Accent => Parse(accent, nameof(accent), Defaults.accent);
+
+    [JsonIgnore]
+    public Color UiPanel => Parse(uiPanel, nameof(uiPanel), Defaults.uiPanel);
+
+    /// <summary>The full-window cover shown while a level loads.</summary>
+    [JsonIgnore]
+    public Color UiCover => Parse(uiCover, nameof(uiCover), Defaults.uiCover);
+
+    /// <summary>The dots of the loading ring on the cover.</summary>
+    [JsonIgnore]
+    public Color UiCoverDot => Parse(uiCoverDot, nameof(uiCoverDot), Defaults.uiCoverDot);
+
+    [JsonIgnore]
+    public Color Text => Parse(text, nameof(text), Defaults.text);
+
+    [JsonIgnore]
+    public Color TextLight => Parse(textLight, nameof(textLight), Defaults.textLight);
+
+    [JsonIgnore]
+    public Color Good => Parse(good, nameof(good), Defaults.good);
+
+    [JsonIgnore]
+    public Color Bad => Parse(bad, nameof(bad), Defaults.bad);
+
+    [JsonIgnore]
+    public Color Coin => Parse(coin, nameof(coin), Defaults.coin);
+
+    private Color Parse(string? aValue, string aName, string aDefault)
+    {
+        try
+        {
+            return Color.FromHex(aValue ?? "");
+        }
+        catch (FormatException e)
+        {
+            if (_reported.Add(aName) && GameLoop.HasCurrent)
+            {
+                GameLoop.Current.Log.Error($"[Palette] The entry '{aName}' of settings/Palette.json is not a colour ({e.Message}); {aDefault} is used.");
+            }
+            return Color.FromHex(aDefault);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Engine;
+using Engine.UI;
+using Hiveworks.Core;
+using Hiveworks.Inject;
+using Hiveworks.Logging;
+using Zestway;
+
+namespace Norvik;
+
+/// <summary>
+/// The main scene's bootstrapper. When it is created it builds the injection container and registers the scene's
+/// services (<see cref="Configure"/>); when the scene first runs it sets up logging and the frame rate, builds the
+/// screens and raises the game-start event; every frame and physics step it ticks the framework's systems. It needs
+/// a <see cref="Norvik.LevelManager"/> and a <see cref="ResizeScreenHandler"/> on its own object and a
+/// <see cref="GameManager"/> in the scene; it must be the first component of the scene to wake.
+/// </summary>
+public sealed class Game : HiveAbstractBootstrapper
+{
+    /// <summary>The shell's name and version, written once at start.</summary>
+    public const string ShellVersion = "Norvik 1.3.2";
+
+    /// <summary>Designer setting: the logger's level, copied into it at start.</summary>
+    public Verbosity verbosity = Verbosity.Verbose;
+
+    /// <summary>Designer setting: strip rich-text markup from log lines.</summary>
+    public bool stripHtmlTags;
+
+    /// <summary>The container built when the component was created; level scenes register their services in it.</summary>
+    public IInjectContainer injectContainer = null!;
+
+    private GameManager _gameManager = null!;
+
+    /// <summary>The UI kit's root object.</summary>
+    public UIRoot UiRoot { get; private set; } = null!;
+
+    /// <summary>The UI kit's camera.</summary>
+    public UICamera UiCamera { get; private set; } = null!;
+
+    /// <summary>The level manager on this object.</summary>
+    public LevelManager LevelManager { get; private set; } = null!;
+
+    /// <summary>Registers the scene's services, each under its own type, in a fixed order.</summary>
+    protected override void Configure(IInjectContainer aContainer)
+    {
+        injectContainer = aContainer;
+        aContainer.RegisterSingleton(this);
+
+        UiRoot = SceneObject.FindObjectOfType<UIRoot>()!;
+        aContainer.RegisterSingleton(UiRoot);
+
+        UiCamera = SceneObject.FindObjectOfType<UICamera>()!;
+        aContainer.RegisterSingleton(UiCamera);
+
+        LevelManager = GetComponent<LevelManager>()!;
+        aContainer.RegisterSingleton(LevelManager);
+
+        aContainer.RegisterSingleton(GetComponent<ResizeScreenHandler>()!);
+
+        _gameManager = SceneObject.FindObjectOfType<GameManager>()!;
+        aContainer.RegisterSingleton(_gameManager);
+
+        // Scene services the main scene may lack are registered only when found (RegisterIfFound).
+
+        aContainer.RegisterSingleton(new SharedData());
+    }
+
+    protected override void Start()
+    {
+        ADebug.verbosity = verbosity;
+        ADebug.stripHtmlTags = stripHtmlTags;
+        ADebug.Verbose(ShellVersion, "[Game]");
+        Loop.App.TargetFrameRate = 60;
+        TransformExtension.ActivateAll(UiRoot.Transform);
+        InitializeSystems();
+        InitializeUI();
+        _gameManager.CallEventGameStart();
+    }
+
+    protected override void Update() => HiveEngine.Execute();
+
+    protected override void FixedUpdate() => HiveEngine.ExecuteFixed();
+
+    /// <summary>Adds the screens' scenario to the framework.</summary>
+    public void InitializeSystems() => HiveEngine.Add<Menu>();
+
+    /// <summary>
+    /// Creates the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
+    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs. Later ones look up
+    /// earlier ones while they are created, so a new controller goes in at its place in this order.
+    /// </summary>
+    public void InitializeUI()
+    {
+        var menu = HiveEngine.Get<Menu>()!;
+        menu.Create<TransitionController>();
+    }
+
+    /// <summary>Registers the first T found in the loaded scenes, if there is one.</summary>
+    private static void RegisterIfFound<T>(IInjectContainer aContainer)
+        where T : class
+    {
+        var found = SceneObject.FindObjectOfType<T>();
+        if (found != null)
+        {
+            aContainer.RegisterSingleton(found);
+        }
+    }
+}

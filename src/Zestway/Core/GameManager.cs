@@ -1,0 +1,127 @@
+using Hiveworks.Inject;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// The game's event hub and single instance: the events of a level's life (start of the game, prepare, prepared,
+/// start, complete, failed, the finish cutscene) and of the wallet, and the two flags that keep a level from ending
+/// twice. Flags: Preparing (both false, also the start state), Running (<see cref="levelStarted"/>, entered after the
+/// subscribers of <see cref="EventStartLevel"/> ran), Ended (<see cref="gameOver"/>, entered by the first completion
+/// or failure and left only by the next <see cref="CallEventLevelPrepare"/>). Raising an event nobody listens to does
+/// nothing; a subscriber added or removed while an event is raised takes effect from the next raise.
+/// </summary>
+public sealed class GameManager : MasterSingleton<GameManager>
+{
+    /// <summary>The player's wallet, set by the scene; it saves itself on every write.</summary>
+    public IntVariable money = null!;
+
+    /// <summary>The level has ended, won or lost.</summary>
+    public bool gameOver;
+
+    /// <summary>The run is under way.</summary>
+    public bool levelStarted;
+
+    /// <summary>The bootstrapper.</summary>
+    [Inject] public Game game = null!;
+
+    public event Action? EventGameStart;
+
+    public event Action? EventPrepareLevel;
+
+    public event Action? EventLevelPrepared;
+
+    public event Action? EventStartLevel;
+
+    /// <summary>Raised with whether the debriefing screen should follow.</summary>
+    public event Action<bool>? EventLevelComplete;
+
+    public event Action? EventLevelFailed;
+
+    public event Action? EventShowDebriefingWindow;
+
+    public event Action? EventStartFinishCutScene;
+
+    /// <summary>Raised with the cutscene of the level scene when that scene starts.</summary>
+    public event Action<object>? EventSetCutScene;
+
+    /// <summary>Raised with a change of the wallet (negative to spend).</summary>
+    public event Action<int>? EventMoneyChange;
+
+    /// <summary>Raised with a new value for the wallet.</summary>
+    public event Action<int>? EventSetMoney;
+
+    /// <summary>Raised after either wallet event.</summary>
+    public event Action? EventMoneyChanged;
+
+    public event Action? EventCharacterUpgraded;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        HiveInject.Inject(this);
+    }
+
+    public void CallEventGameStart() => EventGameStart?.Invoke();
+
+    /// <summary>Back to Preparing, then <see cref="EventPrepareLevel"/>.</summary>
+    public void CallEventLevelPrepare()
+    {
+        gameOver = false;
+        levelStarted = false;
+        EventPrepareLevel?.Invoke();
+    }
+
+    public void CallEventLevelPrepared() => EventLevelPrepared?.Invoke();
+
+    /// <summary>Raises <see cref="EventStartLevel"/>, then sets <see cref="levelStarted"/>: subscribers still read false.</summary>
+    public void CallEventStartLevel()
+    {
+        EventStartLevel?.Invoke();
+        levelStarted = true;
+    }
+
+    /// <summary>Ends the level as won, unless it has ended already.</summary>
+    public void CallEventLevelComplete(bool aShowDebriefingWindow)
+    {
+        if (gameOver)
+        {
+            return;
+        }
+        gameOver = true;
+        levelStarted = false;
+        EventLevelComplete?.Invoke(aShowDebriefingWindow);
+    }
+
+    /// <summary>Ends the level as lost, unless it has ended already.</summary>
+    public void CallEventLevelFailed()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+        gameOver = true;
+        levelStarted = false;
+        EventLevelFailed?.Invoke();
+    }
+
+    public void CallEventShowDebriefingWindow() => EventShowDebriefingWindow?.Invoke();
+
+    public void CallEventStartFinishCutScene() => EventStartFinishCutScene?.Invoke();
+
+    public void CallEventSetCutScene(object aFinishCutscene) => EventSetCutScene?.Invoke(aFinishCutscene);
+
+    public void CallEventMoneyChange(int aValue)
+    {
+        EventMoneyChange?.Invoke(aValue);
+        EventMoneyChanged?.Invoke();
+    }
+
+    public void CallEventSetMoney(int aValue)
+    {
+        EventSetMoney?.Invoke(aValue);
+        EventMoneyChanged?.Invoke();
+    }
+
+    public void CallEventCharacterUpgraded() => EventCharacterUpgraded?.Invoke();
+}

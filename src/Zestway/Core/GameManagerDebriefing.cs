@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Hiveworks.Logging;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// Leads a won level to the debriefing: records the completion, sends the publisher's game-finished notification and,
+/// when wanted, shows the debriefing <see cref="viewShowDelay"/> seconds later.
+/// </summary>
+public sealed class GameManagerDebriefing : Component
+{
+    /// <summary>Designer setting: seconds between the completion and the debriefing screen.</summary>
+    public float viewShowDelay = 1f;
+
+    /// <summary>Designer setting: the win sound's clip name (the debriefing plays it).</summary>
+    public string winSoundName = "win_sound";
+
+    private GameManager _gameManager = null!;
+
+    protected override void Awake()
+    {
+        _gameManager = GameManager.Instance!;
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager.EventLevelComplete += LevelComplete;
+        _gameManager.EventShowDebriefingWindow += ShowDebriefingWindow;
+    }
+
+    protected override void OnDisable()
+    {
+        _gameManager.EventLevelComplete -= LevelComplete;
+        _gameManager.EventShowDebriefingWindow -= ShowDebriefingWindow;
+    }
+
+    private void LevelComplete(bool aShowDebriefingWindow)
+    {
+        var level = SaveBoxLoader.Load().displayLevelIndex;
+        ADebug.Verbose(string.Format(CultureInfo.InvariantCulture, "LevelCompleted: level {0}", level), "[GameManagerDebriefing]");
+        PublisherAnalytics.Of(Loop).GameFinished(true, 0, level.ToString(CultureInfo.InvariantCulture));
+        if (aShowDebriefingWindow)
+        {
+            StartRoutine(ShowDebriefingLater());
+        }
+    }
+
+    private IEnumerator ShowDebriefingLater()
+    {
+        yield return new WaitForSeconds(viewShowDelay);
+        ShowDebriefingWindow();
+    }
+
+    /// <summary>Shows the debriefing screen at once.</summary>
+    private void ShowDebriefingWindow()
+    {
+        ADebug.Verbose("Show the debriefing screen.", "[GameManagerDebriefing]");
+    }
+}

@@ -1,0 +1,42 @@
+using Engine;
+
+namespace Zestway;
+
+/// <summary>
+/// Keeps the wallet: a change is added and the sum kept at 0 or above (and within the range of a 32-bit integer); a
+/// new value is stored as it is.
+/// </summary>
+public sealed class GameManagerMoney : Component
+{
+    private GameManager _gameManager = null!;
+
+    protected override void Awake()
+    {
+        _gameManager = GameManager.Instance!;
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager.EventMoneyChange += OnMoneyChange;
+        _gameManager.EventSetMoney += SetMoney;
+    }
+
+    protected override void OnDisable()
+    {
+        _gameManager.EventMoneyChange -= OnMoneyChange;
+        _gameManager.EventSetMoney -= SetMoney;
+    }
+
+    /// <summary>Adds <paramref name="aValue"/> to the wallet; a sum below 0 becomes 0.</summary>
+    public void OnMoneyChange(int aValue)
+    {
+        var sum = (long)_gameManager.money.Value + aValue;
+        _gameManager.money.Value = (int)Math.Clamp(sum, 0L, int.MaxValue);
+    }
+
+    /// <summary>Sets the wallet to <paramref name="aValue"/>, negative values included.</summary>
+    public void SetMoney(int aValue)
+    {
+        _gameManager.money.Value = aValue;
+    }
+}

@@ -1,0 +1,11 @@
+using Engine.UI;
+
+namespace Norvik;
+
+/// <summary>One dot of the loading ring: its sprite and its current brightness.</summary>
+public struct LoaderItem
+{
+    public UISprite sprite;
+
+    public float time;
+}

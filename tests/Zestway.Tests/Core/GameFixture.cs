@@ -1,0 +1,95 @@
+using Engine;
+using Hiveworks.Core;
+using Hiveworks.Logging;
+using Norvik;
+using Zestway.Content;
+
+namespace Zestway.Tests.Core;
+
+/// <summary>
+/// The real game on a headless loop over a given store, ticked at 60 frames per second, with the log kept in
+/// memory. A stand-in for the track answers each preparation of a level with "prepared" after
+/// <see cref="PrepareFrames"/> frames, as a track that takes a moment to build would.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private int _prepareCountdown = -1;
+
+    public GameFixture(IPreferences? aPrefs = null, bool aTrackStandIn = true)
+    {
+        Loop = new GameLoop { Prefs = aPrefs ?? new MemoryPreferences() };
+        Loop.Log.ConsoleEnabled = false;
+        Log = new MemoryLogSink();
+        Loop.Log.AddSink(Log);
+        ZestwayGame.Build(Loop);
+        Hub = GameManager.Instance!;
+        Hub.EventPrepareLevel += () => Prepares++;
+        if (aTrackStandIn)
+        {
+            Hub.EventPrepareLevel += () => _prepareCountdown = PrepareFrames;
+            Loop.AddSystem(new TrackStandIn(this), LoopStage.AfterUpdate);
+        }
+    }
+
+    /// <summary>Frames the stand-in track takes to build.</summary>
+    public int PrepareFrames { get; set; } = 3;
+
+    public GameLoop Loop { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public GameManager Hub { get; }
+
+    /// <summary>How many times a level was prepared.</summary>
+    public int Prepares { get; private set; }
+
+    public Menu Menu => HiveEngine.Get<Menu>()!;
+
+    public TransitionController Transition => Menu.GetController<TransitionController>()!;
+
+    public LevelManager Levels => SceneObject.Find("Game")!.GetComponent<LevelManager>()!;
+
+    public IReadOnlyList<GameFinishedNotice> Published => PublisherAnalytics.Of(Loop).Sent;
+
+    public void Step(int aFrames = 1) => Loop.Run(aFrames, Frame);
+
+    public void StepSeconds(float aSeconds) => Loop.Run((int)MathF.Ceiling(aSeconds / Frame), Frame);
+
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="aMaxFrames"/>.</summary>
+    public void StepUntil(Func<bool> aCondition, int aMaxFrames = 600, string aWhat = "the condition")
+    {
+        Assert.True(Loop.RunUntil(aCondition, Frame, aMaxFrames), $"{aWhat} did not come within {aMaxFrames} frames.");
+    }
+
+    /// <summary>Log lines that contain <paramref name="aText"/>.</summary>
+    public int LogCount(string aText) => Log.Entries.Count(e => e.Message.Contains(aText, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Loop.App.NotifyQuitting();
+        HiveEngine.ResetState();
+        ADebug.verbosity = Verbosity.Normal;
+        ADebug.stripHtmlTags = false;
+    }
+
+    private sealed class TrackStandIn : ILoopSystem
+    {
+        private readonly GameFixture _fixture;
+
+        public TrackStandIn(GameFixture aFixture) => _fixture = aFixture;
+
+        public void Run(LoopStage aStage, float aDeltaTime)
+        {
+            if (_fixture._prepareCountdown < 0)
+            {
+                return;
+            }
+            if (_fixture._prepareCountdown-- == 0)
+            {
+                _fixture.Hub.CallEventLevelPrepared();
+            }
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using Engine;
+using Norvik;
+
+namespace Zestway.Tests.Core;
+
+/// <summary>The level cycle of the real main scene, from the start of the game through a win, a loss and a restart.</summary>
+public sealed class LevelCycleScenarioTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_game_starts_under_the_cover_loads_Level01_and_uncovers_it_once_the_track_is_ready()
+    {
+        _game.Step();
+        var cover = _game.Transition.View!;
+        Assert.True(cover.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, cover.Alpha);
+        Assert.True(cover.preloader!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, _game.LogCount("GameStarted"));
+        Assert.Equal(0, _game.Prepares);
+
+        _game.StepUntil(() => _game.Prepares == 1, aWhat: "the level's preparation");
+        Assert.NotNull(_game.Loop.Scenes.GetLoadedByName("Level01"));
+        Assert.Equal("Level01", _game.Levels.LastScene);
+        Assert.Equal("Level01", _game.Loop.Scenes.ActiveScene.Name);
+        Assert.NotNull(SceneObject.FindObjectOfType<SceneInjector>());
+        Assert.Equal((false, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
+        // Still covered while the track builds.
+        Assert.Equal(1f, cover.Alpha);
+        Assert.Equal(0, _game.LogCount("LevelStart"));
+
+        _game.StepUntil(() => !cover.SceneObject.ActiveSelf, aWhat: "the cover's fade out");
+        Assert.Equal(1, _game.LogCount("LevelStart: level 1"));
+    }
+
+    [Fact]
+    public void A_win_ends_the_level_once_and_a_second_ending_is_dropped()
+    {
+        StartLevel();
+
+        _game.Hub.CallEventLevelComplete(true);
+        Assert.Equal((true, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
+        _game.Hub.CallEventLevelComplete(true);
+        _game.Hub.CallEventLevelFailed();
+        Assert.Equal((true, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
+
+        Assert.Equal([new GameFinishedNotice(true, 0, "1")], _game.Published);
+        Assert.Equal(1, _game.LogCount("LevelCompleted: level 1"));
+        Assert.Equal(0, _game.LogCount("LevelFailed"));
+        // The debriefing follows a second later.
+        _game.StepSeconds(0.9f);
+        Assert.Equal(0, _game.LogCount("Show the debriefing screen."));
+        _game.StepSeconds(0.2f);
+        Assert.Equal(1, _game.LogCount("Show the debriefing screen."));
+    }
+
+    [Fact]
+    public void A_loss_offers_a_restart_that_reloads_the_same_level_behind_the_cover()
+    {
+        StartLevel();
+
+        _game.Hub.CallEventLevelFailed();
+        _game.Hub.CallEventLevelComplete(true);
+        Assert.Equal((true, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
+        Assert.Equal([new GameFinishedNotice(false, 0, "1")], _game.Published);
+        _game.StepSeconds(1.1f);
+        Assert.Equal(1, _game.LogCount("LevelFailed: level 1"));
+        Assert.Equal(1, _game.LogCount("Show the game-over screen."));
+
+        var menuCover = _game.Transition.View!;
+        var game = SceneObject.Find("GameManager")!.GetComponent<GameManagerGameOver>()!;
+        game.RestartLevel();
+        Assert.Equal(1, _game.LogCount("LevelRestartStart: level 1"));
+        _game.StepSeconds(0.55f);
+        Assert.True(menuCover.SceneObject.ActiveSelf, "the cover fades in before the level unloads");
+
+        _game.StepUntil(() => _game.Prepares == 2, aWhat: "the restarted level's preparation");
+        Assert.Equal(["Level01", "Level01"], _game.Levels.ScenesHistory);
+        Assert.Equal(1, _game.Loop.Scenes.LoadedCount - 1);
+        Assert.Equal((false, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
+
+        _game.StepUntil(() => !menuCover.SceneObject.ActiveSelf, aWhat: "the cover's fade out");
+        _game.Hub.CallEventStartLevel();
+        _game.Hub.CallEventLevelComplete(false);
+        Assert.Equal(new GameFinishedNotice(true, 0, "1"), _game.Published[^1]);
+    }
+
+    [Fact]
+    public void Starting_the_run_sets_the_flag_only_after_its_subscribers_ran()
+    {
+        StartLevel(aStart: false);
+        bool? seen = null;
+        _game.Hub.EventStartLevel += () => seen = _game.Hub.levelStarted;
+        _game.Hub.CallEventStartLevel();
+        Assert.False(seen);
+        Assert.Equal((false, true), (_game.Hub.gameOver, _game.Hub.levelStarted));
+    }
+
+    private void StartLevel(bool aStart = true)
+    {
+        _game.StepUntil(() => _game.Prepares == 1 && !_game.Transition.View!.SceneObject.ActiveSelf, aWhat: "a playable level");
+        if (aStart)
+        {
+            _game.Hub.CallEventStartLevel();
+        }
+    }
+}
