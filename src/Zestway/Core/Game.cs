@@ -70,6 +70,10 @@ public sealed class Game : HiveAbstractBootstrapper
         ADebug.stripHtmlTags = stripHtmlTags;
         ADebug.Verbose(ShellVersion, "[Game]");
         Loop.App.TargetFrameRate = 60;
+        if (RemoteConfig.IsInitialized)
+        {
+            RemoteConfig.Current!.EventConfigUpdate += UpdateConfigHandler;
+        }
         TransformExtension.ActivateAll(UiRoot.Transform);
         InitializeSystems();
         InitializeUI();
@@ -92,6 +96,13 @@ public sealed class Game : HiveAbstractBootstrapper
     {
         var menu = HiveEngine.Get<Menu>()!;
         menu.Create<TransitionController>();
+    }
+
+    /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>
+    public void UpdateConfigHandler()
+    {
+        RemoteConfig.Current!.EventConfigUpdate -= UpdateConfigHandler;
+        InterstitialPacing.Apply();
     }
 
     /// <summary>Registers the first T found in the loaded scenes, if there is one.</summary>

@@ -40,8 +40,8 @@ public sealed class GameManagerDebriefing : Component
     private void LevelComplete(bool aShowDebriefingWindow)
     {
         var level = SaveBoxLoader.Load().displayLevelIndex;
-        ADebug.Verbose(string.Format(CultureInfo.InvariantCulture, "LevelCompleted: level {0}", level), "[GameManagerDebriefing]");
-        PublisherAnalytics.Of(Loop).GameFinished(true, 0, level.ToString(CultureInfo.InvariantCulture));
+        StatsWrapper.Track(TrackId.LevelCompleted, "level", level);
+        PublisherSdk.Instance.GameFinished(true, 0, level.ToString(CultureInfo.InvariantCulture));
         if (aShowDebriefingWindow)
         {
             StartRoutine(ShowDebriefingLater());

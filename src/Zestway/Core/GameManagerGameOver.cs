@@ -48,7 +48,7 @@ public sealed class GameManagerGameOver : Component
 
     private async Task Restarting()
     {
-        ADebug.Verbose(string.Format(CultureInfo.InvariantCulture, "LevelRestartStart: level {0}", SaveBoxLoader.Load().displayLevelIndex), "[GameManagerGameOver]");
+        StatsWrapper.Track(TrackId.LevelRestartStart, "level", SaveBoxLoader.Load().displayLevelIndex);
         await Await.Seconds(RestartDelay, this);
         HiveEngine.Get<Menu>()?.GetController<TransitionController>()?.Show();
         var levelManager = _game.LevelManager;
@@ -65,8 +65,8 @@ public sealed class GameManagerGameOver : Component
     private IEnumerator ShowGameOverLater()
     {
         var level = SaveBoxLoader.Load().displayLevelIndex;
-        ADebug.Verbose(string.Format(CultureInfo.InvariantCulture, "LevelFailed: level {0}", level), "[GameManagerGameOver]");
-        PublisherAnalytics.Of(Loop).GameFinished(false, 0, level.ToString(CultureInfo.InvariantCulture));
+        StatsWrapper.Track(TrackId.LevelFailed, "level", level);
+        PublisherSdk.Instance.GameFinished(false, 0, level.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(viewShowDelay);
         ADebug.Verbose("Show the game-over screen.", "[GameManagerGameOver]");
     }

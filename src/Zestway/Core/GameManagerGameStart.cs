@@ -1,7 +1,6 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Hiveworks.Logging;
 using Norvik;
 
 namespace Zestway;
@@ -41,6 +40,6 @@ public sealed class GameManagerGameStart : Component
         {
             _levelManager.LoadRandom();
         }
-        ADebug.Verbose("GameStarted", "[GameManagerGameStart]");
+        StatsWrapper.Track(TrackId.GameStarted);
     }
 }

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Engine;
 using Hiveworks.Core;
-using Hiveworks.Logging;
 using Norvik;
 
 namespace Zestway;
@@ -23,7 +21,6 @@ public sealed class GameManagerLevel : Component
     private void LevelPrepared()
     {
         HiveEngine.Get<Menu>()?.GetController<TransitionController>()?.Hide();
-        var level = SaveBoxLoader.Load().displayLevelIndex;
-        ADebug.Verbose(string.Format(CultureInfo.InvariantCulture, "LevelStart: level {0}", level), "[GameManagerLevel]");
+        StatsWrapper.Track(TrackId.LevelStart, "level", SaveBoxLoader.Load().displayLevelIndex);
     }
 }

@@ -51,7 +51,11 @@ public sealed class GameFixture : IDisposable
 
     public LevelManager Levels => SceneObject.Find("Game")!.GetComponent<LevelManager>()!;
 
-    public IReadOnlyList<GameFinishedNotice> Published => PublisherAnalytics.Of(Loop).Sent;
+    /// <summary>The publisher's game-finished notices as (completed, score, level).</summary>
+    public List<(bool, int, string)> Published => PublisherSdk.Instance.Notices.Select(n => (n.Completed, n.Score, n.Level)).ToList();
+
+    /// <summary>The "level" property of every analytics event of this type recorded so far, in order.</summary>
+    public List<string?> Tracked(TrackId aId) => AmplitudeClient.Of(Loop).RecentEvents.Where(e => e.EventType == aId.ToString()).Select(e => e.Property("level")).ToList();
 
     public void Step(int aFrames = 1) => Loop.Run(aFrames, Frame);
 

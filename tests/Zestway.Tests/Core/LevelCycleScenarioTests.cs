@@ -18,7 +18,7 @@ public sealed class LevelCycleScenarioTests : IDisposable
         Assert.True(cover.SceneObject.ActiveInHierarchy);
         Assert.Equal(1f, cover.Alpha);
         Assert.True(cover.preloader!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(1, _game.LogCount("GameStarted"));
+        Assert.Single(_game.Tracked(TrackId.GameStarted));
         Assert.Equal(0, _game.Prepares);
 
         _game.StepUntil(() => _game.Prepares == 1, aWhat: "the level's preparation");
@@ -29,10 +29,10 @@ public sealed class LevelCycleScenarioTests : IDisposable
         Assert.Equal((false, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
         // Still covered while the track builds.
         Assert.Equal(1f, cover.Alpha);
-        Assert.Equal(0, _game.LogCount("LevelStart"));
+        Assert.Empty(_game.Tracked(TrackId.LevelStart));
 
         _game.StepUntil(() => !cover.SceneObject.ActiveSelf, aWhat: "the cover's fade out");
-        Assert.Equal(1, _game.LogCount("LevelStart: level 1"));
+        Assert.Equal(["1"], _game.Tracked(TrackId.LevelStart));
     }
 
     [Fact]
@@ -46,9 +46,9 @@ public sealed class LevelCycleScenarioTests : IDisposable
         _game.Hub.CallEventLevelFailed();
         Assert.Equal((true, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
 
-        Assert.Equal([new GameFinishedNotice(true, 0, "1")], _game.Published);
-        Assert.Equal(1, _game.LogCount("LevelCompleted: level 1"));
-        Assert.Equal(0, _game.LogCount("LevelFailed"));
+        Assert.Equal([(true, 0, "1")], _game.Published);
+        Assert.Equal(["1"], _game.Tracked(TrackId.LevelCompleted));
+        Assert.Empty(_game.Tracked(TrackId.LevelFailed));
         // The debriefing follows a second later.
         _game.StepSeconds(0.9f);
         Assert.Equal(0, _game.LogCount("Show the debriefing screen."));
@@ -64,15 +64,15 @@ public sealed class LevelCycleScenarioTests : IDisposable
         _game.Hub.CallEventLevelFailed();
         _game.Hub.CallEventLevelComplete(true);
         Assert.Equal((true, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
-        Assert.Equal([new GameFinishedNotice(false, 0, "1")], _game.Published);
+        Assert.Equal([(false, 0, "1")], _game.Published);
         _game.StepSeconds(1.1f);
-        Assert.Equal(1, _game.LogCount("LevelFailed: level 1"));
+        Assert.Equal(["1"], _game.Tracked(TrackId.LevelFailed));
         Assert.Equal(1, _game.LogCount("Show the game-over screen."));
 
         var menuCover = _game.Transition.View!;
         var game = SceneObject.Find("GameManager")!.GetComponent<GameManagerGameOver>()!;
         game.RestartLevel();
-        Assert.Equal(1, _game.LogCount("LevelRestartStart: level 1"));
+        Assert.Equal(["1"], _game.Tracked(TrackId.LevelRestartStart));
         _game.StepSeconds(0.55f);
         Assert.True(menuCover.SceneObject.ActiveSelf, "the cover fades in before the level unloads");
 
@@ -84,7 +84,7 @@ public sealed class LevelCycleScenarioTests : IDisposable
         _game.StepUntil(() => !menuCover.SceneObject.ActiveSelf, aWhat: "the cover's fade out");
         _game.Hub.CallEventStartLevel();
         _game.Hub.CallEventLevelComplete(false);
-        Assert.Equal(new GameFinishedNotice(true, 0, "1"), _game.Published[^1]);
+        Assert.Equal((true, 0, "1"), _game.Published[^1]);
     }
 
     [Fact]

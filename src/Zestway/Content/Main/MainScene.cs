@@ -9,8 +9,9 @@ namespace Zestway.Content.Main;
 /// <summary>
 /// Builds the permanent main scene: the bootstrapper with the level manager, the level loader and the screen-size
 /// tracker on its object (built first, because it must wake first), the settings list, the event hub with the phase
-/// handlers, the 3D camera and the UI root with its camera. Templates and level scenes are registered before anything
-/// is built. Each area is one call below; content of a new area is one more call in its place.
+/// handlers, the analytics, ad and remote-configuration services, the 3D camera and the UI root with its camera.
+/// Templates and level scenes are registered before anything is built. Each area is one call below; content of a
+/// new area is one more call in its place.
 /// </summary>
 public static class MainScene
 {
@@ -24,6 +25,7 @@ public static class MainScene
         BuildBootstrapper(aLoop);
         BuildSettings(aLoop);
         BuildHub(aLoop);
+        ServicesBuilder.Build(aLoop);
         BuildCamera(aLoop);
         BuildUi(aLoop);
     }
