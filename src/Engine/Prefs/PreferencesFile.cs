@@ -110,7 +110,7 @@ internal static class PreferencesFile
                 }
                 catch (Exception e) when (e is FormatException or InvalidOperationException)
                 {
-                    aBadEntries.Add($"'{Printable(key)}': {e.Message}");
+                    aBadEntries.Add($"'{Printable(key)}': {e.Message.TrimEnd('.')}");
                 }
             }
         }
