@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// What one loop has to draw: the drawable mesh renderers, 3D texts and particle effects, kept in lists that change
+/// What one loop has to draw: the drawable mesh renderers, 3D texts, particle effects and blob shadows, kept in lists that change
 /// only when a component is enabled or disabled, so the host walks them every frame without allocating. Order in the
-/// lists is not meaningful. It also steps the particle effects once a frame after Update, and holds the scene's
-/// lighting: one directional light and an ambient term.
+/// lists is not meaningful. It also steps the particle effects once a frame after Update, places the blob shadows at
+/// the end of the frame, and holds the scene's lighting (one directional light and an ambient term) and its
+/// <see cref="Atmosphere"/>.
 /// </summary>
 public sealed class RenderWorld : ILoopSystem
 {
@@ -14,12 +15,15 @@ public sealed class RenderWorld : ILoopSystem
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<ParticleEffect> _effects = new();
+    private readonly List<BlobShadow> _shadows = new();
     private Vector3 _lightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
 
     private RenderWorld(GameLoop aLoop)
     {
         _loop = aLoop;
         aLoop.AddSystem(this, LoopStage.AfterUpdate, 100);
+        // Shadows are placed once everything has moved, cameras included.
+        aLoop.AddSystem(this, LoopStage.EndOfFrame, 100);
     }
 
     /// <summary>The render world of a loop, created on first use.</summary>
@@ -36,6 +40,10 @@ public sealed class RenderWorld : ILoopSystem
     public int EffectCount => _effects.Count;
 
     public ParticleEffect GetEffect(int aIndex) => _effects[aIndex];
+
+    public int ShadowCount => _shadows.Count;
+
+    public BlobShadow GetShadow(int aIndex) => _shadows[aIndex];
 
     /// <summary>Direction the light travels, in world space (unit length); the default falls from above, front left.</summary>
     public Vector3 LightDirection
@@ -61,6 +69,14 @@ public sealed class RenderWorld : ILoopSystem
 
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
     {
+        if (aStage == LoopStage.EndOfFrame)
+        {
+            for (var i = 0; i < _shadows.Count; i++)
+            {
+                _shadows[i].UpdateShadow();
+            }
+            return;
+        }
         var unscaled = _loop.Time.UnscaledDeltaTime;
         for (var i = 0; i < _effects.Count; i++)
         {
@@ -80,6 +96,10 @@ public sealed class RenderWorld : ILoopSystem
     internal void Add(ParticleEffect aEffect) => Add(_effects, aEffect);
 
     internal void Remove(ParticleEffect aEffect) => Remove(_effects, aEffect);
+
+    internal void Add(BlobShadow aShadow) => Add(_shadows, aShadow);
+
+    internal void Remove(BlobShadow aShadow) => Remove(_shadows, aShadow);
 
     private static void Add<T>(List<T> aList, T aItem) where T : class, IRenderListItem
     {

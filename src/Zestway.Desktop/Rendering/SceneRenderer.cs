@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     private readonly CustomMeshes _custom = new();
     private readonly LitShaders _shaders = new();
     private readonly SkyDrawer _sky = new();
+    private readonly ShadowDrawer _shadows = new();
     private readonly TextureLibrary _textures;
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -129,6 +130,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         _textures.Dispose();
         _shaders.Dispose();
         _sky.Dispose();
+        _shadows.Dispose();
         _custom.Dispose();
         _meshes.Dispose();
     }
@@ -148,6 +150,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
         Collect(aCamera, aWorld, view, frustum);
         DrawBatches();
+        CulledCount += _shadows.Draw(aWorld, aCamera, FrustumCulling ? frustum : null);
         DrawTransparent();
 
         Rlgl.DrawRenderBatchActive();
