@@ -49,6 +49,17 @@ public static partial class Build
         return renderer;
     }
 
+    /// <summary>A custom mesh (a swept track piece, a generated shape) of one colour; vertex colours multiply it.</summary>
+    public static MeshRenderer Mesh(string aName, Mesh aMesh, Color aColor, Vector3 aPosition = default, Transform? aParent = null,
+        Vector3? aScale = null, Vector3? aEuler = null, int aLayer = 0)
+    {
+        ArgumentNullException.ThrowIfNull(aMesh);
+        var renderer = Object<MeshRenderer>(aName, aParent, aPosition, aEuler, aScale, aLayer);
+        renderer.Mesh = aMesh;
+        renderer.Material = new Material(aColor);
+        return renderer;
+    }
+
     /// <summary>A composite model (see <see cref="Model(string, ModelPart[])"/>); parts without a material use <paramref name="aColor"/>.</summary>
     public static MeshRenderer Mesh(string aName, Model aModel, Vector3 aPosition = default, Transform? aParent = null,
         Vector3? aScale = null, Vector3? aEuler = null, int aLayer = 0, Color? aColor = null)
