@@ -18,9 +18,14 @@ public static class GameSetup
     /// <summary>The builder of the first scene for a run with these options.</summary>
     public static Action<GameLoop> SceneFor(HostOptions aOptions) => aOptions.Demo ? DemoScene.Build : BuildScene;
 
-    public static GameLoop CreateLoop(int aWidth, int aHeight, IAudioBackend aAudio)
+    /// <summary>A loop with the screen size and sound back end; <paramref name="aSeed"/> seeds its random numbers (null: the clock).</summary>
+    public static GameLoop CreateLoop(int aWidth, int aHeight, IAudioBackend aAudio, int? aSeed = null)
     {
         var loop = new GameLoop();
+        if (aSeed is { } seed)
+        {
+            loop.Random.Seed = seed;
+        }
         loop.Screen.SetSize(aWidth, aHeight);
         AudioOutput.Install(loop, aAudio);
         return loop;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Testing;
 
 namespace Zestway.Desktop;
 
@@ -7,14 +8,17 @@ namespace Zestway.Desktop;
 /// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
-/// data folder, whose "analytics" folder then receives them. For bots, soak runs and benchmarks.
+/// data folder, whose "analytics" folder then receives them. Creations by address run a fixed number per frame as in
+/// the game driver, and <c>--seed</c> fixes the random numbers, so a run repeats exactly. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
 {
     public static RunSummary Run(HostOptions aOptions)
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
-        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend());
+        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
+        // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
+        loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
         {
             Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);

@@ -44,7 +44,7 @@ public sealed class WindowHost : IDisposable
         _audioOpen = Raylib.IsAudioDeviceReady();
         _audio = _audioOpen ? new RaylibAudioBackend() : new SilentAudioBackend();
 
-        Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio);
+        Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         Loop.Time.HostClock = true;
         if (fitted != null)
         {

@@ -14,6 +14,18 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--headless", "--frames", "3", "--seed", "42" }, 42)]
+    [InlineData(new[] { "--seed", "-7" }, -7)]
+    public void A_seed_on_the_command_line_seeds_the_loops_random_numbers(string[] aArgs, int aSeed)
+    {
+        var options = HostOptions.Parse(aArgs);
+        var loop = GameSetup.CreateLoop(options.Width, options.Height, new Engine.SilentAudioBackend(), options.Seed);
+        var again = new Engine.GameRandom(aSeed);
+        Assert.Equal(aSeed, options.Seed);
+        Assert.Equal(again.NextUInt(), loop.Random.NextUInt());
+    }
+
+    [Theory]
     [InlineData(new[] { "--headless", "--frames", "30" }, 30)]
     [InlineData(new[] { "--headless", "--seconds", "2" }, 120)]
     [InlineData(new[] { "--headless", "--seconds", "0.01" }, 1)]
@@ -39,6 +51,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--seconds", "1e9" }, "from 0.001 to 1000000")]
     [InlineData(new[] { "--headless", "--seconds", "1e-300" }, "from 0.001 to 1000000")]
     [InlineData(new[] { "--seconds", "Infinity" }, "positive number")]
+    [InlineData(new[] { "--seed", "seven" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed" }, "needs a value")]
     [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
