@@ -182,15 +182,26 @@ public sealed partial class HiveInjectContainer : IInjectContainer, IInjector, I
     {
         for (var i = 0; i < aFields.Length; i++)
         {
-            var point = aFields[i];
-            point.Setter(aObject, Resolve(point.ServiceType, point.Marker.Key));
+            FillPoint(aFields[i], aObject);
         }
         for (var i = 0; i < aProperties.Length; i++)
         {
-            var point = aProperties[i];
-            point.Setter(aObject, Resolve(point.ServiceType, point.Marker.Key));
+            FillPoint(aProperties[i], aObject);
         }
     }
+
+    private void FillPoint(InjectionPoint aPoint, object aObject)
+    {
+        if (aPoint.Marker.Optional && !IsRegistered(aPoint.ServiceType, aPoint.Marker.Key))
+        {
+            return;
+        }
+        aPoint.Setter(aObject, Resolve(aPoint.ServiceType, aPoint.Marker.Key));
+    }
+
+    /// <summary>True when a registration serves <paramref name="aType"/> under <paramref name="aKey"/>.</summary>
+    public bool IsRegistered(Type aType, string? aKey = null) =>
+        types.TryGetValue(aType, out var keys) && keys.TryGetValue(aKey ?? string.Empty, out var implementation) && typeDatas.ContainsKey(implementation);
 
     /// <summary>
     /// Every registration form ends here. Nothing changes unless the whole registration succeeds; a duplicate key for

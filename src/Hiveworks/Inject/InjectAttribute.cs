@@ -18,4 +18,10 @@ public sealed class InjectAttribute : Attribute
 
     /// <summary>The registration key; null or empty for the registration without a key.</summary>
     public string? Key { get; }
+
+    /// <summary>
+    /// For a service a scene may lack: when nothing is registered for the member's type (and key), the member keeps
+    /// its value instead of the injection failing.
+    /// </summary>
+    public bool Optional { get; set; }
 }

@@ -3,6 +3,7 @@ using Engine.UI;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
+using Hiveworks.Pooling;
 using Zestway;
 
 namespace Norvik;
@@ -12,7 +13,8 @@ namespace Norvik;
 /// services (<see cref="Configure"/>); when the scene first runs it sets up logging and the frame rate, builds the
 /// screens and raises the game-start event; every frame and physics step it ticks the framework's systems. It needs
 /// a <see cref="Norvik.LevelManager"/> and a <see cref="ResizeScreenHandler"/> on its own object and a
-/// <see cref="GameManager"/> in the scene; it must be the first component of the scene to wake.
+/// <see cref="GameManager"/> in the scene; it must be the first component of the scene to wake. The camera
+/// controller, the pooler and the sound manager are registered when the scene has them.
 /// </summary>
 public sealed class Game : HiveAbstractBootstrapper
 {
@@ -59,7 +61,9 @@ public sealed class Game : HiveAbstractBootstrapper
         _gameManager = SceneObject.FindObjectOfType<GameManager>()!;
         aContainer.RegisterSingleton(_gameManager);
 
-        // Scene services the main scene may lack are registered only when found (RegisterIfFound).
+        RegisterIfFound<CameraController>(aContainer);
+        RegisterIfFound<AsyncPooler>(aContainer);
+        RegisterIfFound<SoundManager>(aContainer);
 
         aContainer.RegisterSingleton(new SharedData());
     }

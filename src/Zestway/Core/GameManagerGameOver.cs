@@ -26,6 +26,7 @@ public sealed class GameManagerGameOver : Component
     private GameManager _gameManager = null!;
     [Inject] private Game _game = null!;
     [Inject] private SharedData _sharedData = null!;
+    [Inject(Optional = true)] private SoundManager? _soundManager = null;
     private Action? _prepareLevel;
 
     protected override void Awake()
@@ -59,6 +60,7 @@ public sealed class GameManagerGameOver : Component
 
     private void LevelFailed()
     {
+        _soundManager?.PlayAudioClip(loseSoundName, 1f);
         StartRoutine(ShowGameOverLater());
     }
 

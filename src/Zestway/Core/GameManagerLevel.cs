@@ -1,26 +1,43 @@
 using Engine;
 using Hiveworks.Core;
+using Hiveworks.Inject;
 using Norvik;
 
 namespace Zestway;
 
-/// <summary>Turns a prepared level into a playable one: the cover fades out and the level's start is recorded.</summary>
+/// <summary>
+/// Turns a prepared level into a playable one: the cover fades out, the camera takes its waiting view and the level's
+/// start is recorded; when the run starts the camera takes its game view.
+/// </summary>
 public sealed class GameManagerLevel : Component
 {
     private GameManager _gameManager = null!;
+    [Inject(Optional = true)] private CameraController? _cameraController = null;
 
     protected override void Awake()
     {
         _gameManager = GameManager.Instance!;
+        HiveInject.InjectComponent(this);
     }
 
-    protected override void OnEnable() => _gameManager.EventLevelPrepared += LevelPrepared;
+    protected override void OnEnable()
+    {
+        _gameManager.EventLevelPrepared += LevelPrepared;
+        _gameManager.EventStartLevel += OnStartLevel;
+    }
 
-    protected override void OnDisable() => _gameManager.EventLevelPrepared -= LevelPrepared;
+    protected override void OnDisable()
+    {
+        _gameManager.EventLevelPrepared -= LevelPrepared;
+        _gameManager.EventStartLevel -= OnStartLevel;
+    }
 
     private void LevelPrepared()
     {
         HiveEngine.Get<Menu>()?.GetController<TransitionController>()?.Hide();
+        _cameraController?.SwitchCamera(VirtualCameraName.Wait);
         StatsWrapper.Track(TrackId.LevelStart, "level", SaveBoxLoader.Load().displayLevelIndex);
     }
+
+    private void OnStartLevel() => _cameraController?.SwitchCamera(VirtualCameraName.Game);
 }

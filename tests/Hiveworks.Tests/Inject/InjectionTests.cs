@@ -248,6 +248,36 @@ public class InjectionTests
         Assert.Null(knight.Locator);
     }
 
+    public sealed class Scout
+    {
+        public static readonly Bow Spare = new();
+
+        [Inject(Optional = true)] public IWeapon? Weapon = Spare;
+
+        [Inject(Optional = true)] public Counter? Tally { get; set; }
+
+        [Inject] public IServiceLocator? Locator;
+    }
+
+    [Fact]
+    public void OptionalMembersKeepTheirValueWhenNothingServesThemAndAreFilledWhenSomethingDoes()
+    {
+        var container = new HiveInjectContainer();
+        var lone = container.Inject(new Scout());
+        Assert.Same(Scout.Spare, lone.Weapon);
+        Assert.Null(lone.Tally);
+        Assert.Same(container, lone.Locator);
+
+        container.RegisterSingleton<IWeapon>(new Sword());
+        container.RegisterSingleton(new Counter());
+        var armed = container.Inject(new Scout());
+        Assert.IsType<Sword>(armed.Weapon);
+        Assert.NotNull(armed.Tally);
+
+        container.UnRegister(typeof(Counter));
+        Assert.Null(container.Inject(new Scout()).Tally);
+    }
+
     [Fact]
     public void CyclicServicesFailWithAClearErrorInsteadOfOverflowingTheStack()
     {

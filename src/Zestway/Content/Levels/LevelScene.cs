@@ -4,9 +4,10 @@ using Norvik;
 namespace Zestway.Content.Levels;
 
 /// <summary>
-/// The level scene "Level01", loaded on top of the main scene for every level: the track, the player and the finish
-/// area are built by the calls below, and its <see cref="SceneInjector"/> registers the level's own services while
-/// the scene lives.
+/// The level scene "Level01", loaded on top of the main scene for every level. Its <see cref="SceneInjector"/> is
+/// built first, so it wakes before anything in the level that injects itself, and registers the components put in
+/// its list as the level's services while the scene lives; the track, the player and the finish area are built by
+/// the calls between.
 /// </summary>
 public static class LevelScene
 {
@@ -16,8 +17,9 @@ public static class LevelScene
 
     private static void Build(GameLoop aLoop)
     {
-        var services = new List<Component>();
         var injector = new SceneObject(aLoop, "SceneInjector").AddComponent<SceneInjector>();
+        var services = new List<Component>();
+
         injector.objectsToInject = services.ToArray();
     }
 }
