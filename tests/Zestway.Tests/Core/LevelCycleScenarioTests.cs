@@ -98,6 +98,35 @@ public sealed class LevelCycleScenarioTests : IDisposable
         Assert.Equal((false, true), (_game.Hub.gameOver, _game.Hub.levelStarted));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(7, true)]
+    public void The_first_level_is_Level01_by_name_below_the_last_level_and_a_random_pick_from_there_on(int aLevelIndex, bool aRandom)
+    {
+        using var game = new GameFixture(Stored(aLevelIndex));
+        game.Levels.levelsPreset = new LevelsPreset
+        {
+            levels =
+            [
+                new LevelItem { sceneName = "Level01" },
+                new LevelItem { sceneName = "Level01" },
+                new LevelItem { sceneName = "Level01", isAllowForRandomSelection = true },
+            ],
+        };
+        game.StepUntil(() => game.Prepares == 1);
+        Assert.Equal(aRandom, game.Levels.RandomLevels.Length == 1);
+        Assert.Equal("Level01", game.Levels.LastScene);
+    }
+
+    private static MemoryPreferences Stored(int aLevelIndex)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("levelIndex", aLevelIndex);
+        return prefs;
+    }
+
     private void StartLevel(bool aStart = true)
     {
         _game.StepUntil(() => _game.Prepares == 1 && !_game.Transition.View!.SceneObject.ActiveSelf, aWhat: "a playable level");

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Hiveworks.Logging;
+using Norvik;
+using Zestway.Tests.Core;
+
+namespace Zestway.Tests.Screens.Transition;
+
+/// <summary>The cover's fades and the loading ring, on the real main scene with the first level held back.</summary>
+public sealed class TransitionTests : IDisposable
+{
+    private readonly GameFixture _game = new(aTrackStandIn: false);
+    private readonly List<string> _events = new();
+    private readonly TransitionController _transition;
+    private readonly TransitionView _view;
+
+    public TransitionTests()
+    {
+        _game.Step();
+        _transition = _game.Transition;
+        _view = _transition.View!;
+        _transition.EventShowComplete += () => _events.Add("shown");
+        _transition.EventHideComplete += () => _events.Add("hidden");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_fade_out_ends_inactive_then_a_fade_in_ends_opaque_each_raising_its_event_then_its_callback()
+    {
+        _transition.OnHideComplete(() => _events.Add("hide callback")).Hide();
+        _game.StepSeconds(0.1f);
+        Assert.InRange(_view.Alpha, 0.01f, 0.99f);
+        _game.StepSeconds(0.2f);
+        Assert.False(_view.SceneObject.ActiveSelf);
+        Assert.Equal(["hidden", "hide callback"], _events);
+
+        _transition.OnShowComplete(() => _events.Add("show callback")).Show();
+        Assert.True(_view.SceneObject.ActiveSelf);
+        Assert.Equal(0f, _view.Alpha);
+        _game.StepSeconds(0.3f);
+        Assert.Equal(1f, _view.Alpha);
+        Assert.Equal(["hidden", "hide callback", "shown", "show callback"], _events);
+        _game.StepSeconds(0.3f);
+        _transition.Show();
+        _game.StepSeconds(0.3f);
+        Assert.Equal(["hidden", "hide callback", "shown", "show callback", "shown"], _events);
+    }
+
+    [Fact]
+    public void A_fade_in_cut_short_by_a_fade_out_never_completes_and_its_callback_waits_for_the_next_one()
+    {
+        HideNow();
+        _transition.OnShowComplete(() => _events.Add("show callback")).Show();
+        _game.StepSeconds(0.1f);
+        _transition.Hide();
+        _game.StepSeconds(0.3f);
+        Assert.Equal(["hidden"], _events);
+        Assert.False(_view.SceneObject.ActiveSelf);
+
+        _transition.Show();
+        _game.StepSeconds(0.3f);
+        Assert.Equal(["hidden", "shown", "show callback"], _events);
+    }
+
+    [Fact]
+    public void A_fade_out_cut_short_by_a_fade_in_keeps_the_cover_and_fades_it_in_from_transparent()
+    {
+        _transition.Hide();
+        _game.StepSeconds(0.1f);
+        _transition.Show();
+        Assert.Equal(0f, _view.Alpha);
+        _game.StepSeconds(0.4f);
+        Assert.True(_view.SceneObject.ActiveSelf);
+        Assert.Equal(1f, _view.Alpha);
+        Assert.Equal(["shown"], _events);
+    }
+
+    [Fact]
+    public void Showing_at_once_during_a_fade_out_leaves_that_fade_to_finish_and_hide_the_cover()
+    {
+        _transition.Hide();
+        _game.StepSeconds(0.1f);
+        _transition.ShowImmediately();
+        Assert.Equal(1f, _view.Alpha);
+        _game.StepSeconds(0.3f);
+        Assert.False(_view.SceneObject.ActiveSelf);
+        Assert.Equal(["hidden"], _events);
+    }
+
+    [Fact]
+    public void A_delayed_fade_in_turns_the_cover_transparent_at_once_and_starts_after_the_delay()
+    {
+        HideNow();
+        _transition.Show(0.25f);
+        Assert.Equal(0f, _view.Alpha);
+        _game.StepSeconds(0.2f);
+        Assert.Equal(0f, _view.Alpha);
+        _game.StepSeconds(0.15f);
+        Assert.InRange(_view.Alpha, 0.01f, 0.99f);
+        _game.StepSeconds(0.2f);
+        Assert.Equal(1f, _view.Alpha);
+    }
+
+    [Fact]
+    public void The_ring_places_its_dots_evenly_from_the_x_axis_and_lights_them_in_falling_order()
+    {
+        var ring = _view.preloader!;
+        var dots = ring.Items.ToArray();
+        Assert.Equal(8, dots.Length);
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var position = dots[i].sprite.Transform.LocalPosition;
+            Assert.Equal(100f * MathF.Cos(angle), position.X, 3);
+            Assert.Equal(100f * MathF.Sin(angle), position.Y, 3);
+            Assert.Equal(0f, position.Z);
+        }
+
+        var lit = new List<int>();
+        var last = ring.NextIndex;
+        while (lit.Count < 8)
+        {
+            _game.Step();
+            if (ring.NextIndex != last)
+            {
+                last = ring.NextIndex;
+                lit.Add(last);
+            }
+        }
+        Assert.Equal([7, 6, 5, 4, 3, 2, 1, 0], lit);
+        Assert.InRange(_game.Loop.Time.FrameCount, 8 * 8, 8 * 9 + 10);
+        // The dot lit last shines brightest from the next frame on; the one lit seven steps before has dimmed to its floor.
+        _game.Step();
+        var alphas = ring.Items.ToArray().Select(d => d.sprite.Alpha).ToArray();
+        Assert.True(alphas[0] > 0.9f, $"the newest dot is bright ({alphas[0]})");
+        Assert.True(alphas[1] < alphas[0] && alphas[7] < alphas[1]);
+    }
+
+    [Fact]
+    public void The_ring_fades_in_and_out_or_switches_at_once()
+    {
+        var ring = _view.preloader!;
+        _transition.ShowPreloader(false);
+        _game.StepSeconds(0.3f);
+        Assert.False(ring.SceneObject.ActiveSelf);
+        _transition.ShowPreloader(true);
+        Assert.True(ring.SceneObject.ActiveSelf);
+        Assert.Equal(0f, ring.Alpha);
+        _game.StepSeconds(0.3f);
+        Assert.Equal(1f, ring.Alpha);
+        _transition.ShowPreloaderImmediately(false);
+        Assert.False(ring.SceneObject.ActiveSelf);
+        _transition.ShowPreloaderImmediately(true);
+        Assert.Equal((true, 1f), (ring.SceneObject.ActiveSelf, ring.Alpha));
+    }
+
+    [Fact]
+    public void A_cover_without_a_ring_asserts_when_asked_for_it()
+    {
+        var asserted = new List<string>();
+        void OnAssert(string aText, object? aContext) => asserted.Add(aText);
+        ADebug.EventAssertFailed += OnAssert;
+        try
+        {
+            _view.preloader = null;
+            _transition.ShowPreloader(true).ShowPreloaderImmediately(false);
+        }
+        finally
+        {
+            ADebug.EventAssertFailed -= OnAssert;
+        }
+        Assert.Equal(2, asserted.Count(a => a.Contains("No preloader in the Transition screen.", StringComparison.Ordinal)));
+    }
+
+    private void HideNow()
+    {
+        _transition.Hide();
+        _game.StepSeconds(0.3f);
+        _events.Clear();
+    }
+}
