@@ -290,34 +290,25 @@ public class SoundManagerTests : SoundTestBase
     public void A_looping_sound_point_enabled_again_plays_under_a_new_id()
     {
         var manager = CreateManager();
-        var container = new Hiveworks.Inject.HiveInjectContainer();
-        container.RegisterSingleton(manager);
-        Hiveworks.Inject.HiveInject.SetInjector(container);
-        try
-        {
-            var obj = new SceneObject(Loop, "Fountain");
-            obj.Transform.Position = new Vector3(0f, 0f, 3f);
-            var point = obj.AddComponent<SoundPoint>();
-            point.sound = AddressOf("short");
-            point.Enabled = false;
-            point.Enabled = true;
-            var first = point.audioId;
-            Step();
-            Assert.True(manager.IsAudioClipPlaying(first));
-            Assert.True(manager.AudioSourceByID(first)!.Looping);
-            StepSeconds(1f);
-            Assert.True(manager.IsAudioClipPlaying(first));
+        ServeForInjection(manager);
+        var obj = new SceneObject(Loop, "Fountain");
+        obj.Transform.Position = new Vector3(0f, 0f, 3f);
+        var point = obj.AddComponent<SoundPoint>();
+        point.sound = AddressOf("short");
+        point.Enabled = false;
+        point.Enabled = true;
+        var first = point.audioId;
+        Step();
+        Assert.True(manager.IsAudioClipPlaying(first));
+        Assert.True(manager.AudioSourceByID(first)!.Looping);
+        StepSeconds(1f);
+        Assert.True(manager.IsAudioClipPlaying(first));
 
-            point.Enabled = false;
-            Assert.Null(manager.GetSourceData(first));
-            point.Enabled = true;
-            Step();
-            Assert.NotEqual(first, point.audioId);
-            Assert.True(manager.IsAudioClipPlaying(point.audioId));
-        }
-        finally
-        {
-            Hiveworks.Inject.HiveInject.SetInjector(null);
-        }
+        point.Enabled = false;
+        Assert.Null(manager.GetSourceData(first));
+        point.Enabled = true;
+        Step();
+        Assert.NotEqual(first, point.audioId);
+        Assert.True(manager.IsAudioClipPlaying(point.audioId));
     }
 }

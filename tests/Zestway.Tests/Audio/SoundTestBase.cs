@@ -1,4 +1,5 @@
 using Engine;
+using Hiveworks.Inject;
 using Norvik;
 
 namespace Zestway.Tests.Audio;
@@ -15,7 +16,7 @@ public sealed class WriteCountingPreferences : MemoryPreferences
 /// A loop on the silent back end with a mixer of two groups, one library of test tones (clips that load in the
 /// frame after they are asked for) and a <see cref="SoundManager"/> wired to them.
 /// </summary>
-public abstract class SoundTestBase
+public abstract class SoundTestBase : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
@@ -69,6 +70,20 @@ public abstract class SoundTestBase
         aSetup?.Invoke(manager);
         Loop.EndWakeBatch();
         return manager;
+    }
+
+    /// <summary>Installs an injector that serves <paramref name="aManager"/>, as the game's bootstrapper does.</summary>
+    protected void ServeForInjection(SoundManager aManager)
+    {
+        var container = new HiveInjectContainer();
+        container.RegisterSingleton(aManager);
+        HiveInject.SetInjector(container);
+    }
+
+    public void Dispose()
+    {
+        HiveInject.SetInjector(null);
+        GC.SuppressFinalize(this);
     }
 
     protected void Step(int aFrames = 1) => Loop.Run(aFrames, Frame);

@@ -26,6 +26,7 @@ public static class MainScene
         BuildSettings(aLoop);
         BuildHub(aLoop);
         ServicesBuilder.Build(aLoop);
+        AudioBuilder.Build(aLoop);
         BuildCamera(aLoop);
         BuildUi(aLoop);
     }

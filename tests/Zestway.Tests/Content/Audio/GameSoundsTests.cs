@@ -1,7 +1,7 @@
 using Engine;
 using Zestway.Content;
 
-namespace Zestway.Tests.Content.Audio;
+namespace Zestway.Tests.Audio;
 
 /// <summary>The synthesised clips checked for what a listener would hear wrong.</summary>
 public class GameSoundsTests

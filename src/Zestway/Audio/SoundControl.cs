@@ -1,0 +1,56 @@
+using Engine;
+using Engine.UI;
+using Hiveworks.Inject;
+
+namespace Norvik;
+
+/// <summary>
+/// Binds the switch and the slider on its own object (either may be missing) to the sound-effect switch and volume
+/// of the injected <see cref="SoundManager"/>: they show the stored settings when the component wakes, and moving
+/// them writes the settings.
+/// </summary>
+public sealed class SoundControl : Component
+{
+    [Inject]
+    private SoundManager? Manager { get; set; }
+
+    protected override void Awake()
+    {
+        if (HiveInject.Injector != null)
+        {
+            HiveInject.InjectComponent(this);
+        }
+        if (Manager == null)
+        {
+            return;
+        }
+        var toggle = GetComponent<UIToggle>();
+        if (toggle != null)
+        {
+            toggle.ValueChanged += ToggleSound;
+            toggle.SetValueWithoutNotify(Manager.SoundEnabled);
+        }
+        var slider = GetComponent<UISlider>();
+        if (slider != null)
+        {
+            slider.ValueChanged += ChangeSoundVolume;
+            slider.SetValueWithoutNotify(Manager.SoundVolume);
+        }
+    }
+
+    public void ToggleSound(bool aValue)
+    {
+        if (Manager != null)
+        {
+            Manager.SoundEnabled = aValue;
+        }
+    }
+
+    public void ChangeSoundVolume(float aValue)
+    {
+        if (Manager != null)
+        {
+            Manager.SoundVolume = aValue;
+        }
+    }
+}

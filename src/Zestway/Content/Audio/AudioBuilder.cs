@@ -1,0 +1,61 @@
+using Engine;
+using Norvik;
+
+namespace Zestway.Content;
+
+/// <summary>
+/// Builds the main scene's sound: every synthesised clip registered at its address, a mixer with a sound and a music
+/// group (levels "SoundVolume" and "MusicVolume"), and the "SoundManager" object with the game's audio library
+/// (assets/Audio/AudioLibrary.json: names, addresses, lifetimes) and the scene music that plays the library's tracks
+/// in turn.
+/// </summary>
+public static class AudioBuilder
+{
+    /// <summary>Resource path of the game's audio library.</summary>
+    public const string LibraryPath = "Audio/AudioLibrary";
+
+    /// <summary>Creates the sound manager object (under <paramref name="aParent"/> when given) and returns its manager.</summary>
+    public static SoundManager Build(GameLoop aLoop, Transform? aParent = null)
+    {
+        RegisterClips(aLoop);
+        var mixer = new AudioMixer("Main");
+        var soundGroup = mixer.AddGroup("Sound", SoundManager.SOUND_VOLUME_EXPOSED_NAME);
+        var musicGroup = mixer.AddGroup("Music", SoundManager.MUSIC_VOLUME_EXPOSED_NAME);
+        var library = aLoop.Resources.LoadSettings<AudioLibrary>(LibraryPath);
+
+        // The manager reads its settings when it wakes: fill them in before.
+        aLoop.BeginWakeBatch();
+        try
+        {
+            var o = new SceneObject(aLoop, nameof(SoundManager), aParent);
+            var manager = o.AddComponent<SoundManager>();
+            manager.audioMixer = mixer;
+            manager.soundMixerGroup = soundGroup;
+            manager.musicMixerGroup = musicGroup;
+            manager.audioLibraries.Add(library);
+            var music = o.AddComponent<SceneMusic>();
+            music.musicNames = library.music.Select(static m => m.audioClipName).ToArray();
+            music.loopMusic = true;
+            music.shuffleTracks = true;
+            return manager;
+        }
+        finally
+        {
+            aLoop.EndWakeBatch();
+        }
+    }
+
+    /// <summary>Registers every sound of <see cref="GameSounds"/> at its address; each is synthesised when first loaded.</summary>
+    public static void RegisterClips(GameLoop aLoop)
+    {
+        var audio = AudioSystem.Of(aLoop);
+        foreach (var (name, make) in GameSounds.Effects)
+        {
+            audio.RegisterClip(GameSounds.AddressOf(name), new AudioClip(name, make));
+        }
+        foreach (var (name, make) in GameSounds.Music)
+        {
+            audio.RegisterClip(GameSounds.AddressOf(name), new AudioClip(name, make));
+        }
+    }
+}
