@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Testing;
 using Hiveworks.Core;
 using Hiveworks.Logging;
 using Norvik;
@@ -7,23 +8,24 @@ using Zestway.Content;
 namespace Zestway.Tests.Core;
 
 /// <summary>
-/// The real game on a headless loop over a given store, ticked at 60 frames per second, with the log kept in
-/// memory. A stand-in for the track answers each preparation of a level with "prepared" after
+/// The real game on the headless game driver (seeded, 60 frames per second, the log kept in memory), over a given
+/// store or the driver's in-memory one. A stand-in for the track answers each preparation of a level with "prepared" after
 /// <see cref="PrepareFrames"/> frames, as a track that takes a moment to build would.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private int _prepareCountdown = -1;
 
-    public GameFixture(IPreferences? aPrefs = null, bool aTrackStandIn = true)
+    public GameFixture(IPreferences? aPrefs = null, bool aTrackStandIn = true, int aSeed = 1)
     {
-        Loop = new GameLoop { Prefs = aPrefs ?? new MemoryPreferences() };
-        Loop.Log.ConsoleEnabled = false;
-        Log = new MemoryLogSink();
-        Loop.Log.AddSink(Log);
-        ZestwayGame.Build(Loop);
+        Driver = new GameDriver(aLoop =>
+        {
+            if (aPrefs != null)
+            {
+                aLoop.Prefs = aPrefs;
+            }
+            ZestwayGame.Build(aLoop);
+        }, aSeed);
         Hub = GameManager.Instance!;
         Hub.EventPrepareLevel += () => Prepares++;
         if (aTrackStandIn)
@@ -33,12 +35,15 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>The headless game driver the game runs on.</summary>
+    public GameDriver Driver { get; }
+
     /// <summary>Frames the stand-in track takes to build.</summary>
     public int PrepareFrames { get; set; } = 3;
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop => Driver.Loop;
 
-    public MemoryLogSink Log { get; }
+    public MemoryLogSink Log => Driver.Lines;
 
     public GameManager Hub { get; }
 
@@ -57,15 +62,12 @@ public sealed class GameFixture : IDisposable
     /// <summary>The "level" property of every analytics event of this type recorded so far, in order.</summary>
     public List<string?> Tracked(TrackId aId) => AmplitudeClient.Of(Loop).RecentEvents.Where(e => e.EventType == aId.ToString()).Select(e => e.Property("level")).ToList();
 
-    public void Step(int aFrames = 1) => Loop.Run(aFrames, Frame);
+    public void Step(int aFrames = 1) => Driver.Step(aFrames);
 
-    public void StepSeconds(float aSeconds) => Loop.Run((int)MathF.Ceiling(aSeconds / Frame), Frame);
+    public void StepSeconds(float aSeconds) => Driver.StepSeconds(aSeconds);
 
-    /// <summary>Steps until the condition holds; fails the test after <paramref name="aMaxFrames"/>.</summary>
-    public void StepUntil(Func<bool> aCondition, int aMaxFrames = 600, string aWhat = "the condition")
-    {
-        Assert.True(Loop.RunUntil(aCondition, Frame, aMaxFrames), $"{aWhat} did not come within {aMaxFrames} frames.");
-    }
+    /// <summary>Steps until the condition holds; fails the test, naming what was awaited, after <paramref name="aMaxFrames"/>.</summary>
+    public void StepUntil(Func<bool> aCondition, int aMaxFrames = 600, string aWhat = "the condition") => Driver.StepUntil(aCondition, aMaxFrames, aWhat);
 
     /// <summary>Log lines that contain <paramref name="aText"/>.</summary>
     public int LogCount(string aText) => Log.Entries.Count(e => e.Message.Contains(aText, StringComparison.Ordinal));
