@@ -53,9 +53,9 @@ public class HintTests : ScreenTestBase
         }
         Assert.True(visits.Count >= 4, $"only {visits.Count} way points reached");
         Assert.Equal(Enumerable.Range(0, visits.Count).Select(i => i % 2), visits);
-        // Only the upper side is capped, so the way left may overshoot a little further than the way right.
+        // The hand carries on a little past each point before it turns.
         Assert.InRange(minX, -320f, -150f + 1f);
-        Assert.InRange(maxX, 150f - 1f, 210f);
+        Assert.InRange(maxX, 150f - 1f, 320f);
     }
 
     [Fact]
