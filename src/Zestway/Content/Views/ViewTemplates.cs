@@ -8,5 +8,6 @@ public static class ViewTemplates
     public static void Register(GameLoop aLoop)
     {
         TransitionViewTemplate.Register(aLoop);
+        ScreenViewTemplates.Register(aLoop);
     }
 }

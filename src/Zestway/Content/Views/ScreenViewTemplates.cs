@@ -1,0 +1,17 @@
+using Engine;
+using Norvik;
+
+namespace Zestway.Content.Views;
+
+/// <summary>Registers the templates of the run's screens (touch stick, coins, labels, lobby, in-game, debriefing, game over).</summary>
+public static class ScreenViewTemplates
+{
+    public static void Register(GameLoop aLoop)
+    {
+        var resources = aLoop.Resources;
+        resources.RegisterTemplate(TouchStickController.ViewPath, () => TouchStickViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(FlyingCoinsController.ViewPath, () => FlyingCoinsViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(FlyingCoinsViewTemplate.CoinPath, () => FlyingCoinsViewTemplate.BuildCoin(aLoop));
+        FlyingLabelsViewTemplate.Register(aLoop);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Norvik;
+
+/// <summary>Label kinds by name; a request with one of these looks up labels of the value's name.</summary>
+public enum LabelKind
+{
+    Default = 0,
+    Coin = 1,
+}
