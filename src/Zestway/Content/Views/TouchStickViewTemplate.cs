@@ -22,7 +22,7 @@ public static class TouchStickViewTemplate
         var view = stick.SceneObject.AddComponent<TouchStickView>();
         view.radius = Radius;
         view.sprBackground = ViewKit.Sprite("Background", stick.Transform, "ring", new Vector2(Radius * 2f + 40f), Color.White);
-        view.sprStick = ViewKit.Sprite("Knob", stick.Transform, "circle", new Vector2(110f), Color.White, default, 1);
+        view.sprStick = ViewKit.Sprite("Knob", stick.Transform, "circle", new Vector2(110f), Color.White, aDepth: 1);
         return root;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Norvik;
+using Make = Engine.Content.Build;
 
 namespace Zestway.Content.Views;
 
@@ -30,46 +31,21 @@ public static class ViewKit
     public static readonly Color Upgrade = Color.FromHex("#7CF27C");
 
     /// <summary>A new object under <paramref name="aParent"/>.</summary>
-    public static SceneObject Node(string aName, Transform aParent) => new(aParent.SceneObject.Loop, aName, aParent);
+    public static SceneObject Node(string aName, Transform aParent) => Make.Object(aName, aParent);
 
     /// <summary>A plain widget (a group that places others).</summary>
-    public static UIWidget Group(string aName, Transform aParent, Vector2 aSize, Vector3 aPosition = default)
-    {
-        var widget = Node(aName, aParent).AddComponent<UIWidget>();
-        widget.Size = aSize;
-        widget.Transform.LocalPosition = aPosition;
-        return widget;
-    }
+    public static UIWidget Group(string aName, Transform aParent, Vector2 aSize, Vector2 aPosition = default) =>
+        Make.Widget(aName, aParent, aSize, aPosition);
 
-    public static UISprite Sprite(string aName, Transform aParent, string aPicture, Vector2 aSize, Color aColor, Vector3 aPosition = default, int aDepth = 0)
-    {
-        var sprite = Node(aName, aParent).AddComponent<UISprite>();
-        sprite.SpriteName = aPicture;
-        sprite.Size = aSize;
-        sprite.Color = aColor;
-        sprite.Depth = aDepth;
-        sprite.Transform.LocalPosition = aPosition;
-        return sprite;
-    }
+    public static UISprite Sprite(string aName, Transform aParent, string aPicture, Vector2 aSize, Color aColor, Vector2 aPosition = default, int aDepth = 0) =>
+        Make.Sprite(aName, aParent, aPicture, aSize, aColor, aPosition, aDepth: aDepth);
 
-    /// <summary>A label; with an outline colour it gets the big outlined look that reads on any background.</summary>
+    /// <summary>A label that shrinks to its box; with an outline colour it gets the big outlined look that reads on any background.</summary>
     public static UILabel Label(string aName, Transform aParent, string aText, float aFontSize, Color aColor, Vector2 aBox,
-        Vector3 aPosition = default, Color? aOutline = null, float aOutlineWidth = 4f, int aDepth = 1)
+        Vector2 aPosition = default, Color? aOutline = null, float aOutlineWidth = 4f, int aDepth = 1)
     {
-        var label = Node(aName, aParent).AddComponent<UILabel>();
-        label.Text = aText;
-        label.FontSize = aFontSize;
-        label.Color = aColor;
-        label.Size = aBox;
-        label.Depth = aDepth;
+        var label = Make.Label(aName, aParent, aText, aFontSize, aColor, aBox, aPosition, aOutline: aOutline, aOutlineWidth: aOutlineWidth, aDepth: aDepth);
         label.ShrinkToFit = true;
-        label.Transform.LocalPosition = aPosition;
-        if (aOutline is { } outline)
-        {
-            label.Outline = true;
-            label.OutlineColor = outline;
-            label.OutlineWidth = aOutlineWidth;
-        }
         return label;
     }
 
@@ -77,7 +53,7 @@ public static class ViewKit
     /// The button of every screen: a rounded key in <paramref name="aColor"/> (the accent unless given) with an
     /// outlined white caption, press feedback and a gentle pulse.
     /// </summary>
-    public static UIButtonTrigger Button(string aName, Transform aParent, string aCaption, Vector2 aSize, Vector3 aPosition,
+    public static UIButtonTrigger Button(string aName, Transform aParent, string aCaption, Vector2 aSize, Vector2 aPosition,
         Color? aColor = null, Color? aOutline = null, bool aPulse = true)
     {
         var key = Sprite(aName, aParent, "button", aSize, aColor ?? Accent, aPosition);
@@ -85,7 +61,7 @@ public static class ViewKit
         if (aCaption.Length > 0)
         {
             trigger.label = Label("Caption", key.Transform, aCaption, MathF.Min(72f, aSize.Y * 0.48f), Color.White,
-                new Vector2(aSize.X - 40f, aSize.Y * 0.8f), new Vector3(0f, 6f, 0f), aOutline ?? AccentDark, 4f);
+                new Vector2(aSize.X - 40f, aSize.Y * 0.8f), new Vector2(0f, 6f), aOutline ?? AccentDark, 4f);
         }
         if (aPulse)
         {
@@ -97,12 +73,12 @@ public static class ViewKit
     }
 
     /// <summary>A round icon button (settings and the like) in the secondary colour.</summary>
-    public static UIButtonTrigger IconButton(string aName, Transform aParent, string aIcon, float aSize, Vector3 aPosition)
+    public static UIButtonTrigger IconButton(string aName, Transform aParent, string aIcon, float aSize, Vector2 aPosition)
     {
         var back = Sprite(aName, aParent, "circle", new Vector2(aSize), Secondary, aPosition);
         Sprite("Rim", back.Transform, "ring_thin", new Vector2(aSize), SecondaryDark);
         var trigger = back.SceneObject.AddComponent<UIButtonTrigger>();
-        trigger.icon = Sprite("Icon", back.Transform, aIcon, new Vector2(aSize * 0.68f), Color.White, default, 1);
+        trigger.icon = Sprite("Icon", back.Transform, aIcon, new Vector2(aSize * 0.68f), Color.White, aDepth: 1);
         return trigger;
     }
 }

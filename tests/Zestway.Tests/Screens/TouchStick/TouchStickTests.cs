@@ -167,7 +167,7 @@ public class TouchStickTests : ScreenTestBase
         Assert.Equal(0f, _view.sprBackground!.Alpha);
 
         var other = new SceneObject("OtherScreen", Root.Transform);
-        var button = ViewKit.Button("Settings", other.Transform, "", new Vector2(160f), new Vector3(300f, 700f, 0f));
+        var button = ViewKit.Button("Settings", other.Transform, "", new Vector2(160f), new Vector2(300f, 700f));
         var clicks = 0;
         var touches = 0;
         button.EventClick += () => clicks++;
