@@ -53,16 +53,13 @@ public class FlyingCoinsTests : ScreenTestBase
         _coins.SpawnCoins(3, Vector3.Zero, target);
         Step();
         Assert.Equal(3, HiveEngine.EntityCount);
-        var landed = new List<Vector3>();
-        _coins.EventCoinCollect += () => landed.Add(Vector3.Zero);
-        FlyingCoin? last = null;
-        for (var i = 0; i < 400 && landed.Count == 0; i++)
-        {
-            last = _coins.Pool.FirstOrDefault(c => c.CurrentState == FlyingCoin.State.Fly) ?? last;
-            Step();
-        }
-        Assert.NotNull(last);
-        AssertNear(target, last!.Transform.LocalPosition, 25f);
+        var used = _coins.Pool.Where(c => !c.IsFree).ToList();
+        Assert.Equal(3, used.Count);
+        var landed = 0;
+        _coins.EventCoinCollect += () => landed++;
+        Loop.RunUntil(() => landed == 3, Frame, 400);
+        Assert.Equal(0, HiveEngine.EntityCount);
+        Assert.All(used, c => AssertNear(target, c.Transform.LocalPosition, 1f));
     }
 
     [Fact]
