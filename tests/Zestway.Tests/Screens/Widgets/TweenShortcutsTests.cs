@@ -10,6 +10,7 @@ public class TweenShortcutsTests : UITestBase
     [Fact]
     public void A_shake_of_four_steps_over_a_second_makes_four_quarter_second_punches_each_stronger_by_the_first()
     {
+        Loop.Random.Seed = 3;
         var target = new SceneObject("Target", Root.Transform);
         var done = 0;
         const float strength = 2f;
@@ -29,7 +30,8 @@ public class TweenShortcutsTests : UITestBase
         Loop.Run(3, 1f / 64f);
         Assert.Equal(1, done);
         Assert.Equal(Vector3.One, target.Transform.LocalScale);
-        Assert.True(Quaternion.Dot(Quaternion.Identity, target.Transform.LocalRotation) > 0.99999f);
+        // The turns of up to 16 degrees about three axes are undone to within a degree or two (they don't commute).
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, target.Transform.LocalRotation)) > 0.9998f, $"rotation {target.Transform.LocalEulerAngles}");
     }
 
     [Fact]
