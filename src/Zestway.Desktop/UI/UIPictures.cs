@@ -67,6 +67,7 @@ public static class UIPictures
             }),
             new("icon_settings", 128, 128, Gear),
             new("coin", 128, 128, Coin) { Bleed = GoldDark },
+            new("hand", 128, 128, Hand),
         };
         list.AddRange(Flags());
         for (var mood = 1; mood <= 5; mood++)
@@ -134,6 +135,20 @@ public static class UIPictures
             gear = Union(gear, Rotate(tooth, centre, i * 45f));
         }
         c.Fill(Subtract(gear, Circle(centre, c.Len(0.14f))), Color.White);
+    }
+
+    /// <summary>A pointing hand, white with a grey rim so it reads on light and dark backgrounds; the fingertip is at the top.</summary>
+    private static void Hand(Canvas aCanvas)
+    {
+        var c = aCanvas;
+        Canvas.Distance hand = RoundedBox(c.Px(0.42f, 0.3f), new Vector2(c.Len(0.085f), c.Len(0.22f)), c.Len(0.08f));
+        hand = Union(hand, RoundedBox(c.Px(0.54f, 0.68f), new Vector2(c.Len(0.22f), c.Len(0.2f)), c.Len(0.1f)));
+        hand = Union(hand, Segment(c.Px(0.33f, 0.64f), c.Px(0.2f, 0.5f), c.Len(0.13f)));
+        hand = Union(hand, Circle(c.Px(0.58f, 0.49f), c.Len(0.075f)));
+        hand = Union(hand, Circle(c.Px(0.7f, 0.52f), c.Len(0.07f)));
+        var rim = c.Len(0.035f);
+        c.Fill(p => hand(p) - rim, new Color(0.35f, 0.35f, 0.4f));
+        c.Fill(hand, Color.White);
     }
 
     private static void Coin(Canvas aCanvas)

@@ -13,5 +13,9 @@ public static class ScreenViewTemplates
         resources.RegisterTemplate(FlyingCoinsController.ViewPath, () => FlyingCoinsViewTemplate.Build(aLoop));
         resources.RegisterTemplate(FlyingCoinsViewTemplate.CoinPath, () => FlyingCoinsViewTemplate.BuildCoin(aLoop));
         FlyingLabelsViewTemplate.Register(aLoop);
+        resources.RegisterTemplate(LobbyController.ViewPath, () => LobbyViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(InGameController.ViewPath, () => InGameViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(DebriefingController.ViewPath, () => DebriefingViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(GameOverController.ViewPath, () => GameOverViewTemplate.Build(aLoop));
     }
 }

@@ -1,0 +1,135 @@
+using Engine;
+using Hiveworks.Core;
+using Hiveworks.Inject;
+
+namespace Norvik;
+
+/// <summary>
+/// The screen between levels. Showing it reads the level number from storage and arms the touch stick with a
+/// one-shot touch callback, so the player's first press anywhere (outside the settings button) starts the level:
+/// the in-game display comes up, the hub raises the start-level event and the lobby hides.
+/// </summary>
+public class LobbyController : ISystem, IController
+{
+    public const string ViewPath = "UI/LobbyView/LobbyView";
+
+    [Inject]
+    public Game Game { get; set; } = null!;
+
+    [Inject]
+    public GameManager _gameManager = null!;
+
+    private LobbyView? _view;
+    private SceneObject? _instance;
+    private SaveBox _saveBox = new();
+    private bool _isHasHandlers;
+    private readonly Action _settingsHandler;
+    private readonly Action _startGameHandler;
+    private readonly Action _backFromSettings;
+
+    public LobbyController()
+    {
+        _settingsHandler = SettingsHandler;
+        _startGameHandler = StartGameHandler;
+        _backFromSettings = Show;
+    }
+
+    public LobbyView? View => _view;
+
+    public void AddedToEngine()
+    {
+        HiveInject.Inject(this);
+        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
+        _view = ViewFactory.ViewOf<LobbyView>(_instance);
+        _view?.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
+        if (_view != null)
+        {
+            _view.Active = false;
+        }
+        _saveBox = new SaveBox();
+    }
+
+    public void RemovedFromEngine()
+    {
+        RemoveHandlers();
+        SceneObject.Destroy(_instance);
+        _instance = null;
+        _view = null;
+    }
+
+    public void Show()
+    {
+        AddHandlers();
+        SaveBoxLoader.Load(_saveBox);
+        if (_view == null)
+        {
+            return;
+        }
+        _view.CurrentLevel = _saveBox.displayLevelIndex;
+        Menu()?.GetController<TouchStickController>()?.SetEnable(true).SetVisible(false).OnTouch(_startGameHandler);
+        if (_view.btnSettings != null)
+        {
+            _view.btnSettings.Active = Menu()?.GetController<ISettingsScreen>() != null;
+        }
+        _view.Show();
+    }
+
+    public void Hide()
+    {
+        RemoveHandlers();
+        _view?.Hide();
+    }
+
+    private static Menu? Menu() => HiveEngine.Get<Menu>();
+
+    private void AddHandlers()
+    {
+        if (_isHasHandlers || _view == null)
+        {
+            return;
+        }
+        _isHasHandlers = true;
+        _view.EventSettings += _settingsHandler;
+    }
+
+    private void RemoveHandlers()
+    {
+        if (!_isHasHandlers || _view == null)
+        {
+            return;
+        }
+        _isHasHandlers = false;
+        _view.EventSettings -= _settingsHandler;
+    }
+
+    private void SettingsHandler()
+    {
+        Hide();
+        var settings = Menu()?.GetController<ISettingsScreen>();
+        if (settings == null)
+        {
+            Show();
+            return;
+        }
+        settings.OnNext(_backFromSettings).Show();
+    }
+
+    private void StartGameHandler()
+    {
+        var level = _saveBox.displayLevelIndex;
+        var inGame = Menu()?.GetController<InGameController>();
+        if (inGame != null)
+        {
+            inGame.CurrentLevel = level;
+            inGame.NextLevel = level + 1;
+        }
+        StatsWrapper.Track(TrackId.LevelStart, "level", level);
+        if (inGame?.View != null)
+        {
+            inGame.View.Active = true;
+            inGame.ShowCashBar(true).ShowSettingsButton(true);
+        }
+        _gameManager.CallEventStartLevel();
+        Hide();
+    }
+}
