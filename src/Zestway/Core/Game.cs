@@ -100,6 +100,13 @@ public sealed class Game : HiveAbstractBootstrapper
     {
         var menu = HiveEngine.Get<Menu>()!;
         menu.Create<TransitionController>();
+        menu.Create<FlyingCoinsController>();
+        menu.Create<LobbyController>();
+        menu.Create<InGameController>();
+        menu.Create<DebriefingController>();
+        menu.Create<GameOverController>();
+        menu.Create<TouchStickController>();
+        menu.Create<FlyingLabelsController>();
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Hiveworks.Core;
 using Hiveworks.Logging;
 using Norvik;
 
@@ -39,6 +40,9 @@ public sealed class GameManagerDebriefing : Component
 
     private void LevelComplete(bool aShowDebriefingWindow)
     {
+        var menu = HiveEngine.Get<Menu>();
+        menu?.GetController<InGameController>()?.ShowCashBar(false);
+        menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         var level = SaveBoxLoader.Load().displayLevelIndex;
         StatsWrapper.Track(TrackId.LevelCompleted, "level", level);
         PublisherSdk.Instance.GameFinished(true, 0, level.ToString(CultureInfo.InvariantCulture));
@@ -58,5 +62,6 @@ public sealed class GameManagerDebriefing : Component
     private void ShowDebriefingWindow()
     {
         ADebug.Verbose("Show the debriefing screen.", "[GameManagerDebriefing]");
+        HiveEngine.Get<Menu>()?.GetController<DebriefingController>()?.Show();
     }
 }

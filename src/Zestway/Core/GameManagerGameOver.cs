@@ -61,6 +61,9 @@ public sealed class GameManagerGameOver : Component
     private void LevelFailed()
     {
         _soundManager?.PlayAudioClip(loseSoundName, 1f);
+        var menu = HiveEngine.Get<Menu>();
+        menu?.GetController<InGameController>()?.Hide();
+        menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         StartRoutine(ShowGameOverLater());
     }
 
@@ -71,6 +74,7 @@ public sealed class GameManagerGameOver : Component
         PublisherSdk.Instance.GameFinished(false, 0, level.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(viewShowDelay);
         ADebug.Verbose("Show the game-over screen.", "[GameManagerGameOver]");
+        HiveEngine.Get<Menu>()?.GetController<GameOverController>()?.OnRestart(RestartLevel).Show();
     }
 
     private static void PrepareAfterRestart() => GameManager.Instance?.CallEventLevelPrepare();

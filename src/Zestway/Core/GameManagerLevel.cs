@@ -13,11 +13,13 @@ public sealed class GameManagerLevel : Component
 {
     private GameManager _gameManager = null!;
     [Inject(Optional = true)] private CameraController? _cameraController = null;
+    private Action? _showLobby;
 
     protected override void Awake()
     {
         _gameManager = GameManager.Instance!;
         HiveInject.InjectComponent(this);
+        _showLobby = () => HiveEngine.Get<Menu>()?.GetController<LobbyController>()?.Show();
     }
 
     protected override void OnEnable()
@@ -36,6 +38,7 @@ public sealed class GameManagerLevel : Component
     {
         HiveEngine.Get<Menu>()?.GetController<TransitionController>()?.Hide();
         _cameraController?.SwitchCamera(VirtualCameraName.Wait);
+        HiveDelayed.Call(0.25f, _showLobby!);
         StatsWrapper.Track(TrackId.LevelStart, "level", SaveBoxLoader.Load().displayLevelIndex);
     }
 

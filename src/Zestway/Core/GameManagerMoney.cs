@@ -1,4 +1,6 @@
 using Engine;
+using Hiveworks.Core;
+using Norvik;
 
 namespace Zestway;
 
@@ -32,11 +34,17 @@ public sealed class GameManagerMoney : Component
     {
         var sum = (long)_gameManager.money.Value + aValue;
         _gameManager.money.Value = (int)Math.Clamp(sum, 0L, int.MaxValue);
+        ShowMoney();
     }
 
     /// <summary>Sets the wallet to <paramref name="aValue"/>, negative values included.</summary>
     public void SetMoney(int aValue)
     {
         _gameManager.money.Value = aValue;
+        ShowMoney();
     }
+
+    protected override void Start() => ShowMoney();
+
+    private void ShowMoney() => HiveEngine.Get<Menu>()?.GetController<InGameController>()?.SetCashValue(_gameManager.money.Value);
 }

@@ -59,8 +59,8 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         _coinSpawnHandler = CoinSpawnHandler;
         _coinCollectHandler = CoinCollectHandler;
         _sendCoins = SendCoins;
-        _coinsArrived = () => HiveDelayed.Call(0.5f, _loadNextLevel);
         _loadNextLevel = LoadNextLevel;
+        _coinsArrived = () => HiveDelayed.Call(0.5f, _loadNextLevel);
         _coverShown = CoverShown;
         _levelLoaded = () => _gameManager.CallEventLevelPrepare();
     }
@@ -160,8 +160,8 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         }
         _view.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
+        // LevelCompleted is tracked once, by the level-complete handler that shows this screen.
         _view.LevelValue = _saveBox.displayLevelIndex;
-        StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
         _view.ShowNoThanksButton(false);
         _shownFactor = float.NaN;
         _view.roller?.Reset();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Zestway;
 
 namespace Norvik;
 
@@ -93,6 +94,10 @@ public class InGameController : ISystem, IController
         }
         _view.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
         _view.Active = false;
+        if (GameManager.Instance?.money is { } money)
+        {
+            SetCashValue(money.Value);
+        }
     }
 
     public void RemovedFromEngine()

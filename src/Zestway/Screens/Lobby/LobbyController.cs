@@ -1,6 +1,7 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Zestway;
 
 namespace Norvik;
 
@@ -123,7 +124,7 @@ public class LobbyController : ISystem, IController
             inGame.CurrentLevel = level;
             inGame.NextLevel = level + 1;
         }
-        StatsWrapper.Track(TrackId.LevelStart, "level", level);
+        // LevelStart is tracked once per level, by the level-prepared handler.
         if (inGame?.View != null)
         {
             inGame.View.Active = true;
