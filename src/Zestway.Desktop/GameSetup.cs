@@ -30,4 +30,13 @@ public static class GameSetup
         AudioOutput.Install(loop, aAudio);
         return loop;
     }
+
+    /// <summary>Opens the sound log of a run at <paramref name="aPath"/> (none when null); the file is replaced.</summary>
+    public static void OpenSoundLog(GameLoop aLoop, string? aPath)
+    {
+        if (aPath != null)
+        {
+            Norvik.SoundLog.Open(aLoop, new StreamWriter(aPath, false));
+        }
+    }
 }

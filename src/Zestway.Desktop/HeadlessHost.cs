@@ -17,6 +17,7 @@ public static class HeadlessHost
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
+        GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
         loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))

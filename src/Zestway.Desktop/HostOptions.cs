@@ -5,7 +5,8 @@ namespace Zestway.Desktop;
 /// <summary>
 /// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
 /// <c>--width W</c>, <c>--height H</c>, <c>--demo</c> (the engine demo scene instead of the game), <c>--seed S</c>
-/// (fixed random numbers), <c>--help</c>.
+/// (fixed random numbers), <c>--sound-log FILE</c> (every sound and music started, stopped or faded, written to FILE),
+/// <c>--help</c>.
 /// A window run with frames, seconds or a screenshot stops by itself (the screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
@@ -14,8 +15,8 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S]\n" +
-        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S]\n" +
+        "usage: Zestway.Desktop [--demo] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
+        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -51,6 +52,9 @@ public sealed class HostOptions
     /// <summary>The seed of the game's random numbers, so a run repeats; null seeds from the clock.</summary>
     public int? Seed { get; private init; }
 
+    /// <summary>The file the sound log is written to, or null for none.</summary>
+    public string? SoundLogPath { get; private init; }
+
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
@@ -60,6 +64,7 @@ public sealed class HostOptions
         string? screenshot = null;
         int width = 414, height = 896;
         int? seed = null;
+        string? soundLog = null;
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
@@ -100,6 +105,9 @@ public sealed class HostOptions
                         ? parsedSeed
                         : throw new FormatException($"--seed needs a whole number, not '{text}'.");
                     break;
+                case "--sound-log":
+                    soundLog = Value(aArgs, ref i);
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{arg}'.");
             }
@@ -120,7 +128,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed };
+        return new HostOptions { Headless = headless, Demo = demo, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

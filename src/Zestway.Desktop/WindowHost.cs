@@ -46,6 +46,7 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         Loop.Time.HostClock = true;
+        GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
         {
             Loop.Log.Info(fitted);

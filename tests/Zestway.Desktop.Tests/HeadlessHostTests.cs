@@ -21,6 +21,23 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_sound_log_lists_the_music_of_a_headless_game_with_its_time_and_mixer_levels()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"zestway-sound-{Guid.NewGuid():N}.log");
+        try
+        {
+            HeadlessHost.Run(HostOptions.Parse(["--headless", "--seconds", "1", "--seed", "3", "--sound-log", path]));
+            var lines = File.ReadAllLines(path);
+            var start = Assert.Single(lines, l => l.Contains(" start ", StringComparison.Ordinal));
+            Assert.Matches(@"^\s*0\.\d{3} start\s+music #1 music_\w+ volume=0\.85 SoundVolume=0\.0dB MusicVolume=-1\.4dB$", start);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_host_program_prints_a_summary_and_exits_cleanly()
     {
         var result = HostProcess.Run(["--headless", "--seconds", "1"], new Dictionary<string, string?> { ["DISPLAY"] = null });

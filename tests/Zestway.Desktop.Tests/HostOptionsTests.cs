@@ -11,6 +11,8 @@ public class HostOptionsTests
         Assert.Null(o.FixedFrames(1 / 60.0));
         Assert.False(o.Demo);
         Assert.True(HostOptions.Parse(["--demo", "--headless", "--frames", "1"]).Demo);
+        Assert.Null(o.SoundLogPath);
+        Assert.Equal("s.log", HostOptions.Parse(["--sound-log", "s.log"]).SoundLogPath);
     }
 
     [Theory]
@@ -53,6 +55,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--seconds", "Infinity" }, "positive number")]
     [InlineData(new[] { "--seed", "seven" }, "--seed needs a whole number")]
     [InlineData(new[] { "--seed" }, "needs a value")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--sound-log" }, "needs a value")]
     [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
