@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Zestway;
+
+/// <summary>A food item template the generation tool may place, with its weight.</summary>
+public sealed class ItemSpawnData
+{
+    /// <summary>The address of a food item template.</summary>
+    [JsonConverter(typeof(AssetAddressConverter))] public AssetAddress item;
+
+    public int spawnChance;
+}

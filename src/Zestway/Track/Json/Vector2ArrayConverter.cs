@@ -1,0 +1,23 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Zestway;
+
+/// <summary>Track data ranges and pairs as [x, y] in JSON; an object with x and y reads too.</summary>
+public sealed class Vector2ArrayConverter : JsonConverter<Vector2>
+{
+    public override Vector2 Read(ref Utf8JsonReader aReader, Type aTypeToConvert, JsonSerializerOptions aOptions)
+    {
+        var values = TrackJson.ReadFloats(ref aReader, 2, "x", "y");
+        return new Vector2(values[0], values[1]);
+    }
+
+    public override void Write(Utf8JsonWriter aWriter, Vector2 aValue, JsonSerializerOptions aOptions)
+    {
+        aWriter.WriteStartArray();
+        TrackJson.WriteFloat(aWriter, aValue.X);
+        TrackJson.WriteFloat(aWriter, aValue.Y);
+        aWriter.WriteEndArray();
+    }
+}
