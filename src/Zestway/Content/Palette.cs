@@ -29,6 +29,20 @@ public sealed class Palette
     public string good = "#3DBE5A";
     public string bad = "#E5484D";
     public string coin = "#FFC629";
+    public string roadSide = "#C9925E";
+    public string leaf = "#5DBB4C";
+    public string leafLight = "#8BD66A";
+    public string leafDark = "#2F9A57";
+    public string flower = "#FF7EB6";
+    public string flowerYellow = "#FFD93D";
+    public string rock = "#A9A7B8";
+    public string rockLight = "#C9C7D6";
+    public string fence = "#FFF8EC";
+    public string wallCream = "#FFF1D6";
+    public string wallPink = "#FFC9D6";
+    public string roofRed = "#E8604C";
+    public string roofBlue = "#5B9BE8";
+    public string water = "#4FC3F7";
 
     private static readonly Palette Defaults = new();
 
@@ -90,6 +104,49 @@ public sealed class Palette
 
     [JsonIgnore]
     public Color Coin => Parse(coin, nameof(coin), Defaults.coin);
+
+    /// <summary>The earthen sides of the road slab.</summary>
+    [JsonIgnore]
+    public Color RoadSide => Parse(roadSide, nameof(roadSide), Defaults.roadSide);
+
+    [JsonIgnore]
+    public Color Leaf => Parse(leaf, nameof(leaf), Defaults.leaf);
+
+    [JsonIgnore]
+    public Color LeafLight => Parse(leafLight, nameof(leafLight), Defaults.leafLight);
+
+    [JsonIgnore]
+    public Color LeafDark => Parse(leafDark, nameof(leafDark), Defaults.leafDark);
+
+    [JsonIgnore]
+    public Color Flower => Parse(flower, nameof(flower), Defaults.flower);
+
+    [JsonIgnore]
+    public Color FlowerYellow => Parse(flowerYellow, nameof(flowerYellow), Defaults.flowerYellow);
+
+    [JsonIgnore]
+    public Color Rock => Parse(rock, nameof(rock), Defaults.rock);
+
+    [JsonIgnore]
+    public Color RockLight => Parse(rockLight, nameof(rockLight), Defaults.rockLight);
+
+    [JsonIgnore]
+    public Color Fence => Parse(fence, nameof(fence), Defaults.fence);
+
+    [JsonIgnore]
+    public Color WallCream => Parse(wallCream, nameof(wallCream), Defaults.wallCream);
+
+    [JsonIgnore]
+    public Color WallPink => Parse(wallPink, nameof(wallPink), Defaults.wallPink);
+
+    [JsonIgnore]
+    public Color RoofRed => Parse(roofRed, nameof(roofRed), Defaults.roofRed);
+
+    [JsonIgnore]
+    public Color RoofBlue => Parse(roofBlue, nameof(roofBlue), Defaults.roofBlue);
+
+    [JsonIgnore]
+    public Color Water => Parse(water, nameof(water), Defaults.water);
 
     private Color Parse(string? aValue, string aName, string aDefault)
     {

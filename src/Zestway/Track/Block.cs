@@ -30,6 +30,9 @@ public sealed class Block : Component
     /// <summary>Spans (from, to) of distance along the block's path where a jump ramp stands across the road.</summary>
     public Vector2[] rampSpans = Array.Empty<Vector2>();
 
+    /// <summary>Width across the road of the ramps of <see cref="rampSpans"/>, centred on the path.</summary>
+    public float rampWidth;
+
     /// <summary>Spans (from, to) of distance along the block's path with no ground: only a jump from a ramp carries a runner over them.</summary>
     public Vector2[] gapSpans = Array.Empty<Vector2>();
 

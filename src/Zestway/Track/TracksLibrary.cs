@@ -42,11 +42,11 @@ public sealed class TracksLibrary
     }
 
     /// <summary>
-    /// A track picked uniformly among those marked for random selection, other than <paramref name="aExcept"/>; when
-    /// none is marked, among all tracks with blocks (with an error naming the fault). Null when there is no other
-    /// usable track.
+    /// A track picked uniformly among those marked for random selection, leaving out <paramref name="aExcept"/>;
+    /// when none is marked, among all tracks with blocks (with an error naming the fault). Null when no usable track
+    /// is left.
     /// </summary>
-    public TrackData? GetRandomTrack(TrackData? aExcept)
+    public TrackData? GetRandomTrack(IReadOnlyCollection<TrackData>? aExcept)
     {
         var marked = Candidates(aExcept, true);
         if (marked.Length > 0)
@@ -60,13 +60,13 @@ public sealed class TracksLibrary
         return any.GetRandom();
     }
 
-    private TrackData[] Candidates(TrackData? aExcept, bool aMarkedOnly)
+    private TrackData[] Candidates(IReadOnlyCollection<TrackData>? aExcept, bool aMarkedOnly)
     {
         var list = new List<TrackData>();
         for (var i = 0; i < tracks.Length; i++)
         {
             var track = tracks[i];
-            if (track != null && track != aExcept && (!aMarkedOnly || track.isAllowForRandomSelection) && track.HasBlocks)
+            if (track != null && (aExcept == null || !aExcept.Contains(track)) && (!aMarkedOnly || track.isAllowForRandomSelection) && track.HasBlocks)
             {
                 list.Add(track);
             }

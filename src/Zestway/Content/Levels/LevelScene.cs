@@ -1,5 +1,6 @@
 using Engine;
 using Norvik;
+using Zestway.Content.Track;
 
 namespace Zestway.Content.Levels;
 
@@ -19,6 +20,7 @@ public static class LevelScene
     {
         var injector = new SceneObject(aLoop, "SceneInjector").AddComponent<SceneInjector>();
         var services = new List<Component>();
+        services.Add(TrackScene.Build(aLoop));
 
         injector.objectsToInject = services.ToArray();
     }

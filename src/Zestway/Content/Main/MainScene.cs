@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Hiveworks.Pooling;
 using Norvik;
 using Zestway.Content.Levels;
+using Zestway.Content.Track;
 using Zestway.Content.Views;
 
 namespace Zestway.Content.Main;
@@ -27,6 +29,7 @@ public static class MainScene
         BuildHub(aLoop);
         ServicesBuilder.Build(aLoop);
         AudioBuilder.Build(aLoop);
+        new SceneObject(aLoop, "Pooler").AddComponent<AsyncPooler>();
         BuildCamera(aLoop);
         BuildUi(aLoop);
     }
@@ -36,6 +39,7 @@ public static class MainScene
     {
         ViewTemplates.Register(aLoop);
         LevelScene.Register(aLoop);
+        TrackScene.Register(aLoop);
     }
 
     private static void BuildBootstrapper(GameLoop aLoop)
@@ -58,6 +62,7 @@ public static class MainScene
             aLoop.Resources.GetSettings<GameSettings>(),
             aLoop.Resources.GetSettings<VisualSettings>(),
             aLoop.Resources.GetSettings<PlayerData>(),
+            aLoop.Resources.GetSettings<TracksLibrary>(),
         ];
     }
 

@@ -31,8 +31,16 @@ public static class TrackJson
         return rounded == 0f ? 0f : rounded;
     }
 
-    internal static void WriteFloat(Utf8JsonWriter aWriter, float aValue) =>
-        aWriter.WriteRawValue(Round(aValue).ToString("0.###", CultureInfo.InvariantCulture), true);
+    /// <summary>Writes numbers as one compact array on its line, such as [1.5, 0, -3].</summary>
+    internal static void WriteFloats(Utf8JsonWriter aWriter, params float[] aValues)
+    {
+        var text = new System.Text.StringBuilder("[");
+        for (var i = 0; i < aValues.Length; i++)
+        {
+            text.Append(i == 0 ? "" : ", ").Append(Round(aValues[i]).ToString("0.###", CultureInfo.InvariantCulture));
+        }
+        aWriter.WriteRawValue(text.Append(']').ToString(), true);
+    }
 
     internal static float[] ReadFloats(ref Utf8JsonReader aReader, int aCount, params string[] aNames)
     {

@@ -15,9 +15,6 @@ public sealed class Vector2ArrayConverter : JsonConverter<Vector2>
 
     public override void Write(Utf8JsonWriter aWriter, Vector2 aValue, JsonSerializerOptions aOptions)
     {
-        aWriter.WriteStartArray();
-        TrackJson.WriteFloat(aWriter, aValue.X);
-        TrackJson.WriteFloat(aWriter, aValue.Y);
-        aWriter.WriteEndArray();
+        TrackJson.WriteFloats(aWriter, aValue.X, aValue.Y);
     }
 }

@@ -15,10 +15,6 @@ public sealed class Vector3ArrayConverter : JsonConverter<Vector3>
 
     public override void Write(Utf8JsonWriter aWriter, Vector3 aValue, JsonSerializerOptions aOptions)
     {
-        aWriter.WriteStartArray();
-        TrackJson.WriteFloat(aWriter, aValue.X);
-        TrackJson.WriteFloat(aWriter, aValue.Y);
-        TrackJson.WriteFloat(aWriter, aValue.Z);
-        aWriter.WriteEndArray();
+        TrackJson.WriteFloats(aWriter, aValue.X, aValue.Y, aValue.Z);
     }
 }
