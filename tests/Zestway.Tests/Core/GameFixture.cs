@@ -9,14 +9,13 @@ namespace Zestway.Tests.Core;
 
 /// <summary>
 /// The real game on the headless game driver (seeded, 60 frames per second, the log kept in memory), over a given
-/// store or the driver's in-memory one. A stand-in for the track answers each preparation of a level with "prepared" after
-/// <see cref="PrepareFrames"/> frames, as a track that takes a moment to build would.
+/// store or the driver's in-memory one. The level's own track prepares each level, creating a few objects per frame
+/// as headless runs do, so a level takes some frames to build. Without <c>aPrepareLevels</c> the track is built but
+/// the level is never reported prepared, which holds it under its cover.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private int _prepareCountdown = -1;
-
-    public GameFixture(IPreferences? aPrefs = null, bool aTrackStandIn = true, int aSeed = 1)
+    public GameFixture(IPreferences? aPrefs = null, bool aPrepareLevels = true, int aSeed = 1)
     {
         Driver = new GameDriver(aLoop =>
         {
@@ -28,18 +27,15 @@ public sealed class GameFixture : IDisposable
         }, aSeed);
         Hub = GameManager.Instance!;
         Hub.EventPrepareLevel += () => Prepares++;
-        if (aTrackStandIn)
+        if (!aPrepareLevels)
         {
-            Hub.EventPrepareLevel += () => _prepareCountdown = PrepareFrames;
-            Loop.AddSystem(new TrackStandIn(this), LoopStage.AfterUpdate);
+            // The scenery pass is what reports the level prepared; switched off, the level waits.
+            Hub.EventPrepareLevel += () => SceneObject.FindObjectOfType<TrackBackground>()!.Enabled = false;
         }
     }
 
     /// <summary>The headless game driver the game runs on.</summary>
     public GameDriver Driver { get; }
-
-    /// <summary>Frames the stand-in track takes to build.</summary>
-    public int PrepareFrames { get; set; } = 3;
 
     public GameLoop Loop => Driver.Loop;
 
@@ -78,24 +74,5 @@ public sealed class GameFixture : IDisposable
         HiveEngine.ResetState();
         ADebug.verbosity = Verbosity.Normal;
         ADebug.stripHtmlTags = false;
-    }
-
-    private sealed class TrackStandIn : ILoopSystem
-    {
-        private readonly GameFixture _fixture;
-
-        public TrackStandIn(GameFixture aFixture) => _fixture = aFixture;
-
-        public void Run(LoopStage aStage, float aDeltaTime)
-        {
-            if (_fixture._prepareCountdown < 0)
-            {
-                return;
-            }
-            if (_fixture._prepareCountdown-- == 0)
-            {
-                _fixture.Hub.CallEventLevelPrepared();
-            }
-        }
     }
 }

@@ -8,7 +8,7 @@ namespace Zestway.Tests.Screens.Transition;
 /// <summary>The cover's fades and the loading ring, on the real main scene with the first level held back.</summary>
 public sealed class TransitionTests : IDisposable
 {
-    private readonly GameFixture _game = new(aTrackStandIn: false);
+    private readonly GameFixture _game = new(aPrepareLevels: false);
     private readonly List<string> _events = new();
     private readonly TransitionController _transition;
     private readonly TransitionView _view;
