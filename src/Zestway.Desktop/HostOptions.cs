@@ -15,7 +15,7 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
+        "usage: Zestway.Desktop [--demo | --render-demo] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --help";
 
@@ -38,6 +38,9 @@ public sealed class HostOptions
     /// <summary>Shows the engine demo scene instead of the game.</summary>
     public bool Demo { get; private init; }
 
+    /// <summary>Shows the renderer's showcase (a swept road in fog with shadowed food) instead of the game.</summary>
+    public bool RenderDemo { get; private init; }
+
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
     public int? Frames { get; private init; }
 
@@ -58,7 +61,7 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
-        bool headless = false, help = false, demo = false;
+        bool headless = false, help = false, demo = false, renderDemo = false;
         int? frames = null;
         double? seconds = null;
         string? screenshot = null;
@@ -78,6 +81,9 @@ public sealed class HostOptions
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--render-demo":
+                    renderDemo = true;
                     break;
                 case "--frames":
                     frames = PositiveInt(arg, Value(aArgs, ref i), MaxFrames);
@@ -128,7 +134,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog };
+        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

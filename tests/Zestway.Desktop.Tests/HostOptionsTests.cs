@@ -13,6 +13,9 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--demo", "--headless", "--frames", "1"]).Demo);
         Assert.Null(o.SoundLogPath);
         Assert.Equal("s.log", HostOptions.Parse(["--sound-log", "s.log"]).SoundLogPath);
+        var showcase = HostOptions.Parse(["--render-demo"]);
+        Assert.True(showcase.RenderDemo && !showcase.Demo);
+        Assert.Equal(RenderShowcase.Build, GameSetup.SceneFor(showcase));
     }
 
     [Theory]

@@ -14,11 +14,11 @@ public sealed class Atmosphere
 {
     /// <summary>The sky overhead: a clear light blue.</summary>
     [JsonConverter(typeof(ColorJsonConverter))]
-    public Color ZenithColor = Color.FromHex("#7CC6F2");
+    public Color ZenithColor = Color.FromHex("#8FD8FF");
 
     /// <summary>The sky at the horizon, and the colour of the fog: a pale haze.</summary>
     [JsonConverter(typeof(ColorJsonConverter))]
-    public Color HorizonColor = Color.FromHex("#E2F2FA");
+    public Color HorizonColor = Color.FromHex("#E6F6FF");
 
     /// <summary>Degrees above the horizon where the sky reaches the zenith colour.</summary>
     public float GradientAngle = 40f;
