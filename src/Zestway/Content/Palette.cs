@@ -24,6 +24,7 @@ public sealed class Palette
     public string uiPanel = "#FFF4DE";
     public string uiCover = "#FFB347";
     public string uiCoverDot = "#FFFFFF";
+    public string uiCoverShade = "#C8601A";
     public string text = "#5A3A1A";
     public string textLight = "#FFFFFF";
     public string good = "#3DBE5A";
@@ -89,6 +90,10 @@ public sealed class Palette
     /// <summary>The dots of the loading ring on the cover.</summary>
     [JsonIgnore]
     public Color UiCoverDot => Parse(uiCoverDot, nameof(uiCoverDot), Defaults.uiCoverDot);
+
+    /// <summary>Outlines and shadows on the cover.</summary>
+    [JsonIgnore]
+    public Color UiCoverShade => Parse(uiCoverShade, nameof(uiCoverShade), Defaults.uiCoverShade);
 
     [JsonIgnore]
     public Color Text => Parse(text, nameof(text), Defaults.text);

@@ -5,11 +5,17 @@ using Norvik;
 
 namespace Zestway.Content.Views;
 
-/// <summary>The transition cover: a full-window sprite in the palette's cover colour with the loading ring in its middle.</summary>
+/// <summary>
+/// The transition cover: a full-window sprite in the palette's cover colour with the game's name and, in the middle,
+/// the loading ring.
+/// </summary>
 public static class TransitionViewTemplate
 {
     /// <summary>Resource path of one dot of the ring.</summary>
     public const string DotPath = "UI/TransitionView/PreloaderDot";
+
+    /// <summary>The game's name, shown above the ring.</summary>
+    public const string Title = "Zestway";
 
     private const float DotSize = 34f;
 
@@ -37,6 +43,16 @@ public static class TransitionViewTemplate
         // Drawn above every other screen.
         cover.Depth = 1000;
         var view = root.AddComponent<TransitionView>();
+
+        var title = new SceneObject(aLoop, "Title", root.Transform).AddComponent<UILabel>();
+        title.Text = Title;
+        title.FontSize = 140f;
+        title.Size = new Vector2(760f, 170f);
+        title.Color = aPalette.TextLight;
+        title.Outline = true;
+        title.OutlineColor = aPalette.UiCoverShade;
+        title.OutlineWidth = 8f;
+        title.Transform.LocalPosition = new Vector3(0f, 300f, 0f);
 
         var ring = new SceneObject(aLoop, "Preloader", root.Transform);
         ring.AddComponent<UIWidget>().Size = new Vector2(240f);
