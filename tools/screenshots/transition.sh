@@ -15,8 +15,10 @@ dotnet build src/Zestway.Desktop -c Release --nologo -v quiet >/dev/null
 shot() {
   local frames=$1 name=$2
   rm -rf "${data:?}"/*
-  local args=(dotnet run --no-build --project src/Zestway.Desktop -c Release -- --frames "$frames" --screenshot "$out/$name")
+  local args=(dotnet run --no-build --project src/Zestway.Desktop -c Release -- --seed 1 --frames "$frames" --screenshot "$out/$name")
   if [ -n "${DISPLAY:-}" ]; then "${args[@]}"; else xvfb-run -a -s "-screen 0 1280x1024x24" "${args[@]}"; fi >/dev/null
   echo "$out/$name"
 }
-shot 20 transition-loading.png
+shot 12 transition-loading.png
+shot "${FADE_FRAME:-24}" transition-fading.png
+shot 90 transition-gone.png
