@@ -8,21 +8,42 @@ using Key = Engine.Key;
 namespace Zestway.Desktop;
 
 /// <summary>
-/// The debug console's overlay, opened and closed with the console's toggle key (back quote): its latest output over
-/// a dark band at the top of the window and the line being typed. Enter runs the line as a console command; Escape
-/// closes the overlay.
+/// The debug console's overlay, opened and closed with the console's toggle key (back quote), over a dark band at the
+/// top of the window that keeps it readable over a bright scene: every command with the values it would run with now
+/// (refreshed when the overlay opens and after each run), the console's latest output, the game's latest log lines,
+/// and the line being typed. Enter runs the line as a console command; Escape closes the overlay.
 /// </summary>
 public sealed class DebugConsoleOverlay : IRenderPass
 {
-    private const int VisibleLines = 14;
-    private const float TextSize = 16f;
+    private const int OutputLines = 8;
+    private const float TextSize = 15f;
+    private const float Margin = 8f;
+
+    private static readonly Raylib_cs.Color Band = new(16, 20, 28, 225);
+    private static readonly Raylib_cs.Color Heading = new(255, 170, 90, 255);
+    private static readonly Raylib_cs.Color CommandColor = new(255, 225, 140, 255);
+    private static readonly Raylib_cs.Color OutputColor = new(235, 235, 235, 255);
+    private static readonly Raylib_cs.Color LogColor = new(160, 175, 190, 255);
 
     private readonly StringBuilder _typed = new();
+    private readonly RecentLog _log;
+    private readonly Dictionary<string, string> _fitted = new(StringComparer.Ordinal);
+    private float _fittedWidth;
+    private List<string> _commands = new();
     private string _prompt = "> ";
     private int _promptLength = -1;
 
+    public DebugConsoleOverlay(Log aLog)
+    {
+        _log = new RecentLog(6);
+        aLog.AddSink(_log);
+    }
+
     /// <summary>The line being typed.</summary>
     public string Typed => _typed.ToString();
+
+    /// <summary>The command lines shown, as of the last refresh.</summary>
+    public IReadOnlyList<string> Commands => _commands;
 
     public void Render(RenderContext aContext)
     {
@@ -32,6 +53,10 @@ public sealed class DebugConsoleOverlay : IRenderPass
         {
             console.Toggle();
             _typed.Clear();
+            if (console.IsOpen)
+            {
+                _commands = console.DescribeCommands();
+            }
             return;
         }
         if (!console.IsOpen)
@@ -40,20 +65,75 @@ public sealed class DebugConsoleOverlay : IRenderPass
         }
         ReadTyping(console, input);
 
-        var line = TextSize + 2f;
-        Raylib.DrawRectangle(0, 0, aContext.Width, (int)((VisibleLines + 2) * line), new Raylib_cs.Color(0, 0, 0, 200));
-        var output = console.Output;
-        var first = Math.Max(0, output.Count - VisibleLines);
-        for (var i = first; i < output.Count; i++)
+        var line = TextSize + 3f;
+        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2;
+        Raylib.DrawRectangle(0, 0, aContext.Width, (int)(rows * line + Margin), Band);
+        var y = Margin * 0.5f;
+        var width = aContext.Width - 2f * Margin;
+        Draw(aContext, "Console: Enter runs a command, Esc closes", ref y, width, Heading);
+        for (var i = 0; i < _commands.Count; i++)
         {
-            aContext.Font.Draw(output[i], new Vector2(6f, 4f + (i - first) * line), TextSize, new Raylib_cs.Color(225, 225, 225, 255));
+            Draw(aContext, _commands[i], ref y, width, CommandColor);
+        }
+        y += line;
+        var output = console.Output;
+        var first = Math.Max(0, output.Count - OutputLines);
+        for (var i = first; i < first + OutputLines; i++)
+        {
+            if (i < output.Count)
+            {
+                Draw(aContext, output[i], ref y, width, OutputColor);
+            }
+            else
+            {
+                y += line;
+            }
+        }
+        for (var i = 0; i < _log.Count; i++)
+        {
+            Draw(aContext, _log[i], ref y, width, LogColor);
         }
         if (_promptLength != _typed.Length)
         {
             _prompt = "> " + _typed;
             _promptLength = _typed.Length;
         }
-        aContext.Font.Draw(_prompt, new Vector2(6f, 4f + (VisibleLines + 0.5f) * line), TextSize, new Raylib_cs.Color(255, 220, 120, 255));
+        y += line * 0.5f;
+        Draw(aContext, _prompt, ref y, width, Heading);
+    }
+
+    /// <summary>Draws one line, cut to the window's width, and moves down a line.</summary>
+    private void Draw(RenderContext aContext, string aText, ref float aY, float aWidth, Raylib_cs.Color aColor)
+    {
+        aContext.Font.Draw(Fit(aContext.Font, aText, aWidth), new Vector2(Margin, aY), TextSize, aColor);
+        aY += TextSize + 3f;
+    }
+
+    /// <summary>The text, or its start with an ellipsis when it is wider than the window; cut once per text and width.</summary>
+    private string Fit(FontAtlas aFont, string aText, float aWidth)
+    {
+        if (aWidth != _fittedWidth || _fitted.Count > 256)
+        {
+            _fitted.Clear();
+            _fittedWidth = aWidth;
+        }
+        if (_fitted.TryGetValue(aText, out var fitted))
+        {
+            return fitted;
+        }
+        var scale = TextSize / aFont.BaseSize;
+        fitted = aText;
+        if (aFont.MeasureLine(aText, 0) * scale > aWidth)
+        {
+            var length = aText.Length;
+            while (length > 1 && aFont.MeasureLine(aText[..length] + "…", 0) * scale > aWidth)
+            {
+                length--;
+            }
+            fitted = aText[..length] + "…";
+        }
+        _fitted[aText] = fitted;
+        return fitted;
     }
 
     private void ReadTyping(DebugConsole aConsole, Engine.Input aInput)
@@ -80,6 +160,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
             var text = _typed.ToString();
             _typed.Clear();
             aConsole.Execute(text);
+            _commands = aConsole.DescribeCommands();
         }
     }
 }

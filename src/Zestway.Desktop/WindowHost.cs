@@ -63,7 +63,7 @@ public sealed class WindowHost : IDisposable
         _scene = new SceneRenderer(Loop);
         _context = new RenderContext(Loop, _font);
         Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Log));
-        Overlays.Add(new DebugConsoleOverlay());
+        Overlays.Add(new DebugConsoleOverlay(Loop.Log));
         Haptics = new DesktopHaptics(Loop);
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;

@@ -86,6 +86,30 @@ public sealed class DebugConsole
         return Guard(command, command.InitDefaultVariableValue) ? command : null;
     }
 
+    /// <summary>
+    /// One line per registered command, sorted by name: the name and each value as the command would run it now
+    /// ("MoneyCheat value=120"), so a tester sees what a command will do before running it. Prepares every command
+    /// (<see cref="ConsoleCommand.InitDefaultVariableValue"/>); the overlay asks when it opens and after each run.
+    /// </summary>
+    public List<string> DescribeCommands()
+    {
+        var lines = new List<string>(_commands.Count);
+        foreach (var name in CommandNames)
+        {
+            var command = _commands[name];
+            var line = new StringBuilder(command.Name);
+            if (command is not DelegateCommand && Guard(command, command.InitDefaultVariableValue))
+            {
+                foreach (var variable in command.Variables)
+                {
+                    line.Append(' ').Append(variable.Name).Append('=').Append(variable.Text);
+                }
+            }
+            lines.Add(line.ToString());
+        }
+        return lines;
+    }
+
     /// <summary>Runs a command line; false (with the reason in <see cref="Output"/>) when it could not run or it threw.</summary>
     public bool Execute(string aLine)
     {

@@ -18,6 +18,7 @@ public static class LevelScene
 
     private static void Build(GameLoop aLoop)
     {
+        LevelWater.Build(aLoop);
         var injector = new SceneObject(aLoop, "SceneInjector").AddComponent<SceneInjector>();
         var services = new List<Component>();
         services.Add(TrackScene.Build(aLoop));

@@ -40,6 +40,7 @@ public static class MainScene
         ViewTemplates.Register(aLoop);
         LevelScene.Register(aLoop);
         TrackScene.Register(aLoop);
+        Cheats.Register(aLoop);
     }
 
     private static void BuildBootstrapper(GameLoop aLoop)

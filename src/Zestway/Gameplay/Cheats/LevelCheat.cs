@@ -1,0 +1,36 @@
+using Engine;
+using Hiveworks.Logging;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// Console command "LevelCheat": stores the level to play next, counted from 1. The console fills the number with
+/// the stored level before each run; the change takes effect at the next level load.
+/// </summary>
+public sealed class LevelCheat : ConsoleCommand
+{
+    /// <summary>The level number, counted from 1.</summary>
+    private int _levelIndex;
+
+    public override string Description => "Stores the next level, counted from 1: LevelCheat <levelIndex>";
+
+    protected override void InitDefaultVariableValue()
+    {
+        _levelIndex = SaveBoxLoader.Load().levelIndex + 1;
+    }
+
+    protected override void Execute()
+    {
+        if (_levelIndex < 1)
+        {
+            GameLoop.Current.DebugConsole.WriteLine($"LevelCheat: levels are counted from 1, not {_levelIndex}; nothing changed.");
+            return;
+        }
+        var saveBox = SaveBoxLoader.Load();
+        saveBox.levelIndex = _levelIndex - 1;
+        saveBox.displayLevelIndex = _levelIndex;
+        SaveBoxLoader.Write(saveBox);
+        ADebug.Log(string.Format("LevelCheat Execute levelIndex = {0} displayLevelIndex = {1}", saveBox.levelIndex, saveBox.displayLevelIndex));
+    }
+}
