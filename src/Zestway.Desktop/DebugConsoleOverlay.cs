@@ -20,7 +20,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private const float Margin = 8f;
 
     private static readonly Raylib_cs.Color Band = new(16, 20, 28, 225);
-    private static readonly Raylib_cs.Color Heading = new(255, 170, 90, 255);
+    private static readonly Raylib_cs.Color Heading = new(255, 222, 184, 255);
     private static readonly Raylib_cs.Color CommandColor = new(255, 225, 140, 255);
     private static readonly Raylib_cs.Color OutputColor = new(235, 235, 235, 255);
     private static readonly Raylib_cs.Color LogColor = new(160, 175, 190, 255);
