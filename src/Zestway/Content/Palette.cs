@@ -10,7 +10,7 @@ namespace Zestway.Content;
 /// is reported once with its name and drawn in the default. The colour properties are not read from the file.
 /// </summary>
 [ResourcePath("settings/Palette")]
-public sealed class Palette
+public sealed partial class Palette
 {
     public string sky = "#8FD8FF";
     public string skyHorizon = "#E6F6FF";

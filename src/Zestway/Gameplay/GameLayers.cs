@@ -21,6 +21,9 @@ public static class GameLayers
     /// <summary>Jump ramps.</summary>
     public const int Ramp = 10;
 
+    /// <summary>The player's clean-up body, whose touch starts the delayed removal of track objects behind the runner.</summary>
+    public const int Cleanup = 11;
+
     public const int GroundMask = 1 << Ground;
     public const int CollectorMask = 1 << Collector;
     public const int ObstacleMask = 1 << Obstacle;

@@ -22,6 +22,7 @@ public static class LevelScene
         var injector = new SceneObject(aLoop, "SceneInjector").AddComponent<SceneInjector>();
         var services = new List<Component>();
         services.Add(TrackScene.Build(aLoop));
+        services.Add(PlayerTemplate.Create(aLoop));
 
         injector.objectsToInject = services.ToArray();
     }

@@ -41,6 +41,7 @@ public static class MainScene
         LevelScene.Register(aLoop);
         TrackScene.Register(aLoop);
         Cheats.Register(aLoop);
+        RunnerContent.Register(aLoop);
     }
 
     private static void BuildBootstrapper(GameLoop aLoop)
@@ -81,7 +82,9 @@ public static class MainScene
     private static void BuildCamera(GameLoop aLoop)
     {
         var camera = new SceneObject(aLoop, "Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().BackgroundColor = Palette.Of(aLoop).Sky;
+        var main = camera.AddComponent<Camera>();
+        main.BackgroundColor = Palette.Of(aLoop).Sky;
+        CameraRig.Build(aLoop, main);
     }
 
     private static void BuildUi(GameLoop aLoop)

@@ -44,7 +44,7 @@ public sealed class CameraController : Component
             }
             else
             {
-                ADebug.Error($"Can't find remote settings form camera {aVirtualCameraName} remoteTestId = None", this);
+                ADebug.Error($"Can't find remote settings form camera {aVirtualCameraName} remoteTestId = {remote.remoteTestId}", this);
             }
         }
         for (var i = 0; i < _remoteVirtualCameras.Count; i++)

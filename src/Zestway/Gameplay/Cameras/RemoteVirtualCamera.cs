@@ -1,4 +1,5 @@
 using Engine;
+using Norvik;
 
 namespace Zestway;
 
@@ -13,6 +14,9 @@ public sealed class RemoteVirtualCamera : Component
 
     /// <summary>The candidates, in order of preference.</summary>
     public RemoteCameraSettings[] cameras = [];
+
+    /// <summary>The remote test that would choose among the candidates; no test is attached to cameras.</summary>
+    public AbTestId remoteTestId => AbTestId.None;
 
     /// <summary>The chosen candidate, or null when the list is empty.</summary>
     public RemoteCameraSettings? GetCameraSettings() => cameras.Length > 0 ? cameras[0] : null;

@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Zestway.Content;
+
+/// <summary>One food kind of assets/runner/food.json: its data, its look on the track and its look on the skewer.</summary>
+public sealed class FoodKind
+{
+    public string id = "";
+    public string itemName = "";
+    public int price = 20;
+    public LookPart[] track = [];
+    public LookPart[] stack = [];
+
+    /// <summary>Height of the skewer look, the item's height when it is knocked off.</summary>
+    public float stackHeight = 0.4f;
+}
+
+/// <summary>The food kinds the track can place, by id (the template address of each kind).</summary>
+[ResourcePath("runner/food")]
+public sealed class FoodKinds
+{
+    public FoodKind[] kinds = [];
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+using Engine.Cameras;
+using Hiveworks.Inject;
+
+namespace Zestway;
+
+/// <summary>
+/// Raises the game camera's target and pulls the camera back as the stack grows, so the whole stack stays in view:
+/// half the stack height fits a 30-degree half angle, and the camera never comes closer than 5 units.
+/// </summary>
+public sealed class PlayerCamera : Component
+{
+    private static readonly float HalfAngleTangent = MathF.Tan(30f * Rotations.Deg2Rad);
+
+    /// <summary>Divisor from the stack height to the camera target's height.</summary>
+    public float distanceRate = 2.8f;
+
+    [Inject] private CameraController _cameraController = null!;
+    private PlayerMaster _playerMaster = null!;
+    private CameraFraming? _gameCamera;
+    private Vector3 _targetCameraOffset;
+
+    /// <summary>The offset the game camera is moving toward.</summary>
+    public Vector3 TargetCameraOffset => _targetCameraOffset;
+
+    protected override void Awake()
+    {
+        HiveInject.InjectComponent(this);
+        _playerMaster = GetComponent<PlayerMaster>()!;
+        _gameCamera = _cameraController.GetVirtualCamera(VirtualCameraName.Game)?.SceneObject.GetComponentInChildren<CameraFraming>(true);
+    }
+
+    protected override void OnEnable() => _playerMaster.EventStackChanged += UpdateCameraDistance;
+
+    protected override void OnDisable() => _playerMaster.EventStackChanged -= UpdateCameraDistance;
+
+    protected override void Start() => UpdateCameraDistance();
+
+    /// <summary>Aims the target and the offset at the height of the blade's holder (the top item, or the model).</summary>
+    public void UpdateCameraDistance()
+    {
+        var holder = _playerMaster.blade.Parent;
+        if (holder == null)
+        {
+            return;
+        }
+        var h = holder.LocalPosition.Y;
+        _playerMaster.cameraTarget.LocalPosition = new Vector3(0f, MathF.Max(h / distanceRate, 2f), 0f);
+        var current = _gameCamera?.TrackedObjectOffset ?? Vector3.Zero;
+        _targetCameraOffset = new Vector3(current.X, current.Y, -MathF.Max(h * 0.5f / HalfAngleTangent, 5f));
+    }
+
+    protected override void Update()
+    {
+        if (_gameCamera == null)
+        {
+            return;
+        }
+        var offset = _gameCamera.TrackedObjectOffset;
+        _gameCamera.TrackedObjectOffset = offset + (_targetCameraOffset - offset) * MathF.Min(Time.DeltaTime, 1f);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Hiveworks.Inject;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>Ends the level as failed when the player dies; a fall also drops the model out of view.</summary>
+public sealed class PlayerDie : Component
+{
+    /// <summary>How far the model drops after a fall.</summary>
+    public float fallDepth = 10f;
+
+    /// <summary>Seconds of the drop.</summary>
+    public float fallDuration = 1f;
+
+    [Inject] private GameManager _gameManager = null!;
+    private PlayerMaster _playerMaster = null!;
+
+    protected override void Awake()
+    {
+        HiveInject.InjectComponent(this);
+        _playerMaster = GetComponent<PlayerMaster>()!;
+    }
+
+    protected override void OnEnable() => _playerMaster.EventKill += KillPlayer;
+
+    protected override void OnDisable() => _playerMaster.EventKill -= KillPlayer;
+
+    /// <summary>Fails the level (once; the hub drops repeats), then plays the death of this kind.</summary>
+    public void KillPlayer(PlayerKillType aKillType)
+    {
+        _gameManager.CallEventLevelFailed();
+        switch (aKillType)
+        {
+            case PlayerKillType.None:
+                return;
+            case PlayerKillType.Fall:
+                var model = _playerMaster.model;
+                model.TweenLocalPosition(model.LocalPosition - new Vector3(0f, fallDepth, 0f), fallDuration)
+                    .SetEase(Ease.InBack).SetLink(model.SceneObject);
+                return;
+            default:
+                throw new ArgumentOutOfRangeException("killType", aKillType, null);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Hiveworks.Inject;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or presses
+/// space, and brings it down under scaled gravity until the landing probe finds the ground. Grounded or in a jump; a
+/// jump starts only from the ground.
+/// </summary>
+public sealed class PlayerJump : Component
+{
+    public const float MIN_GROUND_DISTANCE = 0.1f;
+    public const float RAY_DISTANCE = 1f;
+    public const float GRAVITY = -9.81f;
+
+    /// <summary>Origin of the landing probe.</summary>
+    public Transform groundCheck = null!;
+
+    [Inject] private GameManager _gameManager = null!;
+    private PlayerMaster _playerMaster = null!;
+    private readonly RaycastHit[] _hits = new RaycastHit[2];
+    private float _velocity;
+    private bool _inJump;
+    private bool _isGrounded = true;
+    private float _groundPosition = -1f;
+
+    /// <summary>True while a jump is under way.</summary>
+    public bool InJump => _inJump;
+
+    protected override void Awake()
+    {
+        HiveInject.InjectComponent(this);
+        _playerMaster = GetComponent<PlayerMaster>()!;
+    }
+
+    protected override void OnEnable()
+    {
+        _playerMaster.EventJump += Jump;
+        _playerMaster.EventCollision += TryJump;
+    }
+
+    protected override void OnDisable()
+    {
+        _playerMaster.EventJump -= Jump;
+        _playerMaster.EventCollision -= TryJump;
+    }
+
+    /// <summary>Jumps when <paramref name="aOther"/> is a ramp.</summary>
+    public void TryJump(SceneObject aOther)
+    {
+        if (aOther.Layer == GameLayers.Ramp)
+        {
+            Jump();
+        }
+    }
+
+    /// <summary>Starts a jump unless one is under way.</summary>
+    public void Jump()
+    {
+        if (_inJump)
+        {
+            return;
+        }
+        _inJump = true;
+        _groundPosition = -1f;
+        _velocity = _playerMaster.playerData.jumpForce;
+    }
+
+    protected override void Update()
+    {
+        if (!_gameManager.levelStarted)
+        {
+            return;
+        }
+        if (Loop.Input.GetKeyUp(Key.Space))
+        {
+            _playerMaster.CallEventJump();
+        }
+        if (!_inJump)
+        {
+            return;
+        }
+        if (_velocity <= 0f)
+        {
+            _isGrounded = IsGroundUnder();
+        }
+        var model = _playerMaster.model;
+        if (_isGrounded && _velocity <= 0f)
+        {
+            _velocity = 0f;
+            _inJump = false;
+            var position = model.Position;
+            model.Position = new Vector3(position.X, _groundPosition, position.Z);
+            _groundPosition = -1f;
+            return;
+        }
+        var dt = Time.DeltaTime;
+        _velocity += _playerMaster.playerData.gravityScale * GRAVITY * dt;
+        var step = new Vector3(0f, _velocity * dt, 0f);
+        model.Translate(step);
+        if (_playerMaster.items.Count > 0)
+        {
+            _playerMaster.topChain.Translate(step);
+        }
+    }
+
+    private bool IsGroundUnder()
+    {
+        var count = Physics.RaycastNonAlloc(groundCheck.Position, -groundCheck.Up, _hits, RAY_DISTANCE, GameLayers.GroundMask);
+        if (count == 0)
+        {
+            return _groundPosition >= 0f;
+        }
+        var nearest = _hits[0];
+        for (var i = 1; i < count; i++)
+        {
+            if (_hits[i].Distance < nearest.Distance)
+            {
+                nearest = _hits[i];
+            }
+        }
+        _groundPosition = MathF.Max(nearest.Point.Y, 0f);
+        return nearest.Distance < MIN_GROUND_DISTANCE;
+    }
+}

@@ -1,0 +1,16 @@
+using Hiveworks.Core;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>The screen controllers the gameplay components take from the Menu scenario when they are created (none before the screens exist).</summary>
+public static class ScreenLinks
+{
+    public static FlyingLabelsController? FlyingLabels() => Controller<FlyingLabelsController>();
+
+    public static TouchStickController? TouchStick() => Controller<TouchStickController>();
+
+    public static InGameController? InGame() => Controller<InGameController>();
+
+    private static T? Controller<T>() where T : class => HiveEngine.Get<Menu>()?.GetController<T>();
+}

@@ -1,0 +1,120 @@
+using Engine;
+using Hiveworks.Core;
+using Hiveworks.Inject;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// Prices a gate's upgrade and applies it to the stacked items one after another from the top down. The keys A, S
+/// and D salt, pepper and grill the stack on the desktop.
+/// </summary>
+public sealed class PlayerItemsUpgrade : Component
+{
+    /// <summary>Pricing and pacing of one upgrade type.</summary>
+    public sealed class UpgradeSettings
+    {
+        public ItemUpgradeType itemUpgradeType;
+
+        /// <summary>Seconds between the upgrades of two neighbouring items.</summary>
+        public float itemsInterval = 0.04f;
+
+        /// <summary>Label for designers.</summary>
+        public string upgraderName = "";
+
+        /// <summary>Value added per good item.</summary>
+        public int price = 10;
+    }
+
+    /// <summary>One entry per upgrade type.</summary>
+    public UpgradeSettings[] upgradeSettings = [];
+
+    private PlayerMaster _playerMaster = null!;
+    private FlyingLabelsController? _flyingLabelsController;
+    private GameSettings _gameSettings = null!;
+    private readonly List<ItemMaster> _order = new();
+    private readonly Comparison<ItemMaster> _highestFirst = (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
+    private readonly Action<ItemMaster, ItemUpgradeType, int> _upgradeOne = (aItem, aType, aTotal) => aItem.CallEventUpgrade(aType, aTotal);
+
+    protected override void Awake()
+    {
+        HiveInject.InjectComponent(this);
+        _playerMaster = GetComponent<PlayerMaster>()!;
+        _flyingLabelsController = ScreenLinks.FlyingLabels();
+        _gameSettings = Settings.GetReference<GameSettings>()!;
+    }
+
+    protected override void OnEnable() => _playerMaster.EventUpgradeItem += UpgradeItems;
+
+    protected override void OnDisable() => _playerMaster.EventUpgradeItem -= UpgradeItems;
+
+    protected override void Update()
+    {
+        var input = Loop.Input;
+        if (input.GetKeyDown(Key.A))
+        {
+            UpgradeItems(ItemUpgradeType.Salt);
+        }
+        if (input.GetKeyDown(Key.S))
+        {
+            UpgradeItems(ItemUpgradeType.Pepper);
+        }
+        if (input.GetKeyDown(Key.D))
+        {
+            UpgradeItems(ItemUpgradeType.Grill);
+        }
+    }
+
+    /// <summary>Upgrades the whole stack with <paramref name="aItemUpgradeType"/>, top item first.</summary>
+    public void UpgradeItems(ItemUpgradeType aItemUpgradeType)
+    {
+        var items = _playerMaster.items;
+        var settings = Find(aItemUpgradeType);
+        if (items.Count == 0 || settings == null)
+        {
+            return;
+        }
+        var total = GetUpgradePrice(settings.price);
+        if (total > 0)
+        {
+            _flyingLabelsController?.SpawnLabel(total, _playerMaster.stack.Position + _playerMaster.playerData.flyingLabelOffset,
+                "Upgrade", ValueMode.Add);
+        }
+        _order.Clear();
+        _order.AddRange(items);
+        _order.Sort(_highestFirst);
+        var delay = _gameSettings.itemUpgradeDelay;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            HiveDelayed.Call(delay, _upgradeOne, _order[i], aItemUpgradeType, total);
+            delay += settings.itemsInterval;
+        }
+    }
+
+    /// <summary><paramref name="aItemUpgradePrice"/> times the number of stacked items whose base price is above 0.</summary>
+    public int GetUpgradePrice(int aItemUpgradePrice)
+    {
+        var good = 0;
+        var items = _playerMaster.items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].itemData.price > 0)
+            {
+                good++;
+            }
+        }
+        return aItemUpgradePrice * good;
+    }
+
+    private UpgradeSettings? Find(ItemUpgradeType aType)
+    {
+        for (var i = 0; i < upgradeSettings.Length; i++)
+        {
+            if (upgradeSettings[i].itemUpgradeType == aType)
+            {
+                return upgradeSettings[i];
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,76 @@
+using Engine;
+using Engine.Physics;
+using Hiveworks.Inject;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// An upgrade gate: the first touch of the player's collecting body fires it once (sound, then the stack upgrade).
+/// With <see cref="changeHeight"/> its movable part follows the stack height, lower for a taller stack.
+/// </summary>
+public sealed class Upgrader : Component, ITriggerEnterHandler, ICollisionEnterHandler
+{
+    /// <summary>The sound played when the gate fires.</summary>
+    public string soundName = "";
+
+    /// <summary>The gate's own template, carried for the track data.</summary>
+    public AssetAddress selfReference;
+
+    /// <summary>The upgrade this gate gives.</summary>
+    public ItemUpgradeType upgradeType;
+
+    /// <summary>The movable part follows the stack height.</summary>
+    public bool changeHeight;
+
+    /// <summary>The movable part; its local x is its height coordinate.</summary>
+    public Transform? scalable;
+
+    [Inject] private PlayerMaster _playerMaster = null!;
+    [Inject] private SoundManager _soundManager = null!;
+    private bool _activated;
+    private float _originHeight;
+
+    /// <summary>True once the gate has fired.</summary>
+    public bool Activated => _activated;
+
+    protected override void Awake()
+    {
+        HiveInject.InjectComponent(this);
+        if (changeHeight && scalable != null)
+        {
+            _originHeight = scalable.LocalPosition.X;
+        }
+    }
+
+    public void OnTriggerEnter(in TriggerContact aContact) => Touch(aContact.OtherLayer);
+
+    public void OnCollisionEnter(in CollisionContact aContact) => Touch(aContact.OtherLayer);
+
+    private void Touch(int aLayer)
+    {
+        if (_activated || aLayer != GameLayers.Collector)
+        {
+            return;
+        }
+        _soundManager.PlayAudioClip(soundName, 1f);
+        _activated = true;
+        _playerMaster.CallEventUpgradeItem(upgradeType);
+    }
+
+    protected override void Update()
+    {
+        if (!changeHeight || scalable == null || _playerMaster.stackHeight <= 0f)
+        {
+            return;
+        }
+        var target = (_originHeight - _playerMaster.stackHeight) / Transform.LocalScale.X;
+        if (target >= _originHeight)
+        {
+            return;
+        }
+        var local = scalable.LocalPosition;
+        var t = MathF.Min(Time.DeltaTime, 1f);
+        scalable.LocalPosition = local + (new System.Numerics.Vector3(target, 0f, 0f) - local) * t;
+    }
+}
