@@ -34,6 +34,7 @@ public class RollerEnlarger : UIElement
 
     private bool _isAnimate;
     private float _animationTime;
+    private float _needleAngle;
     private HiveTaskManager? _tm;
 
     public bool IsAnimate => _isAnimate;
@@ -41,8 +42,11 @@ public class RollerEnlarger : UIElement
     /// <summary>The swing time, 0 to 1.</summary>
     public float AnimationTime => _animationTime;
 
-    /// <summary>The needle's angle in degrees for the current swing time.</summary>
-    public float Angle => AngleAt(_animationTime);
+    /// <summary>
+    /// The angle the needle shows, in degrees. Each frame sets the needle before the swing time moves on, so this is
+    /// the angle of the previous swing time; the multiplier is read from it, so a claim pays what the player saw.
+    /// </summary>
+    public float Angle => _needleAngle;
 
     /// <summary>The needle's angle for a swing time: the shorter-way lerp between the two angles, in -180 to 180.</summary>
     public float AngleAt(float aTime)
@@ -124,9 +128,10 @@ public class RollerEnlarger : UIElement
 
     private void SetNeedle()
     {
+        _needleAngle = AngleAt(_animationTime);
         if (pivot != null)
         {
-            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Angle * (MathF.PI / 180f));
+            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _needleAngle * (MathF.PI / 180f));
         }
     }
 

@@ -1,0 +1,88 @@
+using Norvik;
+
+namespace Zestway.Tests.Screens.Flow;
+
+public class DebriefingFlowTests : ScreenFlowFixture
+{
+    private int _arrived;
+
+    private void WinAndShowDebriefing(float aCoef)
+    {
+        StartRun();
+        Debriefing.View!.roller!.factors = new[] { new FactorItem(80f, aCoef) };
+        Coins.EventCoinCollect += () => _arrived++;
+        Game.Hub.CallEventLevelComplete(true);
+        Game.StepUntil(() => Debriefing.View.SceneObject.ActiveSelf, 120, "the debriefing");
+        Game.StepSeconds(1f);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 75, 7)]
+    [InlineData(1.25f, 62, 6)]
+    [InlineData(1f, 50, 5)]
+    public void A_claim_pays_the_base_reward_times_the_multiplier_in_coins_of_ten_and_credits_the_wallet(float aCoef, int aPaid, int aCoins)
+    {
+        WinAndShowDebriefing(aCoef);
+        Assert.Equal("关卡 1", Debriefing.View!.lblLevel!.Text);
+        Assert.Equal(50, Debriefing.View.RewardValue);
+        Assert.True(Debriefing.View.roller!.IsAnimate);
+        var prepares = Game.Prepares;
+
+        Game.Driver.Tap("Claim");
+        Assert.False(Debriefing.View.roller.IsAnimate);
+        Assert.Equal(aPaid, Debriefing.TotalReward);
+        Assert.Equal(aPaid, Debriefing.View.RewardValue);
+        Game.StepSeconds(1.9f);
+        Assert.Equal(0, Coins.Pool.Count(c => !c.IsFree));
+        Assert.Equal(aPaid, (int)MathF.Round(Debriefing.View.DisplayRewardValue));
+
+        Game.StepUntil(() => _arrived == aCoins, 600, "the coins' arrival");
+        Assert.Equal(aCoins * 10, InGame.Cash);
+        Assert.Equal(0, Game.Hub.money.Value);
+        Game.StepUntil(() => Game.Hub.money.Value == aPaid, 120, "the wallet's credit");
+        Assert.Equal(aCoins, _arrived);
+        Assert.Equal((1, 2), (Stored.levelIndex, Stored.displayLevelIndex));
+
+        Game.StepUntil(() => Game.Prepares == prepares + 1, 600, "the next level's preparation");
+        WaitForLobby("the next lobby");
+        Assert.Equal("关卡 2", Lobby.View!.lblLevel!.Text);
+        Assert.Equal(aPaid, InGame.Cash);
+        Assert.False(Debriefing.View.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reward_below_one_coin_goes_on_to_the_next_level_without_coins()
+    {
+        WinAndShowDebriefing(0.1f);
+        var prepares = Game.Prepares;
+        Game.Driver.Tap("Claim");
+        Assert.Equal(5, Debriefing.TotalReward);
+        Game.StepUntil(() => Game.Prepares == prepares + 1, 600, "the next level's preparation");
+        Assert.Equal(0, _arrived);
+        Assert.Equal(5, Game.Hub.money.Value);
+        Assert.Equal(2, Stored.displayLevelIndex);
+        WaitForLobby("the next lobby");
+    }
+
+    [Fact]
+    public void The_gauge_shows_the_reward_under_the_needle_while_it_swings()
+    {
+        WinAndShowDebriefing(1.25f);
+        Assert.Equal("+62.5", Debriefing.View!.roller!.lblValue!.Text);
+        Debriefing.View.roller.factors = new[] { new FactorItem(80f, 3f) };
+        Game.Step();
+        Assert.Equal("+150", Debriefing.View.roller.lblValue.Text);
+    }
+
+    [Fact]
+    public void A_second_tap_on_claim_pays_once()
+    {
+        WinAndShowDebriefing(2f);
+        Game.Driver.Tap("Claim");
+        Game.Driver.TapAt(Game.Driver.ScreenPointOf(Debriefing.View!.btnClaim!.Widget!));
+        Game.StepUntil(() => Game.Hub.money.Value > 0, 900, "the wallet's credit");
+        Game.StepSeconds(2f);
+        Assert.Equal(100, Game.Hub.money.Value);
+        Assert.Equal(10, _arrived);
+    }
+}
