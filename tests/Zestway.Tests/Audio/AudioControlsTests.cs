@@ -1,0 +1,88 @@
+using Engine;
+using Engine.UI;
+using Norvik;
+
+namespace Zestway.Tests.Audio;
+
+public class AudioControlsTests : SoundTestBase
+{
+    private (UIToggle Toggle, UISlider Slider) Controls<T>(SoundManager aManager) where T : Component, new()
+    {
+        ServeForInjection(aManager);
+        Loop.BeginWakeBatch();
+        var o = new SceneObject(Loop, typeof(T).Name);
+        o.AddComponent<UISprite>();
+        var toggle = o.AddComponent<UIToggle>();
+        var slider = o.AddComponent<UISlider>();
+        o.AddComponent<T>();
+        Loop.EndWakeBatch();
+        return (toggle, slider);
+    }
+
+    [Fact]
+    public void The_music_controls_show_the_stored_settings_and_write_them()
+    {
+        var manager = CreateManager();
+        manager.MusicVolume = 0.4f;
+        manager.MusicEnabled = false;
+        var (toggle, slider) = Controls<MusicControl>(manager);
+        Assert.False(toggle.Value);
+        Assert.Equal(0.4f, slider.Value, 5);
+
+        toggle.Value = true;
+        Assert.True(manager.MusicEnabled);
+        // The slider at 0 stores the lowest volume while it keeps showing where the player put it.
+        slider.Value = 0f;
+        Assert.Equal(SoundManager.MIN_VOLUME, manager.MusicVolume);
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(-80f, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
+        Assert.True(manager.SoundEnabled);
+    }
+
+    [Fact]
+    public void The_sound_controls_drive_the_sound_switch_and_volume_only()
+    {
+        var manager = CreateManager();
+        var (toggle, slider) = Controls<SoundControl>(manager);
+        Assert.True(toggle.Value);
+        Assert.Equal(1f, slider.Value);
+
+        slider.Value = 0.5f;
+        toggle.Value = false;
+        Assert.Equal(0.5f, manager.SoundVolume);
+        Assert.False(manager.SoundEnabled);
+        Assert.Equal(0.85f, manager.MusicVolume, 5);
+        Assert.True(manager.MusicEnabled);
+    }
+
+    [Fact]
+    public void The_sample_actions_step_through_their_lists()
+    {
+        var manager = CreateManager();
+        ServeForInjection(manager);
+        var o = new SceneObject(Loop, "Samples");
+        var music = o.AddComponent<PlayMusic>();
+        music.musics = ["track_a", "track_b"];
+        music.fadeDuration = 0f;
+        var random = o.AddComponent<PlayRandomSound>();
+        random.clipNames = ["click"];
+        var scenes = o.AddComponent<LoadNextScene>();
+
+        // The first call takes the second name.
+        music.PlayNextMusic();
+        Step();
+        Assert.True(manager.IsMusicClipPlaying("track_b"));
+        Assert.True(manager.IsMusicClipPlaying(music.lastClipId));
+        music.PauseResumeLastMusic();
+        Assert.True(manager.GetSourceData(music.lastClipId)!.OnPause);
+        music.PauseResumeLastMusic();
+        Assert.True(manager.IsMusicClipPlaying(music.lastClipId));
+
+        var id = random.PlayRandomClip();
+        Step();
+        Assert.Equal("click", manager.GetSourceData(id)!.AudioClipName);
+
+        Assert.Equal(-1, scenes.curIndex);
+        Assert.Null(scenes.LoadNext());
+    }
+}
