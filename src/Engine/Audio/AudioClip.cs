@@ -3,12 +3,15 @@ namespace Engine;
 /// <summary>
 /// A sound asset: a name and, once loaded, its samples. A clip made from samples is loaded from the start; a clip
 /// made with a loader (a synthesiser, a decoder) gets its samples when it is first loaded by address
-/// (<see cref="AudioSystem.LoadClipAsync"/>) or played, and gives them up again when its last load is released.
+/// (<see cref="AudioSystem.LoadClipAsync"/>) or played, and gives them up again when its last load is released; a
+/// clip made <see cref="Stepwise"/> gets them a step at a time, within the audio system's steps per frame.
 /// The back end receives the samples the first time a source plays the clip.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly Func<AudioClipData>? _loader;
+    private readonly Func<IEnumerator<AudioClipData?>>? _stepLoader;
+    private IEnumerator<AudioClipData?>? _steps;
     private AudioClipData? _data;
     private IAudioBackend? _backend;
     private int _handle;
@@ -30,7 +33,24 @@ public sealed class AudioClip
         _loader = aLoader;
     }
 
+    private AudioClip(string aName, Func<IEnumerator<AudioClipData?>> aStepLoader)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(aName);
+        ArgumentNullException.ThrowIfNull(aStepLoader);
+        Name = aName;
+        _stepLoader = aStepLoader;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made in steps: each step of the loader's sequence does a part of the work and gives
+    /// null, the last one gives the samples. A load by address spreads the steps over frames.
+    /// </summary>
+    public static AudioClip Stepwise(string aName, Func<IEnumerator<AudioClipData?>> aStepLoader) => new(aName, aStepLoader);
+
     public string Name { get; }
+
+    /// <summary>True for a clip made <see cref="Stepwise"/>.</summary>
+    public bool IsStepwise => _stepLoader != null;
 
     /// <summary>True while the samples are in memory.</summary>
     public bool IsLoaded => _data != null;
@@ -41,14 +61,45 @@ public sealed class AudioClip
     /// <summary>The samples, or null while not loaded.</summary>
     public AudioClipData? Data => _data;
 
-    /// <summary>Makes the samples if they are not in memory yet.</summary>
+    /// <summary>Makes the samples if they are not in memory yet, all at once.</summary>
     internal void Load()
     {
-        if (_data != null || _loader == null)
+        while (!LoadStep())
         {
-            return;
         }
-        _data = _loader() ?? throw new InvalidOperationException($"The loader of the clip '{Name}' gave no samples.");
+    }
+
+    /// <summary>Does one step of making the samples; true once they are in memory.</summary>
+    internal bool LoadStep()
+    {
+        if (_data != null)
+        {
+            return true;
+        }
+        if (_loader != null)
+        {
+            _data = _loader() ?? throw new InvalidOperationException($"The loader of the clip '{Name}' gave no samples.");
+            return true;
+        }
+        if (_stepLoader == null)
+        {
+            return true;
+        }
+        _steps ??= _stepLoader();
+        if (!_steps.MoveNext())
+        {
+            _steps.Dispose();
+            _steps = null;
+            throw new InvalidOperationException($"The loader of the clip '{Name}' ended without samples.");
+        }
+        if (_steps.Current == null)
+        {
+            return false;
+        }
+        _data = _steps.Current;
+        _steps.Dispose();
+        _steps = null;
+        return true;
     }
 
     /// <summary>Frees the back end's copy (its voices end) and, for a clip with a loader, the samples too.</summary>
@@ -60,7 +111,9 @@ public sealed class AudioClip
         }
         _backend = null;
         _handle = 0;
-        if (_loader != null)
+        _steps?.Dispose();
+        _steps = null;
+        if (_loader != null || _stepLoader != null)
         {
             _data = null;
         }

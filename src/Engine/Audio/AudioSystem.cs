@@ -7,8 +7,9 @@ namespace Engine;
 /// <see cref="AudioOutput"/>, keeps at most <see cref="MaxVoices"/> of them by priority, brings every playing voice's
 /// level and pan up to date after the late calls of each frame (source volume × mixer group level × distance
 /// roll-off from the listener), and loads clips registered at asset addresses. A load of a clip that is not in memory
-/// completes in the first frame that begins after the request, after the timed routines; a load of a clip in memory
-/// completes at once. Main thread only; nothing allocates per frame.
+/// completes in the first frame that begins after the request, after the timed routines (a clip made in steps takes
+/// <see cref="LoadStepsPerFrame"/> steps a frame, shared by every such load, in request order, until it is done); a
+/// load of a clip in memory completes at once. Main thread only; nothing allocates per frame.
 /// </summary>
 public sealed class AudioSystem : ILoopSystem
 {
@@ -31,6 +32,9 @@ public sealed class AudioSystem : ILoopSystem
 
     /// <summary>Voices that may sound at once; a source started beyond it takes the voice of a less important one, or stays silent.</summary>
     public int MaxVoices { get; set; } = 32;
+
+    /// <summary>Steps of stepwise clip loads done per frame, so a long clip made in code never stalls a frame.</summary>
+    public int LoadStepsPerFrame { get; set; } = 3;
 
     /// <summary>Sources with a voice, playing or paused.</summary>
     public int VoiceCount => _playing.Count;
@@ -196,38 +200,69 @@ public sealed class AudioSystem : ILoopSystem
         {
             return;
         }
-        // Completion handlers may start or release loads; work from a copy of the due ones.
         var frame = _loop.Time.FrameCount;
-        for (var i = _loads.Count - 1; i >= 0; i--)
+        var budget = LoadStepsPerFrame;
+        for (var i = 0; i < _loads.Count;)
         {
-            if (_loads[i].ReadyFrame <= frame)
+            var (operation, ready) = _loads[i];
+            if (ready > frame)
             {
-                _dueLoads.Add(_loads[i]);
-                _loads.RemoveAt(i);
-            }
-        }
-        for (var i = _dueLoads.Count - 1; i >= 0; i--)
-        {
-            var operation = _dueLoads[i].Operation;
-            if (operation.IsDone)
-            {
+                i++;
                 continue;
             }
             var clip = operation.Pending!;
+            bool loaded;
             try
             {
-                clip.Load();
+                loaded = clip.IsStepwise ? StepWithin(clip, ref budget) : clip.LoadStep();
             }
             catch (Exception e)
             {
                 _loop.Log.Exception(e, clip);
-                operation.Fail($"The clip '{clip.Name}' failed to load: {e.Message}");
-                GiveBack(operation.Address, clip);
+                _loads.RemoveAt(i);
+                _dueLoads.Add((operation, -1));
                 continue;
             }
-            operation.Succeed(clip);
+            if (!loaded)
+            {
+                i++;
+                continue;
+            }
+            _loads.RemoveAt(i);
+            _dueLoads.Add((operation, 0));
+        }
+        // Completion handlers may start or release loads: they run once the list is settled.
+        for (var i = 0; i < _dueLoads.Count; i++)
+        {
+            var (operation, outcome) = _dueLoads[i];
+            if (operation.IsDone)
+            {
+                continue;
+            }
+            if (outcome < 0)
+            {
+                operation.Fail($"The clip '{operation.Pending!.Name}' failed to load.");
+                GiveBack(operation.Address, operation.Pending);
+            }
+            else
+            {
+                operation.Succeed(operation.Pending!);
+            }
         }
         _dueLoads.Clear();
+    }
+
+    private static bool StepWithin(AudioClip aClip, ref int aBudget)
+    {
+        while (aBudget > 0)
+        {
+            aBudget--;
+            if (aClip.LoadStep())
+            {
+                return true;
+            }
+        }
+        return aClip.IsLoaded;
     }
 
     private void GiveBack(AssetAddress aAddress, AudioClip? aClip)

@@ -196,6 +196,44 @@ public class AudioSourceTests
         Assert.Null(unknown.Result);
     }
 
+    [Fact]
+    public void Clips_made_in_steps_share_a_few_steps_a_frame_while_others_load_at_once()
+    {
+        var system = AudioSystem.Of(_loop);
+        system.LoadStepsPerFrame = 2;
+        var steps = new List<string>();
+        IEnumerator<AudioClipData?> Steps(string aName, int aCount)
+        {
+            for (var i = 0; i < aCount; i++)
+            {
+                steps.Add(aName);
+                yield return null;
+            }
+            steps.Add(aName);
+            yield return new AudioClipData(aName, new short[100], 1000, 1);
+        }
+        system.RegisterClip(new AssetAddress("long"), AudioClip.Stepwise("long", () => Steps("long", 4)));
+        system.RegisterClip(new AssetAddress("next"), AudioClip.Stepwise("next", () => Steps("next", 1)));
+        system.RegisterClip(new AssetAddress("quick"), new AudioClip("quick", () => new AudioClipData("quick", new short[10], 1000, 1)));
+
+        var first = system.LoadClipAsync(new AssetAddress("long"));
+        var second = system.LoadClipAsync(new AssetAddress("next"));
+        var quick = system.LoadClipAsync(new AssetAddress("quick"));
+        _loop.Tick(Frame);
+        Assert.True(quick.Succeeded);
+        Assert.Equal(new[] { "long", "long" }, steps);
+        _loop.Tick(Frame);
+        Assert.False(first.IsDone);
+        _loop.Tick(Frame);
+        // "long" took its fifth step, then "next" had the frame's second one.
+        Assert.True(first.Succeeded);
+        Assert.False(second.IsDone);
+        _loop.Tick(Frame);
+        Assert.True(second.Succeeded);
+        Assert.Equal(new[] { "long", "long", "long", "long", "long", "next", "next" }, steps);
+        Assert.Equal(0.1f, second.Result!.Length, 4);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(-6.0206f, 0.5f)]

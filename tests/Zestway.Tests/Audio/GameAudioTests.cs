@@ -9,15 +9,15 @@ namespace Zestway.Tests.Audio;
 public class GameAudioTests
 {
     [Fact]
-    public void The_game_plays_music_from_the_start_and_every_sound_of_its_library()
+    public void The_game_plays_music_within_its_first_second_and_every_sound_of_its_library()
     {
         using var game = new GameFixture();
-        game.Step(3);
         var manager = SceneObject.FindObjectOfType<SoundManager>()!;
+        // A music loop is made a few notes a frame: it starts within the first second.
+        game.StepUntil(() => GameSounds.Music.Keys.Any(manager.IsMusicClipPlaying), 60, "the first track");
         Assert.Same(game.Loop.Scenes.MainScene, manager.SceneObject.Scene);
         Assert.Single(manager.audioLibraries);
         var library = manager.audioLibraries[0];
-        Assert.Contains(GameSounds.Music.Keys, manager.IsMusicClipPlaying);
 
         var ids = new Dictionary<string, int>();
         foreach (var item in library.sounds)

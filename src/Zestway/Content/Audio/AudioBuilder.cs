@@ -53,9 +53,10 @@ public static class AudioBuilder
         {
             audio.RegisterClip(GameSounds.AddressOf(name), new AudioClip(name, make));
         }
-        foreach (var (name, make) in GameSounds.Music)
+        // A music loop is made a few notes per frame, so starting a track never stalls the game.
+        foreach (var name in GameSounds.MusicScores.Keys)
         {
-            audio.RegisterClip(GameSounds.AddressOf(name), new AudioClip(name, make));
+            audio.RegisterClip(GameSounds.AddressOf(name), AudioClip.Stepwise(name, () => GameSounds.MusicInSteps(name)));
         }
     }
 }

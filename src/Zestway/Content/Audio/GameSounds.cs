@@ -48,13 +48,20 @@ public static class GameSounds
         [ButtonClick] = MakeClick,
     };
 
-    /// <summary>Every music loop by name, with its recipe.</summary>
-    public static readonly IReadOnlyDictionary<string, Func<AudioClipData>> Music = new Dictionary<string, Func<AudioClipData>>(StringComparer.Ordinal)
+    /// <summary>Every music loop by name, as its score: the notes, not yet rendered.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<Synth>> MusicScores = new Dictionary<string, Func<Synth>>(StringComparer.Ordinal)
     {
-        [MusicSunny] = () => MakeLoop(MusicSunny, 112f, 60, Sunny, [0, 2, 1, 2, 3, 2, 1, -1]),
-        [MusicBreeze] = () => MakeLoop(MusicBreeze, 96f, 65, Breeze, [0, -1, 1, 2, -1, 1, 0, -1]),
-        [MusicMarket] = () => MakeLoop(MusicMarket, 120f, 67, Market, [3, 2, 1, 0, 1, 2, 0, -1]),
+        [MusicSunny] = () => ScoreLoop(MusicSunny, 112f, 60, Sunny, [0, 2, 1, 2, 3, 2, 1, -1]),
+        [MusicBreeze] = () => ScoreLoop(MusicBreeze, 96f, 65, Breeze, [0, -1, 1, 2, -1, 1, 0, -1]),
+        [MusicMarket] = () => ScoreLoop(MusicMarket, 120f, 67, Market, [3, 2, 1, 0, 1, 2, 0, -1]),
     };
+
+    /// <summary>Every music loop by name, rendered at once.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<AudioClipData>> Music = MusicScores.ToDictionary(
+        static p => p.Key, static p => (Func<AudioClipData>)(() => p.Value().Finish(p.Key, MusicPeak)), StringComparer.Ordinal);
+
+    /// <summary>A music loop rendered a note per step, for a load spread over frames.</summary>
+    public static IEnumerator<AudioClipData?> MusicInSteps(string aName) => MusicScores[aName]().FinishInSteps(aName, MusicPeak);
 
     /// <summary>The asset address a synthesised clip is registered at.</summary>
     public static AssetAddress AddressOf(string aName) => new("synth:" + aName, aName);
@@ -158,7 +165,7 @@ public static class GameSounds
     /// A loop of one bar per chord: a soft pad that overlaps into the next chord (the last one into the first), a bass on the first and third beats, a plucked melody of chord tones
     /// in eighths (the pattern's indices, -1 a rest, 3 the root an octave up), a quiet off-beat hi-hat and a soft kick.
     /// </summary>
-    private static AudioClipData MakeLoop(string aName, float aBpm, int aRoot, int[][] aChords, int[] aPattern)
+    private static Synth ScoreLoop(string aName, float aBpm, int aRoot, int[][] aChords, int[] aPattern)
     {
         var beat = 60f / aBpm;
         var bar = 4f * beat;
@@ -192,6 +199,6 @@ public static class GameSounds
                 }
             }
         }
-        return synth.Finish(aName, MusicPeak);
+        return synth;
     }
 }

@@ -22,7 +22,8 @@ public enum SynthWave
 /// A small additive synthesiser that renders the game's sounds into a mono buffer: tones with an attack and an
 /// exponential decay (optionally gliding in pitch), filtered noise bursts, all summed. <see cref="Finish"/> removes
 /// any DC offset, softens the edges of a one-shot so it neither starts nor ends with a click, scales to a peak and
-/// turns the result into 16-bit samples. A looping buffer wraps notes that run past its end to its start, so the
+/// turns the result into 16-bit samples; <see cref="FinishInSteps"/> does the same one note per step, so a long
+/// piece can be made a little each frame. A looping buffer wraps notes that run past its end to its start, so the
 /// loop joins without a jump. Deterministic: the same recipe always gives the same samples.
 /// </summary>
 public sealed class Synth
@@ -35,6 +36,7 @@ public sealed class Synth
 
     private readonly float[] _buffer;
     private readonly bool _loop;
+    private readonly List<Note> _notes = new();
     private uint _noise;
 
     /// <summary>A buffer of <paramref name="aSeconds"/>; a looping one wraps notes around its end.</summary>
@@ -51,6 +53,9 @@ public sealed class Synth
 
     public int Length => _buffer.Length;
 
+    /// <summary>Notes added and not yet rendered.</summary>
+    public int NoteCount => _notes.Count;
+
     /// <summary>
     /// Adds a tone starting at <paramref name="aStart"/> seconds, lasting <paramref name="aDuration"/>: the pitch
     /// glides from <paramref name="aFrequency"/> to <paramref name="aEndFrequency"/> (0 keeps it), rising over
@@ -60,24 +65,8 @@ public sealed class Synth
     public Synth Tone(float aStart, float aDuration, float aFrequency, float aAmplitude, SynthWave aWave = SynthWave.Sine,
         float aAttack = 0.005f, float aDecay = 0f, float aRelease = 0.02f, float aEndFrequency = 0f, float aVibrato = 0f)
     {
-        var start = (int)MathF.Round(aStart * SampleRate);
-        var count = (int)MathF.Round(aDuration * SampleRate);
-        var end = aEndFrequency > 0f ? aEndFrequency : aFrequency;
-        var phase = 0.0;
-        for (var i = 0; i < count; i++)
-        {
-            var t = (float)i / SampleRate;
-            var progress = count > 1 ? (float)i / (count - 1) : 0f;
-            // Glides are exponential, as the ear hears pitch.
-            var frequency = aFrequency * MathF.Pow(end / aFrequency, progress);
-            if (aVibrato > 0f)
-            {
-                frequency *= 1f + aVibrato * MathF.Sin(2f * MathF.PI * 5.5f * t);
-            }
-            phase += frequency / SampleRate;
-            var envelope = Envelope(t, aDuration, aAttack, aDecay, aRelease);
-            Add(start + i, aAmplitude * envelope * Oscillator(aWave, phase, t));
-        }
+        _notes.Add(new Note(false, aStart, aDuration, aFrequency, aEndFrequency > 0f ? aEndFrequency : aFrequency, aAmplitude, aWave,
+            aAttack, aDecay, aRelease, aVibrato, 0f, false, 0f));
         return this;
     }
 
@@ -89,28 +78,8 @@ public sealed class Synth
     public Synth Noise(float aStart, float aDuration, float aAmplitude, float aBrightness, bool aHighPass = false,
         float aAttack = 0.002f, float aDecay = 0f, float aRelease = 0.02f, float aFlutter = 0f)
     {
-        var start = (int)MathF.Round(aStart * SampleRate);
-        var count = (int)MathF.Round(aDuration * SampleRate);
-        var coefficient = Math.Clamp(aBrightness, 0.01f, 1f);
-        float low = 0f, previous = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var t = (float)i / SampleRate;
-            low += coefficient * (NextNoise() - low);
-            var sample = low;
-            if (aHighPass)
-            {
-                sample = low - previous;
-                previous = low;
-                sample *= 2f;
-            }
-            var envelope = Envelope(t, aDuration, aAttack, aDecay, aRelease);
-            if (aFlutter > 0f)
-            {
-                envelope *= 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * aFlutter * t);
-            }
-            Add(start + i, aAmplitude * envelope * sample);
-        }
+        _notes.Add(new Note(true, aStart, aDuration, 0f, 0f, aAmplitude, SynthWave.Sine, aAttack, aDecay, aRelease, 0f,
+            Math.Clamp(aBrightness, 0.01f, 1f), aHighPass, aFlutter));
         return this;
     }
 
@@ -120,10 +89,35 @@ public sealed class Synth
     /// </summary>
     public AudioClipData Finish(string aName, float aPeak)
     {
+        var steps = FinishInSteps(aName, aPeak);
+        while (steps.MoveNext())
+        {
+            if (steps.Current != null)
+            {
+                return steps.Current;
+            }
+        }
+        throw new InvalidOperationException("The synthesiser stopped without a clip.");
+    }
+
+    /// <summary>As <see cref="Finish"/>, rendering one note per step (yielding null) and giving the clip as the last step.</summary>
+    public IEnumerator<AudioClipData?> FinishInSteps(string aName, float aPeak)
+    {
         if (!(aPeak > 0f && aPeak < 1f))
         {
             throw new ArgumentOutOfRangeException(nameof(aPeak), aPeak, "The peak must lie between 0 and full scale.");
         }
+        for (var i = 0; i < _notes.Count; i++)
+        {
+            Render(_notes[i]);
+            yield return null;
+        }
+        _notes.Clear();
+        yield return Complete(aName, aPeak);
+    }
+
+    private AudioClipData Complete(string aName, float aPeak)
+    {
         RemoveDc();
         if (!_loop)
         {
@@ -150,39 +144,97 @@ public sealed class Synth
         return new AudioClipData(aName, samples, SampleRate, 1);
     }
 
-    /// <summary>An attack, an exponential decay and a release to silence at the end, all smooth.</summary>
-    private static float Envelope(float aT, float aDuration, float aAttack, float aDecay, float aRelease)
+    private void Render(in Note aNote)
     {
-        var level = 1f;
-        if (aAttack > 0f && aT < aAttack)
+        var start = (int)MathF.Round(aNote.Start * SampleRate);
+        var count = (int)MathF.Round(aNote.Duration * SampleRate);
+        if (count <= 0)
         {
-            level = 0.5f - 0.5f * MathF.Cos(MathF.PI * aT / aAttack);
+            return;
         }
-        if (aDecay > 0f)
+        var attack = (int)(aNote.Attack * SampleRate);
+        var release = (int)(aNote.Release * SampleRate);
+        // The decay is a constant factor per sample after the attack.
+        var decayStep = aNote.Decay > 0f ? MathF.Exp(-1f / (aNote.Decay * SampleRate)) : 1f;
+        var decay = 1f;
+        // Glides are exponential, as the ear hears pitch: a constant ratio per sample.
+        var glide = count > 1 && aNote.EndFrequency != aNote.Frequency ? Math.Pow(aNote.EndFrequency / aNote.Frequency, 1.0 / (count - 1)) : 1.0;
+        var frequency = (double)aNote.Frequency;
+        var phase = 0.0;
+        // Overtones of the struck and bell tones fade faster than the fundamental.
+        var fastStep = MathF.Exp(-1f / (0.05f * SampleRate));
+        var fasterStep = MathF.Exp(-1f / (0.02f * SampleRate));
+        var slowStep = MathF.Exp(-1f / (0.12f * SampleRate));
+        float fast = 1f, faster = 1f, slow = 1f;
+        float low = 0f, previous = 0f;
+        for (var i = 0; i < count; i++)
         {
-            level *= MathF.Exp(-MathF.Max(0f, aT - aAttack) / aDecay);
+            var envelope = decay;
+            if (i < attack)
+            {
+                envelope *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / attack);
+            }
+            else
+            {
+                decay *= decayStep;
+            }
+            var untilEnd = count - 1 - i;
+            if (untilEnd < release)
+            {
+                envelope *= 0.5f - 0.5f * MathF.Cos(MathF.PI * untilEnd / release);
+            }
+            float value;
+            if (aNote.IsNoise)
+            {
+                low += aNote.Brightness * (NextNoise() - low);
+                value = low;
+                if (aNote.HighPass)
+                {
+                    value = 2f * (low - previous);
+                    previous = low;
+                }
+                if (aNote.Flutter > 0f)
+                {
+                    envelope *= 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * aNote.Flutter * i / SampleRate);
+                }
+            }
+            else
+            {
+                var f = frequency;
+                if (aNote.Vibrato > 0f)
+                {
+                    f *= 1f + aNote.Vibrato * MathF.Sin(2f * MathF.PI * 5.5f * i / SampleRate);
+                }
+                phase += f / SampleRate;
+                frequency *= glide;
+                value = Oscillator(aNote.Wave, (float)((phase - Math.Floor(phase)) * 2.0 * Math.PI), fast, faster, slow);
+                fast *= fastStep;
+                faster *= fasterStep;
+                slow *= slowStep;
+            }
+            Add(start + i, aNote.Amplitude * envelope * value);
         }
-        var untilEnd = aDuration - aT;
-        if (aRelease > 0f && untilEnd < aRelease)
-        {
-            level *= 0.5f - 0.5f * MathF.Cos(MathF.PI * MathF.Max(0f, untilEnd) / aRelease);
-        }
-        return level;
     }
 
-    private static float Oscillator(SynthWave aWave, double aPhase, float aT)
+    private static float Oscillator(SynthWave aWave, float aPhase, float aFast, float aFaster, float aSlow)
     {
-        var p = (float)(aPhase - Math.Floor(aPhase)) * 2f * MathF.PI;
+        var s = MathF.Sin(aPhase);
         switch (aWave)
         {
             case SynthWave.Soft:
-                return MathF.Sin(p) + MathF.Sin(3f * p) / 9f + MathF.Sin(5f * p) / 25f;
+            {
+                // sin 3p and sin 5p from sin p: the first odd harmonics of a triangle.
+                var s2 = s * s;
+                var s3 = s * (3f - 4f * s2);
+                var s5 = s * (5f - 20f * s2 + 16f * s2 * s2);
+                return s + s3 / 9f + s5 / 25f;
+            }
             case SynthWave.Pluck:
-                return MathF.Sin(p) + 0.35f * MathF.Exp(-aT / 0.05f) * MathF.Sin(2f * p) + 0.15f * MathF.Exp(-aT / 0.02f) * MathF.Sin(3.98f * p);
+                return s + 0.35f * aFast * 2f * s * MathF.Cos(aPhase) + 0.15f * aFaster * MathF.Sin(3.98f * aPhase);
             case SynthWave.Bell:
-                return MathF.Sin(p) + 0.45f * MathF.Exp(-aT / 0.12f) * MathF.Sin(2.76f * p) + 0.25f * MathF.Exp(-aT / 0.05f) * MathF.Sin(5.4f * p);
+                return s + 0.45f * aSlow * MathF.Sin(2.76f * aPhase) + 0.25f * aFast * MathF.Sin(5.4f * aPhase);
             default:
-                return MathF.Sin(p);
+                return s;
         }
     }
 
@@ -220,4 +272,7 @@ public sealed class Synth
         _noise ^= _noise << 5;
         return _noise / (float)uint.MaxValue * 2f - 1f;
     }
+
+    private readonly record struct Note(bool IsNoise, float Start, float Duration, float Frequency, float EndFrequency, float Amplitude,
+        SynthWave Wave, float Attack, float Decay, float Release, float Vibrato, float Brightness, bool HighPass, float Flutter);
 }

@@ -98,8 +98,16 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_same_recipe_makes_the_same_samples()
+    public void The_same_recipe_makes_the_same_samples_at_once_or_in_steps()
     {
         Assert.Equal(GameSounds.Effects[GameSounds.GateSalt]().Samples, GameSounds.Effects[GameSounds.GateSalt]().Samples);
+        var steps = GameSounds.MusicInSteps(GameSounds.MusicBreeze);
+        var count = 0;
+        while (steps.MoveNext() && steps.Current == null)
+        {
+            count++;
+        }
+        Assert.True(count > 20, "a loop is made in many small steps");
+        Assert.Equal(Clip(GameSounds.MusicBreeze).Samples, steps.Current!.Samples);
     }
 }
