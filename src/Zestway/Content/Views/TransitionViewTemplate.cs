@@ -6,8 +6,8 @@ using Norvik;
 namespace Zestway.Content.Views;
 
 /// <summary>
-/// The transition cover: a full-window sprite in the palette's cover colour with the game's name and, in the middle,
-/// the loading ring.
+/// The transition cover: a screen-filling sprite in the palette's cover colour with the game's name and, in the
+/// middle, the loading ring.
 /// </summary>
 public static class TransitionViewTemplate
 {
@@ -36,13 +36,17 @@ public static class TransitionViewTemplate
     private static SceneObject Build(GameLoop aLoop, Palette aPalette)
     {
         var root = new SceneObject(aLoop, "TransitionView");
-        var cover = root.AddComponent<UISprite>();
-        cover.SpriteName = "white";
-        cover.Size = new Vector2(848f, 1812f);
-        cover.Color = aPalette.UiCover;
+        var frame = root.AddComponent<UIWidget>();
+        frame.Size = new Vector2(848f, 1812f);
         // Drawn above every other screen.
-        cover.Depth = 1000;
+        frame.Depth = 1000;
         var view = root.AddComponent<TransitionView>();
+
+        var backdrop = new SceneObject(aLoop, "Backdrop", root.Transform).AddComponent<UISprite>();
+        backdrop.SpriteName = "white";
+        backdrop.Size = frame.Size;
+        backdrop.Color = aPalette.UiCover;
+        view.backdrop = backdrop;
 
         var title = new SceneObject(aLoop, "Title", root.Transform).AddComponent<UILabel>();
         title.Text = Title;

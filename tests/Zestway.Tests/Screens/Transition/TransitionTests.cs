@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine;
+using Engine.UI;
 using Hiveworks.Logging;
 using Norvik;
 using Zestway.Tests.Core;
@@ -152,6 +154,21 @@ public sealed class TransitionTests : IDisposable
         Assert.False(ring.SceneObject.ActiveSelf);
         _transition.ShowPreloaderImmediately(true);
         Assert.Equal((true, 1f), (ring.SceneObject.ActiveSelf, ring.Alpha));
+    }
+
+    [Theory]
+    [InlineData(414, 896)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 900)]
+    public void The_cover_reaches_past_every_edge_of_the_window_whatever_its_shape(int aWidth, int aHeight)
+    {
+        _game.Loop.Screen.SetSize(aWidth, aHeight);
+        _game.Step(2);
+        var root = SceneObject.Find("UI Root")!.GetComponent<UIRoot>()!;
+        _view.backdrop!.GetRectIn(root.Transform, out var min, out var max);
+        var half = root.ScreenSize / 2f;
+        Assert.True(min.X <= -half.X - 9.9f && min.Y <= -half.Y - 9.9f, $"{min} against {half}");
+        Assert.True(max.X >= half.X + 9.9f && max.Y >= half.Y + 9.9f, $"{max} against {half}");
     }
 
     [Fact]
