@@ -30,6 +30,7 @@ public sealed class RunnerFixture : IDisposable
         Container = new HiveInjectContainer();
         HiveInject.SetInjector(Container);
         Container.RegisterSingleton(new Game());
+        new SceneObject(Loop, "Framework").AddComponent<FrameworkTicker>();
 
         var resources = Loop.Resources;
         PlayerData = new PlayerData { moveSpeed = 10f, strifeSpeed = 8f };
@@ -67,6 +68,8 @@ public sealed class RunnerFixture : IDisposable
         Track = track.AddComponent<TrackMaster>();
         Path = track.AddComponent<BezierPathComponent>();
         Path.Path = new BezierPath(Vector3.Zero, new Vector3(0f, 0f, TrackLength / 3f), new Vector3(0f, 0f, TrackLength * 2f / 3f), new Vector3(0f, 0f, TrackLength));
+        Path.Path.Space = PathSpace.Xyz;
+        Path.Path.GlobalNormalsAngle = 90f;
         Path.Coordinates = PathCoordinates.World;
         Track.trackPath = Path;
         Container.RegisterSingleton(Track);
@@ -145,4 +148,10 @@ public sealed class RunnerFixture : IDisposable
         HiveEngine.ResetState();
         HiveInject.SetInjector(null);
     }
+}
+
+/// <summary>Runs the framework's scenarios (delayed calls among them) every frame, as the bootstrapper does.</summary>
+public sealed class FrameworkTicker : Component
+{
+    protected override void Update() => HiveEngine.Execute();
 }
