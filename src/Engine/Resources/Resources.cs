@@ -11,15 +11,6 @@ namespace Engine;
 /// </summary>
 public sealed class Resources
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     private static readonly string[] TextExtensions = { "", ".txt", ".json", ".csv", ".bytes" };
 
     private readonly GameLoop _loop;
@@ -27,6 +18,8 @@ public sealed class Resources
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _settingsByPath = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _settingsByType = new();
+    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    private JsonSerializerOptions? _jsonOptions;
     private string? _assetsDirectory;
 
     internal Resources(GameLoop aLoop)
@@ -177,8 +170,10 @@ public sealed class Resources
 
     /// <summary>
     /// The settings asset at a resource path, loaded once from assets/&lt;path&gt;.json over the type's defaults (field
-    /// and property names match without regard to case; unknown names are ignored). A missing file keeps the defaults;
-    /// a malformed one is logged and keeps them too. Later calls return the same instance.
+    /// and property names match without regard to case; unknown names are ignored; colours, vectors and fields
+    /// naming other assets take the forms of <see cref="SettingsJson"/>). A missing file keeps the defaults; a
+    /// malformed one, or one with a bad field, is logged with the file, the field and the form it expects, and keeps
+    /// them too. Later calls return the same instance.
     /// </summary>
     public T LoadSettings<T>(string aPath) where T : class, new()
     {
@@ -217,6 +212,23 @@ public sealed class Resources
         return defaults;
     }
 
+    /// <summary>
+    /// The asset a field of another settings asset names by path. Throws a <see cref="JsonException"/> (reported as that
+    /// field's error) when nothing is registered or stored at the path, or when the assets name each other in a circle.
+    /// </summary>
+    internal T LoadReferencedSettings<T>(string aPath) where T : class, new()
+    {
+        if (_loading.Contains(aPath))
+        {
+            throw new JsonException($"The asset '{aPath}' names itself through its own fields.");
+        }
+        if (!_settingsByPath.ContainsKey(aPath) && FindFile(aPath, [".json"]) == null)
+        {
+            throw new JsonException($"There is no {typeof(T).Name} asset at '{aPath}' (no file assets/{aPath}.json and nothing registered).");
+        }
+        return LoadSettings<T>(aPath);
+    }
+
     private T ReadSettings<T>(string aPath) where T : class, new()
     {
         var file = FindFile(aPath, [".json"]);
@@ -224,15 +236,25 @@ public sealed class Resources
         {
             return new T();
         }
+        _loading.Add(aPath);
         try
         {
             using var stream = File.OpenRead(file);
-            return JsonSerializer.Deserialize<T>(stream, JsonOptions) ?? new T();
+            return JsonSerializer.Deserialize<T>(stream, _jsonOptions ??= SettingsJson.CreateOptions(this)) ?? new T();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        catch (JsonException e)
+        {
+            _loop.Log.Error(SettingsJson.Describe(aPath, file, typeof(T), e));
+            return new T();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
             _loop.Log.Error($"The settings asset '{aPath}' ({file}) could not be read, so its defaults are used: {e.Message}");
             return new T();
+        }
+        finally
+        {
+            _loading.Remove(aPath);
         }
     }
 
