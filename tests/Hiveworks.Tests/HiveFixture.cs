@@ -21,8 +21,14 @@ public abstract class HiveFixture : IDisposable
         Loop.Log.ConsoleEnabled = false;
         Lines = new MemoryLogSink();
         Loop.Log.AddSink(Lines);
+        // Async work started between frames resumes on the loop's thread in a later frame, as in the game, instead
+        // of on the test runner's pool threads while the loop ticks.
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Loop.Async.Context);
         Driver = new SceneObject("framework").AddComponent<FrameworkDriver>();
     }
+
+    private readonly SynchronizationContext? _previousContext;
 
     protected GameLoop Loop { get; }
 
@@ -32,6 +38,7 @@ public abstract class HiveFixture : IDisposable
 
     public virtual void Dispose()
     {
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
         HiveEngine.ResetState();
         ADebug.verbosity = Verbosity.Normal;
         ADebug.editorVerbosity = Verbosity.Normal;
