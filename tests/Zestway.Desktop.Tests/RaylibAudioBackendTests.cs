@@ -42,6 +42,38 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_source_reaches_the_device_with_its_group_level_distance_and_pan()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        using var audio = new RaylibAudioBackend();
+        var loop = new GameLoop();
+        loop.Log.ConsoleEnabled = false;
+        AudioOutput.Install(loop, audio);
+        var mixer = new AudioMixer("Main");
+        var group = mixer.AddGroup("Sound", "SoundVolume");
+        mixer.SetFloat("SoundVolume", -6.0206f);
+        var speaker = new SceneObject(loop, "speaker");
+        speaker.Transform.Position = new System.Numerics.Vector3(-3f, 0f, 0f);
+        var source = speaker.AddComponent<AudioSource>();
+        source.Clip = new AudioClip(Tone(1f));
+        source.OutputAudioMixerGroup = group;
+        source.SpatialBlend = 1f;
+        source.RolloffMode = AudioRolloffMode.Linear;
+        source.MinDistance = 1f;
+        source.MaxDistance = 5f;
+        source.Play();
+        loop.Tick(1f / 60f);
+
+        var voice = source._voice;
+        Assert.True(audio.HasDeviceSound(voice));
+        // Half the level from the group, half again from the distance (3 of 1..5), all the way to the left.
+        Assert.Equal(0.25f, audio.GetVolume(voice), 3);
+        Assert.Equal(-1f, audio.GetPan(voice), 3);
+        source.Stop();
+        Assert.Equal(0, audio.DeviceVoiceCount);
+    }
+
+    [SkippableFact]
     public void A_clip_sounds_on_the_device_and_its_voice_ends_with_the_clip()
     {
         Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");

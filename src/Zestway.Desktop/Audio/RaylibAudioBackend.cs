@@ -20,6 +20,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Voices holding a device sound.</summary>
     internal int DeviceVoiceCount => _voices.Count;
 
+    /// <summary>The level last handed to a voice, 0 to 1.</summary>
+    internal float GetVolume(int aVoice) => _book.GetVolume(aVoice);
+
+    /// <summary>The pan last handed to a voice, -1 (left) to 1 (right).</summary>
+    internal float GetPan(int aVoice) => _book.GetPan(aVoice);
+
     /// <summary>True when the voice holds a sound the device accepted.</summary>
     internal bool HasDeviceSound(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundValid(alias);
 
