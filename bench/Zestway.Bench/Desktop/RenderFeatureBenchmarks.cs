@@ -6,14 +6,14 @@ namespace Zestway.Bench.Desktop;
 
 /// <summary>
 /// The showcase road stretched to 300 blocks (swept road and rail meshes, two trees each, food with blob shadows on
-/// every other block) under sky and fog, with the camera over block 200 and a far plane that reaches the last block,
+/// every other block) under sky and fog, with the camera over block 196 and a far plane that reaches the last block,
 /// so about a third of the track is in view; frustum culling on.
 /// </summary>
 public class Track300Benchmark : WindowBenchmark
 {
     public override string Name => "desktop.track-300-culled";
 
-    protected override void Build() => RenderShowcase.Build(Loop, 300, 200, 700f);
+    protected override void Build() => RenderShowcase.Build(Loop, 300, 196, 700f);
 
     protected override void Configure(SceneRenderer aRenderer)
     {

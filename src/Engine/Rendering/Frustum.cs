@@ -27,12 +27,15 @@ public readonly struct Frustum
         _top = aTop;
     }
 
-    /// <summary>The view of a camera as it stands now (its aspect is the screen's unless set).</summary>
-    public static Frustum Of(Camera aCamera)
+    /// <summary>
+    /// The view of a camera as it stands now (its aspect is the screen's unless set), moved by
+    /// <paramref name="aOffset"/> in world space (a camera shake the host adds while drawing).
+    /// </summary>
+    public static Frustum Of(Camera aCamera, Vector3 aOffset = default)
     {
         ArgumentNullException.ThrowIfNull(aCamera);
         var t = aCamera.Transform;
-        var p = t.Position;
+        var p = t.Position + aOffset;
         var rotation = t.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);

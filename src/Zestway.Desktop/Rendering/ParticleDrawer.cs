@@ -6,7 +6,8 @@ namespace Zestway.Desktop.Rendering;
 
 /// <summary>
 /// Draws live particles inside the 3D pass: quads face the camera and, being small and often fading, are tested
-/// against the depth buffer without writing it; spheres are lit meshes.
+/// against the depth buffer without writing it, their colours fogged as the lit shader fogs surfaces; spheres are lit
+/// meshes.
 /// </summary>
 internal static class ParticleDrawer
 {
@@ -43,7 +44,7 @@ internal static class ParticleDrawer
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                var c = SceneRenderer.ToRay(p.Color);
+                var c = SceneRenderer.ToRay(TextDrawer.Fogged(p.Color, p.Position, aCamera, aWorld.Atmosphere));
                 var r = right * p.Size;
                 var u = up * p.Size;
                 Rlgl.CheckRenderBatchLimit(4);

@@ -140,7 +140,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         // The camera's own aspect (the screen's unless set), so pictures agree with its screen conversions.
         var aspect = aCamera.Aspect;
         var view = ViewMatrix(aCamera, CameraShake);
-        var frustum = Frustum.Of(aCamera);
+        var frustum = Frustum.Of(aCamera, CameraShake);
         // BeginMode3D saves Raylib's 2D matrices and turns on depth testing; the engine camera's own matrices replace its.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ProjectionMatrix(aCamera, aspect));

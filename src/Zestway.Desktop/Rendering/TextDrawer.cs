@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Zestway.Desktop.Rendering;
 
-/// <summary>Draws the loop's 3D texts as textured quads from the font atlas, inside the 3D pass.</summary>
+/// <summary>Draws the loop's 3D texts as textured quads from the font atlas, inside the 3D pass, fogged like surfaces.</summary>
 internal static unsafe class TextDrawer
 {
     private const float LineSpacing = 1.15f;
@@ -25,12 +25,12 @@ internal static unsafe class TextDrawer
                 culled++;
                 continue;
             }
-            DrawText(text, aCamera, aFont);
+            DrawText(text, aCamera, aFont, aWorld.Atmosphere);
         }
         return culled;
     }
 
-    private static void DrawText(TextMesh aText, Camera aCamera, FontAtlas aFont)
+    private static void DrawText(TextMesh aText, Camera aCamera, FontAtlas aFont, Atmosphere? aAtmosphere)
     {
         var t = aText.Transform;
         var scale = t.LossyScale;
@@ -43,7 +43,7 @@ internal static unsafe class TextDrawer
         var padding = font.GlyphPadding;
         var texWidth = (float)font.Texture.Width;
         var texHeight = (float)font.Texture.Height;
-        var color = SceneRenderer.ToRay(aText.Color);
+        var color = SceneRenderer.ToRay(Fogged(aText.Color, origin, aCamera, aAtmosphere));
         var s = aText.Text;
 
         var lines = 1;
@@ -100,6 +100,17 @@ internal static unsafe class TextDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A colour seen through the fog at a point, as the lit shader fogs surfaces (alpha kept).</summary>
+    internal static Engine.Color Fogged(Engine.Color aColor, Vector3 aPoint, Camera aCamera, Atmosphere? aAtmosphere)
+    {
+        if (aAtmosphere == null)
+        {
+            return aColor;
+        }
+        var fog = aAtmosphere.FogAmount(Vector3.Distance(aPoint, aCamera.Transform.Position));
+        return fog <= 0f ? aColor : Engine.Color.Lerp(aColor, aAtmosphere.FogColor.WithAlpha(aColor.A), fog);
     }
 
     private static void Vertex(Vector3 aPosition, float aU, float aV)

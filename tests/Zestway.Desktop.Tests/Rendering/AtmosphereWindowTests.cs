@@ -27,7 +27,14 @@ public class AtmosphereWindowTests
         probe.Add("middle", PrimitiveType.Box, new Vector3(0f, -2f, 20f), red, 2f);
         probe.Add("far", PrimitiveType.Box, new Vector3(5f, -4f, 60f), red, 6f);
 
+        var puff = new SceneObject(probe.Loop, "far puff").AddComponent<ParticleEffect>();
+        puff.Transform.Position = new Vector3(-5f, -3f, 60f);
+        (puff.Burst, puff.EmissionRate, puff.StartSpeed, puff.StartSize, puff.StartLifetime, puff.StartColor) = (1, 0f, 0f, 5f, 10f, red);
+        puff.Stop(true);
+        puff.Play();
+
         probe.Frame();
+        Near(Horizon, probe.At(puff.Transform.Position), 0.03f, "a particle beyond the fog's end");
         // The camera looks level with a 60-degree view: the top row looks 30 degrees up, the middle row at the horizon.
         Near(atmosphere.SkyColorAt(30f), probe.Pixel(RenderProbe.Width / 2, 0), 0.03f, "top row");
         Near(atmosphere.SkyColorAt(15f), probe.At(new Vector3(0f, MathF.Tan(15f * MathF.PI / 180f) * 10f, 10f)), 0.03f, "15 degrees up");

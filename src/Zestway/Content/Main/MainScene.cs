@@ -85,6 +85,7 @@ public static class MainScene
         var main = camera.AddComponent<Camera>();
         main.BackgroundColor = Palette.Of(aLoop).Sky;
         CameraRig.Build(aLoop, main);
+        RenderWorld.Of(aLoop).Atmosphere = aLoop.Resources.GetSettings<Atmosphere>();
     }
 
     private static void BuildUi(GameLoop aLoop)
