@@ -68,3 +68,15 @@ public sealed class RecolouredBoxes400Benchmark : WindowBenchmark
         }
     }
 }
+
+/// <summary>The culled 300-block track with every batch of four or more drawn instanced, whatever its mesh (trees included).</summary>
+public sealed class Track300AllInstancedBenchmark : Track300Benchmark
+{
+    public override string Name => "desktop.track-300-all-instanced";
+
+    protected override void Configure(SceneRenderer aRenderer)
+    {
+        aRenderer.InstancingMaxVertices = int.MaxValue;
+        base.Configure(aRenderer);
+    }
+}
