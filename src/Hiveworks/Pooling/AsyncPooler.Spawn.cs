@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Hiveworks.Core;
 
 namespace Hiveworks.Pooling;
 
@@ -56,7 +57,15 @@ public sealed partial class AsyncPooler
     /// instance created under <paramref name="aParent"/>; either is placed at the world position and, unless the
     /// Euler angles are zero, rotation.
     /// </summary>
-    public async Task<IPoolObject?> SpawnAsync(string aObjectGuid, Transform aParent, Vector3 aPosition, Vector3 aRotation)
+    public Task<IPoolObject?> SpawnAsync(string aObjectGuid, Transform aParent, Vector3 aPosition, Vector3 aRotation)
+    {
+        using (HiveLoopContext.Enter(Loop))
+        {
+            return SpawnPlacedAsync(aObjectGuid, aParent, aPosition, aRotation);
+        }
+    }
+
+    private async Task<IPoolObject?> SpawnPlacedAsync(string aObjectGuid, Transform aParent, Vector3 aPosition, Vector3 aRotation)
     {
         void Place(SceneObject aObject) => PlaceInWorld(aObject, aPosition, aRotation);
         var pool = PoolFor(aObjectGuid);
@@ -88,7 +97,15 @@ public sealed partial class AsyncPooler
     }
 
     /// <summary>The core spawn by pool key that attaches the object under <paramref name="aTarget"/> at local position <paramref name="aOffset"/>.</summary>
-    public async Task<IPoolObject?> SpawnAsync(string aObjectGuid, Transform aParent, Transform aTarget, Vector3 aOffset)
+    public Task<IPoolObject?> SpawnAsync(string aObjectGuid, Transform aParent, Transform aTarget, Vector3 aOffset)
+    {
+        using (HiveLoopContext.Enter(Loop))
+        {
+            return SpawnAttachedAsync(aObjectGuid, aParent, aTarget, aOffset);
+        }
+    }
+
+    private async Task<IPoolObject?> SpawnAttachedAsync(string aObjectGuid, Transform aParent, Transform aTarget, Vector3 aOffset)
     {
         void Attach(SceneObject aObject)
         {
@@ -123,7 +140,15 @@ public sealed partial class AsyncPooler
     }
 
     /// <summary>Starts <paramref name="aCount"/> spawns of an address at one position together; the results, in start order, once all have ended.</summary>
-    public async Task<IPoolObject?[]> SpawnAsyncAll(AssetAddress aObjectReference, Vector3 aPosition, int aCount)
+    public Task<IPoolObject?[]> SpawnAsyncAll(AssetAddress aObjectReference, Vector3 aPosition, int aCount)
+    {
+        using (HiveLoopContext.Enter(Loop))
+        {
+            return SpawnAllAsync(aObjectReference, aPosition, aCount);
+        }
+    }
+
+    private async Task<IPoolObject?[]> SpawnAllAsync(AssetAddress aObjectReference, Vector3 aPosition, int aCount)
     {
         var spawns = new Task<IPoolObject?>[Math.Max(0, aCount)];
         for (var i = 0; i < spawns.Length; i++)

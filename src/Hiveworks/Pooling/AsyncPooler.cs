@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Hiveworks.Core;
 
 namespace Hiveworks.Pooling;
 
@@ -22,7 +23,15 @@ public sealed partial class AsyncPooler : PoolerBase
     /// completes when every one exists and has been put away. Pools join an existing group of the same name; an
     /// address already in that group is logged as an error and the whole registration is abandoned.
     /// </summary>
-    public async Task AddToPool(string aGroupName, PoolWeightSettings[] aPoolData)
+    public Task AddToPool(string aGroupName, PoolWeightSettings[] aPoolData)
+    {
+        using (HiveLoopContext.Enter(Loop))
+        {
+            return AddToPoolAsync(aGroupName, aPoolData);
+        }
+    }
+
+    private async Task AddToPoolAsync(string aGroupName, PoolWeightSettings[] aPoolData)
     {
         ArgumentNullException.ThrowIfNull(aGroupName);
         ArgumentNullException.ThrowIfNull(aPoolData);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Paths;
+using Hiveworks.Core;
 using Norvik;
 
 namespace Zestway;
@@ -50,7 +51,15 @@ public sealed class TrackLoad : Component
     private void LoadTrackHandler() => LoadTrack().Forget(this);
 
     /// <summary>Loads the track of the saved level number; completes once <see cref="TrackMaster.EventPathCreated"/> was raised, or no track could be built.</summary>
-    public async Task LoadTrack()
+    public Task LoadTrack()
+    {
+        using (HiveLoopContext.Enter(Loop))
+        {
+            return LoadTrackAsync();
+        }
+    }
+
+    private async Task LoadTrackAsync()
     {
         IsLoading = true;
         try

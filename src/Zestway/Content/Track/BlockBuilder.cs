@@ -168,12 +168,21 @@ internal static class BlockBuilder
         }
     }
 
+    /// <summary>True when the path between the two distances lies on the straight line between its ends.</summary>
     private static bool IsStraight(BezierPath aPath, float aFrom, float aTo)
     {
-        var a = aPath.GetDirectionAtDistance(aFrom);
-        var b = aPath.GetDirectionAtDistance(aTo);
-        var mid = aPath.GetDirectionAtDistance((aFrom + aTo) * 0.5f);
-        return Vector3.Dot(a, b) > 0.99999f && Vector3.Dot(a, mid) > 0.99999f;
+        var a = aPath.GetPointAtDistance(aFrom);
+        var b = aPath.GetPointAtDistance(aTo);
+        var axis = Vector3.Normalize(b - a);
+        for (var i = 1; i < 16; i++)
+        {
+            var p = aPath.GetPointAtDistance(aFrom + (aTo - aFrom) * i / 16f) - a;
+            if ((p - axis * Vector3.Dot(p, axis)).LengthSquared() > 1e-6f)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A wedge on the road rising to <see cref="RampHeight"/> at its far end, and the trigger on the ramp layer that throws the runner up.</summary>

@@ -1,0 +1,173 @@
+using Engine;
+using Zestway.Content.Track;
+using Zestway.TrackGen;
+
+namespace Zestway.Tests.Track;
+
+/// <summary>The shipped track library: designer-data safety, loading, path and ground, placement rules, rising difficulty, regeneration.</summary>
+public class ShippedLibraryTests : IClassFixture<ShippedTracks>
+{
+    private readonly ShippedTracks _shipped;
+    private readonly LibraryPlan _plan;
+
+    public ShippedLibraryTests(ShippedTracks aShipped)
+    {
+        _shipped = aShipped;
+        _shipped.Harness.Loop.MakeCurrent();
+        _plan = _shipped.Harness.Loop.Resources.LoadSettings<LibraryPlan>(LibraryGenerator.PlanPath);
+    }
+
+    private IEnumerable<ShippedTracks.TrackRecord> Tracks => _shipped.Tracks;
+
+    private float Reaction => _plan.runnerSpeed * (_plan.reactionTime + 3f / _plan.strafeSpeed);
+
+    private float Jump => _plan.runnerSpeed * _plan.jumpTime;
+
+    [Fact]
+    public void The_library_has_fifteen_tracks_or_more_in_level_order_several_marked_for_random_selection()
+    {
+        var library = _shipped.Harness.Library;
+        Assert.True(library.tracks.Length >= 15, $"{library.tracks.Length} tracks");
+        Assert.Equal(library.tracks.Length, library.tracks.Select(t => t.name).Distinct().Count());
+        Assert.True(library.tracks.Count(t => t.isAllowForRandomSelection) >= 3);
+        Assert.False(library.tracks[0].isAllowForRandomSelection, "the first level is not a random pick");
+        foreach (var track in library.tracks)
+        {
+            Assert.True(track.HasBlocks, track.name + " has no blocks");
+            Assert.All(track.generatedBlocks, b => Assert.True(_shipped.Harness.Loop.Assets.HasTemplate(b.blockReference), $"{track.name}: {b.blockReference}"));
+            Assert.Equal((BlockKit.Start.Id, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero),
+                (track.generatedBlocks[0].blockReference.Guid, track.generatedBlocks[0].position, track.generatedBlocks[0].rotation));
+            Assert.Equal(BlockKit.Finish.Id, track.generatedBlocks[^1].blockReference.Guid);
+            var scenery = track.backgroundSpawnData!;
+            Assert.True(scenery.nearBlockInterval.X > 0f && scenery.farBlockInterval.X > 0f, track.name);
+        }
+    }
+
+    [Fact]
+    public void Every_track_loads_to_prepared_with_no_error_and_a_path_without_gaps_or_kinks()
+    {
+        Assert.Equal(_shipped.Harness.Library.tracks.Select(t => t.name), Tracks.Select(t => t.Name));
+        foreach (var track in Tracks)
+        {
+            Assert.True(track.Errors.Count == 0, track.Name + ": " + string.Join(" | ", track.Errors));
+            Assert.True(track.JointGap < 0.01f, $"{track.Name}: blocks meet {track.JointGap} apart");
+            Assert.True(track.JointKink < 0.5f, $"{track.Name}: blocks meet at {track.JointKink} degrees");
+            Assert.True(track.PathKink < 2f, $"{track.Name}: the path turns {track.PathKink} degrees in a tenth of a unit");
+            Assert.True(track.PathStep < 0.26f, $"{track.Name}: the path jumps {track.PathStep}");
+            Assert.True(track.Length > track.Data.trackLength * 0.9f, $"{track.Name} is {track.Length} long for {track.Data.trackLength}");
+            Assert.True(track.SceneryCount > 20, track.Name);
+        }
+        Assert.True(_shipped.Harness.Prepared >= _shipped.Tracks.Count);
+    }
+
+    [Fact]
+    public void The_path_lies_on_ground_everywhere_but_the_gaps_a_ramp_jump_carries_the_runner_over()
+    {
+        foreach (var track in Tracks)
+        {
+            Assert.True(track.MissingGround.Count == 0, $"{track.Name}: no ground at {string.Join(", ", track.MissingGround.Take(8))}");
+            Assert.Equal(0, track.GroundInGaps);
+            foreach (var gap in track.Gaps)
+            {
+                // The ramp before the gap spans the road, and the jump from its foot lands past the gap with room to spare.
+                var ramp = track.Ramps.Last(r => r.From < gap.X);
+                Assert.True(ramp.Width >= track.WidthAt(ramp.From), $"{track.Name}: a ramp narrower than the road leads to the gap at {gap.X}");
+                Assert.True(gap.X - ramp.To < 1f, $"{track.Name}: the gap at {gap.X} starts too far after its ramp");
+                Assert.True(ramp.From + Jump > gap.Y + 1f, $"{track.Name}: a jump from {ramp.From} does not clear the gap ending at {gap.Y}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Obstacles_leave_a_reaction_distance_before_them_and_stay_off_ramps_landings_and_narrow_road()
+    {
+        foreach (var track in Tracks)
+        {
+            for (var i = 1; i < track.Obstacles.Count; i++)
+            {
+                Assert.True(track.Obstacles[i].Distance - track.Obstacles[i - 1].Distance >= Reaction - 0.5f, $"{track.Name}: obstacles at {track.Obstacles[i - 1].Distance} and {track.Obstacles[i].Distance}");
+            }
+            foreach (var obstacle in track.Obstacles)
+            {
+                Assert.DoesNotContain(track.Ramps, r => obstacle.Distance >= r.From - Reaction + 0.5f && obstacle.Distance <= r.From + Jump + Reaction - 0.5f);
+                Assert.False(track.InGap(obstacle.Distance, Reaction - 0.5f), $"{track.Name}: obstacle at {obstacle.Distance} near a gap");
+                Assert.True(track.WidthAt(obstacle.Distance) >= 12f, $"{track.Name}: obstacle on narrow road at {obstacle.Distance}");
+                foreach (var gate in track.Gates)
+                {
+                    Assert.True(MathF.Abs(gate.Distance - obstacle.Distance) >= Reaction - 0.5f, $"{track.Name}: obstacle at {obstacle.Distance} beside the gate at {gate.Distance}");
+                }
+                // Food lined up in the lane an obstacle blocks ends a reaction distance before it.
+                var lane = obstacle.Lateral;
+                Assert.DoesNotContain(track.Items, item => MathF.Abs(item.Lateral - lane) < 1.6f && item.Distance < obstacle.Distance && obstacle.Distance - item.Distance < Reaction - 0.5f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Food_stands_on_the_road_never_under_a_jump_and_gates_come_after_enough_food()
+    {
+        foreach (var track in Tracks)
+        {
+            foreach (var item in track.Items)
+            {
+                Assert.True(MathF.Abs(item.Lateral) + 0.5f <= track.WidthAt(item.Distance) * 0.5f, $"{track.Name}: {item.Name} off the road at {item.Distance}, {item.Lateral}");
+                Assert.False(track.InGap(item.Distance, 0.5f), $"{track.Name}: {item.Name} over a gap at {item.Distance}");
+                Assert.DoesNotContain(track.Ramps, r => MathF.Abs(item.Lateral) <= r.Width * 0.5f && item.Distance > r.From && item.Distance < r.From + Jump);
+                Assert.InRange(item.Distance, track.Data.firstItemDistance - 0.5f, track.Length - track.Data.lastItemDistance + 0.5f);
+            }
+            var gates = track.Gates.Select(g => g.Distance).Distinct().ToList();
+            var previous = 0f;
+            foreach (var gate in gates)
+            {
+                var food = track.Items.Count(i => i.Distance > previous && i.Distance < gate);
+                Assert.True(food >= _plan.minItemsBeforeGate, $"{track.Name}: a gate at {gate} after {food} items");
+                previous = gate;
+            }
+            Assert.True(SceneryClear(track), $"{track.Name}: scenery {track.SceneryToRoad} from the road");
+        }
+    }
+
+    [Fact]
+    public void Difficulty_rises_from_a_gentle_first_level()
+    {
+        var tracks = Tracks.ToList();
+        float ObstaclesPer100(ShippedTracks.TrackRecord aTrack) => aTrack.Obstacles.Count * 100f / aTrack.Length;
+        float BadShare(ShippedTracks.TrackRecord aTrack) => aTrack.Items.Count(i => i.Name is "rotten_fish" or "boot") / (float)Math.Max(1, aTrack.Items.Count);
+        int Hazards(ShippedTracks.TrackRecord aTrack) => aTrack.Gaps.Count + aTrack.Widths.Count(w => w.Width < 12f);
+        var first = tracks.Take(3).ToList();
+        var last = tracks.TakeLast(5).ToList();
+        Assert.True(last.Average(ObstaclesPer100) > first.Average(ObstaclesPer100), "obstacles get denser");
+        Assert.True(last.Average(BadShare) > first.Average(BadShare), "bad food gets more frequent");
+        Assert.True(last.Average(Hazards) > first.Average(Hazards), "gaps and narrow road get more frequent");
+        Assert.True(last.Average(t => t.Length) > first.Average(t => t.Length) * 1.5f, "tracks get longer");
+        Assert.Equal(0, Hazards(tracks[0]));
+        Assert.DoesNotContain(tracks[0].Obstacles, o => o.Name == "wall");
+    }
+
+    [Fact]
+    public void The_plan_paces_placement_at_the_runners_shipped_speed()
+    {
+        var player = _shipped.Harness.Loop.Resources.GetSettings<PlayerData>();
+        Assert.Equal(player.moveSpeed, _plan.runnerSpeed);
+        Assert.Equal(player.strifeSpeed, _plan.strafeSpeed);
+        // Airborne for 2 v / (g s): the time the plan spaces jumps by.
+        Assert.Equal(2f * player.jumpForce / (9.81f * player.gravityScale), _plan.jumpTime, 2);
+    }
+
+    [Fact]
+    public void The_generation_tool_regenerates_the_shipped_library_byte_for_byte()
+    {
+        var assets = AssetsRoot.Find();
+        var files = LibraryGenerator.Generate(assets);
+        Assert.Equal(_shipped.Harness.Library.tracks.Length + 1, files.Count);
+        foreach (var (path, text) in files)
+        {
+            var shipped = File.ReadAllText(Path.Combine(assets, path));
+            Assert.True(shipped == text, $"{path} differs from what ./tools/trackgen makes of its inputs; run ./tools/trackgen.");
+        }
+        var strays = Directory.GetFiles(Path.Combine(assets, "tracks"), "*.json").Select(f => "tracks/" + Path.GetFileName(f)).Except(files.Keys);
+        Assert.Empty(strays);
+    }
+
+    private static bool SceneryClear(ShippedTracks.TrackRecord aTrack) => aTrack.SceneryToRoad >= 7.5f;
+}
