@@ -49,7 +49,7 @@ public class TrackJsonTests
     }
 
     [Theory]
-    [InlineData("""{ "generatedBlocks": [ { "position": [1, 2] } ] }""", "3 numbers")]
+    [InlineData("""{ "generatedBlocks": [ { "position": [1, 2] } ] }""", "generatedBlocks[0].position")]
     [InlineData("""{ "generatedBlocks": [ { "blockReference": 5 } ] }""", "asset address")]
     public void A_malformed_track_file_is_reported_and_keeps_the_defaults(string aJson, string aMessage)
     {
