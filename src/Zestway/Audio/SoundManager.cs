@@ -58,6 +58,7 @@ public sealed partial class SoundManager : Component
     private readonly List<string> _names = new();
     private readonly Action<Scene, Scene> _onActiveSceneChanged;
     private int _audioCodeIndex;
+    private bool _applyingSettings;
     private SceneObject? _sounds;
     private SceneObject? _musics;
 
@@ -96,6 +97,7 @@ public sealed partial class SoundManager : Component
             }
             SetMixerLevel(SOUND_VOLUME_EXPOSED_NAME, value ? SoundVolume : MIN_VOLUME);
             _soundEnabled.Value = value;
+            KeepSettingsRecord();
         }
     }
 
@@ -119,6 +121,7 @@ public sealed partial class SoundManager : Component
             }
             SetMixerLevel(MUSIC_VOLUME_EXPOSED_NAME, value ? MusicVolume : MIN_VOLUME);
             _musicEnabled.Value = value;
+            KeepSettingsRecord();
         }
     }
 
@@ -175,9 +178,37 @@ public sealed partial class SoundManager : Component
     public void OnSettingsChanged()
     {
         var settings = SaveBoxLoader.Load();
-        SoundEnabled = settings.enableSounds;
-        MusicEnabled = settings.enableMusic;
+        _applyingSettings = true;
+        try
+        {
+            SoundEnabled = settings.enableSounds;
+            MusicEnabled = settings.enableMusic;
+        }
+        finally
+        {
+            _applyingSettings = false;
+        }
         StartUpdateMixerValues();
+    }
+
+    /// <summary>
+    /// Brings the settings record in line with the switches. The record sets the switches whenever the manager wakes,
+    /// so a switch changed here alone (by an audio control) would be undone at the next start.
+    /// </summary>
+    private void KeepSettingsRecord()
+    {
+        if (_applyingSettings)
+        {
+            return;
+        }
+        var settings = SaveBoxLoader.Load();
+        if (settings.enableSounds == _soundEnabled.Value && settings.enableMusic == _musicEnabled.Value)
+        {
+            return;
+        }
+        settings.enableSounds = _soundEnabled.Value;
+        settings.enableMusic = _musicEnabled.Value;
+        SaveBoxLoader.Write(settings);
     }
 
     /// <summary>The tracked playback with that id, or null.</summary>

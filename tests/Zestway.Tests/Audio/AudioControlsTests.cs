@@ -40,6 +40,23 @@ public class AudioControlsTests : SoundTestBase
     }
 
     [Fact]
+    public void A_switch_turned_off_by_a_control_stays_off_at_the_next_start()
+    {
+        var manager = CreateManager();
+        var (toggle, _) = Controls<MusicControl>(manager);
+        toggle.Value = false;
+        Assert.False(SaveBoxLoader.Load().enableMusic);
+        Assert.True(SaveBoxLoader.Load().enableSounds);
+
+        SceneObject.DestroyImmediate(manager.SceneObject);
+        var next = CreateManager();
+        Step();
+        Assert.False(next.MusicEnabled);
+        Assert.True(next.SoundEnabled);
+        Assert.Equal(-80f, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
+    }
+
+    [Fact]
     public void The_sound_controls_drive_the_sound_switch_and_volume_only()
     {
         var manager = CreateManager();

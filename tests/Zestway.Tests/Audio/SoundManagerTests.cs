@@ -311,4 +311,31 @@ public class SoundManagerTests : SoundTestBase
         Assert.NotEqual(first, point.audioId);
         Assert.True(manager.IsAudioClipPlaying(point.audioId));
     }
+
+    [Fact]
+    public void The_sound_log_has_a_line_for_each_start_stop_end_and_fade_with_the_mixer_levels()
+    {
+        var text = new StringWriter();
+        SoundLog.Open(Loop, text);
+        var manager = CreateManager();
+        manager.MusicVolume = 0.5f;
+        manager.PlayMusicClip("track_a", 0f);
+        var sound = manager.PlayAudioClip("long", 1f, true);
+        StepSeconds(0.5f);
+        manager.StopPlayingClip(sound, 0.25f);
+        manager.PlayAudioClip("click", 1f);
+        StepSeconds(0.5f);
+        manager.PlayAudioClip("click", 1f);
+        Step();
+
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string Line(string aEvent, string aName) => Assert.Single(lines, l => l.Contains($" {aEvent} ") && l.Contains(aName));
+        // The sound's id is taken at its request; the music's when its clip is ready.
+        Assert.Contains("music #2 track_a volume=0.50 SoundVolume=0.0dB MusicVolume=-6.0dB", Line("start", "track_a"));
+        Assert.Contains("sound #1 long", Line("start", "long"));
+        Assert.Contains("to=-12.0dB", Line("duck", "#-1"));
+        Assert.Contains("fade=0.25s", Line("stop", "long"));
+        Assert.Contains("sound #3 click", Line("ended", "#3"));
+        Assert.Matches(@"^\s*\d+\.\d{3} ", lines[0]);
+    }
 }
