@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
@@ -12,12 +13,16 @@ namespace Zestway.Desktop;
 /// top of the window that keeps it readable over a bright scene: every command with the values it would run with now
 /// (refreshed when the overlay opens and after each run), the console's latest output, the game's latest log lines,
 /// and the line being typed. Enter runs the line as a console command; Escape closes the overlay.
+/// Under the prompt it shows the frame's stage timings (mean and longest milliseconds), refreshed twice a second so
+/// that the open overlay makes a few strings per refresh rather than per frame.
 /// </summary>
 public sealed class DebugConsoleOverlay : IRenderPass
 {
     private const int OutputLines = 8;
     private const float TextSize = 15f;
     private const float Margin = 8f;
+    private const int TimingsRefreshFrames = 30;
+    private const int TimingRows = (FrameTimings.StageCount + 1) / 2;
 
     private static readonly Raylib_cs.Color Band = new(16, 20, 28, 225);
     private static readonly Raylib_cs.Color Heading = new(255, 222, 184, 255);
@@ -32,6 +37,8 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private List<string> _commands = new();
     private string _prompt = "> ";
     private int _promptLength = -1;
+    private readonly string[] _timings = new string[TimingRows];
+    private int _timingsAge = TimingsRefreshFrames;
 
     public DebugConsoleOverlay(Log aLog)
     {
@@ -66,7 +73,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
         ReadTyping(console, input);
 
         var line = TextSize + 3f;
-        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2;
+        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows;
         Raylib.DrawRectangle(0, 0, aContext.Width, (int)(rows * line + Margin), Band);
         var y = Margin * 0.5f;
         var width = aContext.Width - 2f * Margin;
@@ -100,6 +107,37 @@ public sealed class DebugConsoleOverlay : IRenderPass
         }
         y += line * 0.5f;
         Draw(aContext, _prompt, ref y, width, Heading);
+        RefreshTimings(aContext.Loop.Timings);
+        for (var i = 0; i < TimingRows; i++)
+        {
+            Draw(aContext, _timings[i], ref y, width, LogColor);
+        }
+    }
+
+    /// <summary>The stage timings rows as last shown: two stages a row, each as "name mean/max ms".</summary>
+    public IReadOnlyList<string> TimingLines => _timings;
+
+    /// <summary>Every half second: the means and maxima since the last refresh, then a fresh start.</summary>
+    private void RefreshTimings(FrameTimings aTimings)
+    {
+        if (++_timingsAge < TimingsRefreshFrames && _timings[0] != null)
+        {
+            return;
+        }
+        _timingsAge = 0;
+        for (var row = 0; row < TimingRows; row++)
+        {
+            var text = new StringBuilder(64);
+            for (var i = row * 2; i < Math.Min(row * 2 + 2, FrameTimings.StageCount); i++)
+            {
+                var stage = (FrameStage)i;
+                text.Append(text.Length > 0 ? "   " : "").Append(FrameTimings.NameOf(stage)).Append(' ')
+                    .Append(aTimings.MeanMilliseconds(stage).ToString("F2", CultureInfo.InvariantCulture)).Append('/')
+                    .Append(aTimings.MaxMilliseconds(stage).ToString("F2", CultureInfo.InvariantCulture)).Append(" ms");
+            }
+            _timings[row] = text.ToString();
+        }
+        aTimings.Reset();
     }
 
     /// <summary>Draws one line, cut to the window's width, and moves down a line.</summary>

@@ -39,6 +39,7 @@ public static class HeadlessHost
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         var simulatedStart = aLoop.Time.UnscaledTime;
+        aLoop.Timings.Reset();
         for (var i = 0; i < aFrames; i++)
         {
             aLoop.Tick(GameSetup.FixedFrameTime);
@@ -46,6 +47,6 @@ public static class HeadlessHost
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         return new RunSummary(aFrames, aLoop.Time.UnscaledTime - simulatedStart, wall,
             GC.GetAllocatedBytesForCurrentThread() - bytes,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, aLoop.Timings.Describe());
     }
 }

@@ -160,6 +160,7 @@ public sealed class WindowHost : IDisposable
     {
         var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime) ?? (_options.ScreenshotPath != null ? 120 : (int?)null);
         var start = Stopwatch.GetTimestamp();
+        Loop.Timings.Reset();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
@@ -177,7 +178,7 @@ public sealed class WindowHost : IDisposable
         }
         return new RunSummary(frames, Loop.Time.UnscaledTime, Stopwatch.GetElapsedTime(start).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe());
     }
 
     /// <summary>Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a path.</summary>
@@ -202,11 +203,14 @@ public sealed class WindowHost : IDisposable
         _context.Width = Raylib.GetScreenWidth();
         _context.Height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        var drawStart = Stopwatch.GetTimestamp();
         _scene.Render(_context);
         for (var i = 0; i < Overlays.Count; i++)
         {
             Overlays[i].Render(_context);
         }
+        // The buffer swap and the wait for the next frame are left out: they are not the game's drawing.
+        Loop.Timings.Record(FrameStage.Render, Stopwatch.GetTimestamp() - drawStart);
         if (aScreenshotPath != null)
         {
             SaveScreenshot(aScreenshotPath);

@@ -46,6 +46,8 @@ public class HeadlessHostTests
         Assert.True(m.Success, result.Output);
         Assert.Equal(60, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         Assert.Equal(1.0, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), 3);
+        // Every stage of the frame is listed with its mean and longest milliseconds; nothing draws headless.
+        Assert.Matches(@"stages\(ms mean/max\): physics=[\d.]+/[\d.]+ update=[\d.]+/[\d.]+ routines\+async=[\d.]+/[\d.]+ tweens=[\d.]+/[\d.]+ late=[\d.]+/[\d.]+ ui=[\d.]+/[\d.]+ render=0\.000/0\.000", result.Output);
     }
 
     [Fact]

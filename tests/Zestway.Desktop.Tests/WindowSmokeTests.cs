@@ -25,6 +25,8 @@ public class WindowSmokeTests
         var result = HostProcess.Run(["--demo", "--width", $"{aWidth}", "--height", $"{aHeight}", "--frames", "120", "--screenshot", path]);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("Window run finished: frames=120", result.Output);
+        Assert.Matches(@"render=[\d.]+/[\d.]+", result.Output);
+        Assert.DoesNotMatch(@"render=0\.000/", result.Output);
 
         using var shot = new ScreenshotImage(path);
         Assert.Equal((aWidth, aHeight), (shot.Width, shot.Height));

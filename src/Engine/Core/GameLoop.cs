@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
@@ -87,6 +89,9 @@ public sealed class GameLoop
     /// <summary>The seeded random numbers every game rule draws from.</summary>
     public GameRandom Random { get; }
 
+    /// <summary>Time per stage of the frames (physics, update, routines and async, tweens, late update, UI layout, render).</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>The key-value preferences store; in memory until the host installs its file store.</summary>
     public IPreferences Prefs { get; set; }
 
@@ -173,6 +178,7 @@ public sealed class GameLoop
             RunSystems(LoopStage.EarlyFrame, Time.DeltaTime);
             Lifecycle.ProcessStarts();
 
+            var mark = Stopwatch.GetTimestamp();
             var fixedDelta = Time.FixedDeltaTime;
             while (Time.Accumulator >= fixedDelta - 1e-6f)
             {
@@ -190,14 +196,21 @@ public sealed class GameLoop
                 Time.Accumulator = 0f;
             }
 
+            mark = Lap(FrameStage.Physics, mark);
             Lifecycle.RunList(Lifecycle.UpdateList);
+            mark = Lap(FrameStage.Update, mark);
             Routines.RunFrame();
             Scenes.RunOperations();
             Assets.RunFrame();
             Async.RunFrame();
+            mark = Lap(FrameStage.RoutinesAndAsync, mark);
             RunSystems(LoopStage.AfterUpdate, Time.DeltaTime);
+            mark = Lap(FrameStage.Tweens, mark);
             Lifecycle.RunList(Lifecycle.LateList);
+            mark = Lap(FrameStage.LateUpdate, mark);
             RunSystems(LoopStage.AfterLateUpdate, Time.DeltaTime);
+            Lap(FrameStage.UILayout, mark);
+            Timings.CountFrame();
             Routines.RunEndOfFrame();
             RunSystems(LoopStage.EndOfFrame, Time.DeltaTime);
             Lifecycle.ProcessDestroys();
@@ -209,6 +222,14 @@ public sealed class GameLoop
             SynchronizationContext.SetSynchronizationContext(previousContext);
             _ticking = false;
         }
+    }
+
+    /// <summary>Records the time since <paramref name="aSince"/> for a stage and returns now.</summary>
+    private long Lap(FrameStage aStage, long aSince)
+    {
+        var now = Stopwatch.GetTimestamp();
+        Timings.Record(aStage, now - aSince);
+        return now;
     }
 
     /// <summary>Runs <paramref name="aFrames"/> frames of <paramref name="aDeltaTime"/> seconds each (tests and bots).</summary>
