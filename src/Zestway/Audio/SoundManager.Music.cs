@@ -59,8 +59,10 @@ public sealed partial class SoundManager
         Report("stop", current, aFadeDuration > 0f ? $"fade={aFadeDuration:F2}s" : null);
         if (aFadeDuration > 0f && SceneObject.ActiveInHierarchy)
         {
+            _fadingOut.Add((source, current));
             StartRoutine(DoFade(source, aFadeDuration, 0f, () =>
             {
+                _fadingOut.Remove((source, current));
                 Untrack(current);
                 SmartDestroy(source);
             }));
@@ -211,9 +213,10 @@ public sealed partial class SoundManager
     }
 
     /// <summary>
-    /// Ends every routine the manager runs. A sound that was fading out after a stop ends at once rather than
-    /// playing on untracked, a music that was still waiting to start is left to be found ended, and a ducked music
-    /// level returns to the volume model.
+    /// Ends every routine the manager runs. A sound or music that was fading out after a stop ends at once rather
+    /// than playing on at the level its fade reached (so two quick music changes never leave two tracks playing), a
+    /// music that was still waiting to start is left to be found ended, and a ducked music level returns to the
+    /// volume model.
     /// </summary>
     private void StopManagerRoutines()
     {
@@ -223,7 +226,12 @@ public sealed partial class SoundManager
         _pendingNextMusic = null;
         for (var i = 0; i < _fadingOut.Count; i++)
         {
-            SmartDestroy(_fadingOut[i]);
+            var (source, music) = _fadingOut[i];
+            if (music != null)
+            {
+                Untrack(music);
+            }
+            SmartDestroy(source);
         }
         _fadingOut.Clear();
         for (var i = 0; i < _sourceMedia.Count; i++)

@@ -14,8 +14,9 @@ public sealed partial class SoundManager
     /// <summary>The minimum distance every source gets before a position applies.</summary>
     private const float FlatMinDistance = 0.06f;
 
-    // Sound sources fading out after a stop; a music start cuts their fades and ends them at once.
-    private readonly List<AudioSource> _fadingOut = new();
+    // Sources fading out after a stop (with the music entry still tracked until its fade ends, null for a sound);
+    // a music start cuts their fades and ends them at once.
+    private readonly List<(AudioSource Source, AudioSourceData? Music)> _fadingOut = new();
     private Routine? _ducking;
 
     /// <summary>Plays a sound by name, not looped. Returns its id, or -1 when no library has the name.</summary>
@@ -279,10 +280,10 @@ public sealed partial class SoundManager
             SmartDestroy(aSource);
             return;
         }
-        _fadingOut.Add(aSource);
+        _fadingOut.Add((aSource, null));
         StartRoutine(DoFade(aSource, aFadeDuration, 0f, () =>
         {
-            _fadingOut.Remove(aSource);
+            _fadingOut.Remove((aSource, null));
             SmartDestroy(aSource);
         }));
     }

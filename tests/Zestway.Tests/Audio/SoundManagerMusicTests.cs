@@ -80,6 +80,22 @@ public class SoundManagerMusicTests : SoundTestBase
     }
 
     [Fact]
+    public void Two_quick_cross_fades_leave_only_the_last_music_playing()
+    {
+        var manager = CreateManager();
+        manager.PlayMusicClip("track_a", 0f);
+        manager.PlayAudioClip("click", 1f);
+        Step();
+        manager.PlayMusicClipWithMix("track_b", 1f);
+        StepSeconds(0.3f);
+        var last = manager.PlayMusicClipWithMix("track_a", 1f);
+        StepSeconds(1.5f);
+        Assert.True(manager.IsMusicClipPlaying(last));
+        Assert.False(manager.IsMusicClipPlaying("track_b"));
+        Assert.Equal(1, manager.Musics.GetComponentsInChildren<AudioSource>().Count(s => s.IsPlaying));
+    }
+
+    [Fact]
     public void A_music_queued_after_the_current_one_starts_when_it_ends_and_the_end_is_reported()
     {
         var manager = CreateManager();
