@@ -12,13 +12,16 @@ trap 'rm -rf "$data"' EXIT
 export ZESTWAY_DATA_DIR="$data"
 export ALSA_CONFIG_PATH="$PWD/tests/Zestway.Desktop.Tests/alsa-null.conf"
 dotnet build src/Zestway.Desktop -c Release --nologo -v quiet >/dev/null
+# shot FRAMES NAME [WIDTH HEIGHT]: the window after FRAMES frames (414 x 896 unless given).
 shot() {
-  local frames=$1 name=$2
+  local frames=$1 name=$2 width=${3:-414} height=${4:-896}
   rm -rf "${data:?}"/*
-  local args=(dotnet run --no-build --project src/Zestway.Desktop -c Release -- --seed 1 --frames "$frames" --screenshot "$out/$name")
-  if [ -n "${DISPLAY:-}" ]; then "${args[@]}"; else xvfb-run -a -s "-screen 0 1280x1024x24" "${args[@]}"; fi >/dev/null
+  local args=(dotnet run --no-build --project src/Zestway.Desktop -c Release -- --seed 1 --width "$width" --height "$height" --frames "$frames" --screenshot "$out/$name")
+  # The virtual screen is made big enough for the window, so it is not shrunk to fit.
+  if [ -n "${DISPLAY:-}" ]; then "${args[@]}"; else xvfb-run -a -s "-screen 0 $((width + 100))x$((height + 150))x24" "${args[@]}"; fi >/dev/null
   echo "$out/$name"
 }
 shot 12 transition-loading.png
 shot "${FADE_FRAME:-24}" transition-fading.png
 shot 90 transition-gone.png
+shot 12 transition-loading-828x1792.png 828 1792

@@ -55,7 +55,7 @@ public static class TransitionViewTemplate
         title.Color = aPalette.TextLight;
         title.Outline = true;
         title.OutlineColor = aPalette.UiCoverShade;
-        title.OutlineWidth = 8f;
+        title.OutlineWidth = 4f;
         title.Transform.LocalPosition = new Vector3(0f, 300f, 0f);
 
         var ring = new SceneObject(aLoop, "Preloader", root.Transform);
