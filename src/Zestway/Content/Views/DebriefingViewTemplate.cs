@@ -27,7 +27,7 @@ public static class DebriefingViewTemplate
         new(16f, 2f),
     };
 
-    private const float GaugeRadius = 250f;
+    private const float GaugeRadius = 300f;
 
     public static SceneObject Build(GameLoop aLoop)
     {
@@ -37,11 +37,12 @@ public static class DebriefingViewTemplate
         var view = root.AddComponent<DebriefingView>();
 
         view.background = Make.Sprite("Background", root.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
-        view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 240f));
-        var ribbon = ViewKit.Sprite("Ribbon", view.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, -10f));
+        view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 360f));
+        // Below the row of the in-game cash bar, which stays in view while the coins fly into it.
+        var ribbon = ViewKit.Sprite("Ribbon", view.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, -70f));
         view.lblLevel = ViewKit.Label("Level", ribbon.Transform, "关卡 1", 92f, Color.White, new Vector2(520f, 130f), new Vector2(0f, 4f), ViewKit.RibbonDark, 5f);
 
-        view.popup = ViewKit.Group("Popup", root.Transform, new Vector2(720f, 1000f), new Vector2(0f, -20f));
+        view.popup = ViewKit.Group("Popup", root.Transform, new Vector2(720f, 1000f), new Vector2(0f, -80f));
         var p = view.popup.Transform;
         ViewKit.Sprite("Panel", p, "panel_framed", new Vector2(720f, 1000f), ViewKit.Panel);
         ViewKit.Label("Title", p, "LEVEL COMPLETE!", 76f, ViewKit.Gold, new Vector2(660f, 100f), new Vector2(0f, 410f), ViewKit.GoldDark, 5f);
@@ -52,8 +53,9 @@ public static class DebriefingViewTemplate
 
         view.roller = BuildGauge(p);
 
-        view.btnClaim = ViewKit.Button("Claim", p, "CLAIM", new Vector2(460f, 150f), new Vector2(0f, -360f));
-        var tap = ViewKit.Group("TapHint", p, new Vector2(160f), new Vector2(190f, -430f));
+        view.btnClaim = ViewKit.Button("Claim", p, "CLAIM", new Vector2(460f, 150f), new Vector2(0f, -392f));
+        // The hint is part of the button, so it leaves with it.
+        var tap = ViewKit.Group("TapHint", view.btnClaim.Transform, new Vector2(160f), new Vector2(190f, -70f));
         var tapHint = tap.SceneObject.AddComponent<TutorialTapToPlay>();
         tapHint.handWave = ViewKit.Sprite("Wave", tap.Transform, "ring", new Vector2(120f), Color.White, new Vector2(-30f, 50f), 3);
         var hand = ViewKit.Sprite("Hand", tap.Transform, "hand", new Vector2(130f), Color.White, default, 4);
@@ -71,12 +73,12 @@ public static class DebriefingViewTemplate
 
     private static RollerEnlarger BuildGauge(Transform aParent)
     {
-        var gauge = ViewKit.Group("Gauge", aParent, new Vector2(640f, 420f), new Vector2(0f, -20f));
+        var gauge = ViewKit.Group("Gauge", aParent, new Vector2(640f, 420f), new Vector2(0f, 20f));
         var roller = gauge.SceneObject.AddComponent<RollerEnlarger>();
         roller.factors = Factors;
         roller.animationSpeed = 1.7f;
         roller.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-        var centre = new Vector2(0f, -170f);
+        var centre = new Vector2(0f, -200f);
         Color[] colors = { ViewKit.Secondary, ViewKit.Accent, ViewKit.Gold, ViewKit.Accent, ViewKit.Secondary };
         var start = roller.lowerAngle;
         for (var i = 0; i < Factors.Length; i++)
@@ -86,10 +88,10 @@ public static class DebriefingViewTemplate
             var radians = mid * MathF.PI / 180f;
             var place = centre + new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * GaugeRadius;
             var chord = 2f * GaugeRadius * MathF.Sin(Factors[i].length / 2f * MathF.PI / 180f);
-            var stretch = ViewKit.Sprite("Stretch" + i, gauge.Transform, "pill", new Vector2(chord - 6f, 78f), colors[i % colors.Length], place);
+            var stretch = ViewKit.Sprite("Stretch" + i, gauge.Transform, "pill", new Vector2(chord - 6f, 96f), colors[i % colors.Length], place);
             stretch.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
-            ViewKit.Label("Factor", stretch.Transform, "x" + Factors[i].coef.ToString(System.Globalization.CultureInfo.InvariantCulture), 42f,
-                Color.White, new Vector2(chord - 16f, 60f), default, new Color(0f, 0f, 0f, 0.45f), 3f, 2);
+            ViewKit.Label("Factor", stretch.Transform, "x" + Factors[i].coef.ToString(System.Globalization.CultureInfo.InvariantCulture), 52f,
+                Color.White, new Vector2(chord - 16f, 70f), default, new Color(0f, 0f, 0f, 0.45f), 3f, 2);
         }
         var pivot = Make.Object("Pivot", gauge.Transform, new Vector3(centre, 0f));
         var needle = ViewKit.Sprite("Needle", pivot.Transform, "pill", new Vector2(22f, GaugeRadius + 40f), ViewKit.RibbonDark, default, 5);
@@ -97,7 +99,7 @@ public static class DebriefingViewTemplate
         ViewKit.Sprite("Hub", pivot.Transform, "circle", new Vector2(64f), ViewKit.RibbonDark, default, 6);
         ViewKit.Sprite("HubLight", pivot.Transform, "circle", new Vector2(30f), ViewKit.Panel, default, 7);
         roller.pivot = pivot.Transform;
-        roller.lblValue = ViewKit.Label("Value", gauge.Transform, "+50", 80f, ViewKit.Accent, new Vector2(400f, 100f), new Vector2(0f, -250f), ViewKit.AccentDark, 5f);
+        roller.lblValue = ViewKit.Label("Value", gauge.Transform, "+50", 84f, ViewKit.Accent, new Vector2(400f, 100f), new Vector2(0f, -285f), ViewKit.AccentDark, 5f);
         return roller;
     }
 }

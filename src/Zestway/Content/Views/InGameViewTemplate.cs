@@ -14,7 +14,11 @@ public static class InGameViewTemplate
     public static SceneObject Build(GameLoop aLoop)
     {
         var root = new SceneObject(aLoop, "InGameView");
-        root.AddComponent<UIWidget>().Size = new Vector2(848f, 1812f);
+        // Drawn above the lobby, debriefing and game-over screens (below the transition cover), so the cash bar the
+        // reward coins fly into is never dimmed.
+        var widget = root.AddComponent<UIWidget>();
+        widget.Size = new Vector2(848f, 1812f);
+        widget.Depth = 10;
         root.SetActive(false);
         var view = root.AddComponent<InGameView>();
         view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 200f));

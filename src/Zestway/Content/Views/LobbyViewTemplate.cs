@@ -27,21 +27,21 @@ public static class LobbyViewTemplate
 
         view.bottom = ViewKit.Group("Bottom", root.Transform, new Vector2(828f, 420f));
         var b = view.bottom.Transform;
-        var panel = ViewKit.Sprite("Panel", b, "panel", new Vector2(740f, 360f), new Color(0.08f, 0.07f, 0.16f, 0.55f));
-        ViewKit.Label("Hint", panel.Transform, "HOLD AND DRAG TO RUN", 58f, Color.White, new Vector2(680f, 80f), new Vector2(0f, 110f), ViewKit.AccentDark, 4f);
+        var panel = ViewKit.Sprite("Panel", b, "panel", new Vector2(740f, 340f), new Color(0.08f, 0.07f, 0.16f, 0.55f), new Vector2(0f, 50f));
+        ViewKit.Label("Hint", panel.Transform, "HOLD AND DRAG TO RUN", 58f, Color.White, new Vector2(680f, 80f), new Vector2(0f, 100f), ViewKit.AccentDark, 4f);
         ViewKit.Sprite("Track", panel.Transform, "pill", new Vector2(460f, 18f), new Color(1f, 1f, 1f, 0.45f), new Vector2(0f, -40f));
         ViewKit.Sprite("Left", panel.Transform, "arrow_left", new Vector2(64f), Color.White, new Vector2(-290f, -40f));
         ViewKit.Sprite("Right", panel.Transform, "arrow_right", new Vector2(64f), Color.White, new Vector2(290f, -40f));
 
         var hint = ViewKit.Group("DragHint", panel.Transform, new Vector2(600f, 200f), new Vector2(0f, -40f));
         var drag = hint.SceneObject.AddComponent<TutorialDragToMove>();
-        var hand = ViewKit.Sprite("Hand", hint.Transform, "hand", new Vector2(140f), Color.White, new Vector2(-180f, -50f), 2);
+        var hand = ViewKit.Sprite("Hand", hint.Transform, "hand", new Vector2(130f), Color.White, new Vector2(-180f, 0f), 2);
         hand.Pivot = new Vector2(0.42f, 0.85f);
         drag.handPivot = hand.Transform;
         drag.wayPoints = new[]
         {
-            Make.Object("From", hint.Transform, new Vector3(-190f, -50f, 0f)).Transform,
-            Make.Object("To", hint.Transform, new Vector3(190f, -50f, 0f)).Transform,
+            Make.Object("From", hint.Transform, new Vector3(-190f, 0f, 0f)).Transform,
+            Make.Object("To", hint.Transform, new Vector3(190f, 0f, 0f)).Transform,
         };
         drag.maxVelocity = 520f;
         drag.maxSpeed = 520f;

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Hiveworks.Core;
+using Norvik;
+using Zestway.Content.Views;
+using EngineColor = Engine.Color;
+
+namespace Zestway.Desktop.Tests.Screens;
+
+/// <summary>
+/// The screens of a run in a real window, played in this process with touches of finger 1 (the mouse is finger 0 and
+/// belongs to the window): the lobby, a run with value labels rising over the stack, the debriefing with its needle
+/// stopped and the reward coins in the air, the next lobby, a fall off the track, the game-over screen and a restart.
+/// The level's end comes from the hub, as the finish would raise it. Each moment is saved as a picture and checked
+/// where the screen's own widgets are. It renders some 900 frames, so it runs only when ZESTWAY_SCREENSHOT_DIR names
+/// the folder for the pictures (tools/screens/gallery.sh).
+/// </summary>
+[Collection("Window")]
+public sealed class ScreenGalleryWindowTests
+{
+    private const float Frame = 1f / 60f;
+    private const int Finger = 1;
+
+    [SkippableTheory]
+    [InlineData(414, 896)]
+    [InlineData(828, 1792)]
+    public void A_run_through_every_screen_of_the_cycle_looks_finished(int aWidth, int aHeight)
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
+        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screens/gallery.sh) to render the screen gallery.");
+        var suffix = aWidth == 414 ? "" : $"-{aWidth}x{aHeight}";
+        var data = Path.Combine(Path.GetTempPath(), $"zestway-gallery-{Environment.ProcessId}-{aWidth}");
+        var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
+        Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
+        HiveEngine.ResetState();
+        try
+        {
+            using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
+            var gallery = new Gallery(host, folder!, suffix);
+            gallery.Play();
+        }
+        finally
+        {
+            HiveEngine.ResetState();
+            Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    private sealed class Gallery
+    {
+        private readonly WindowHost _host;
+        private readonly string _folder;
+        private readonly string _suffix;
+
+        public Gallery(WindowHost aHost, string aFolder, string aSuffix)
+        {
+            _host = aHost;
+            _folder = aFolder;
+            _suffix = aSuffix;
+        }
+
+        private GameLoop Loop => _host.Loop;
+
+        private static Menu Menu => HiveEngine.Get<Menu>()!;
+
+        private static T Screen<T>() where T : class => Menu.GetController<T>()!;
+
+        private Vector2 Centre => new(Loop.Screen.Width * 0.5f, Loop.Screen.Height * 0.5f);
+
+        public void Play()
+        {
+            Run(2);
+            var lobby = Screen<LobbyController>().View!;
+            RunUntil(() => lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 900, "the lobby");
+            Run(30);
+            using (var shot = Shoot("lobby"))
+            {
+                Near(ViewKit.Ribbon, shot.At(PixelOf(lobby.lblLevel!, new Vector2(-0.45f, 0f))), "the lobby's ribbon");
+            }
+
+            // A run held straight down the middle until the stack shows a value label.
+            var labels = Screen<FlyingLabelsController>();
+            Loop.Input.PointerDown(Finger, Centre);
+            // Past the camera's blend into its game view first.
+            Run(90);
+            RunUntil(() => labels.Pool.Any(l => l.IsVisible && l.Alpha > 0.8f), 900, "a value label over the stack");
+            Run(6);
+            Assert.True(Screen<InGameController>().View!.SceneObject.ActiveSelf);
+            Shoot("run").Dispose();
+            Loop.Input.PointerUp(Finger, Centre);
+
+            // The finish would end the level here; the hub's event stands in for it.
+            GameManager.Instance!.CallEventLevelComplete(true);
+            var debriefing = Screen<DebriefingController>().View!;
+            RunUntil(() => debriefing.SceneObject.ActiveSelf && debriefing.popup!.Alpha > 0.99f, 300, "the debriefing");
+            Run(20);
+            Tap(debriefing.btnClaim!.Widget!);
+            var coins = Screen<FlyingCoinsController>();
+            RunUntil(() => coins.Pool.Count(c => c.CurrentState == FlyingCoin.State.Fly && !c.IsFree) >= 3, 600, "the reward coins' flight");
+            Run(8);
+            using (var shot = Shoot("debriefing"))
+            {
+                Near(ViewKit.Panel, shot.At(PixelOf(debriefing.popup!, new Vector2(-0.45f, -0.2f))), "the debriefing's panel");
+            }
+            RunUntil(() => lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 1200, "the next lobby");
+            Assert.Equal("关卡 2", lobby.lblLevel!.Text);
+
+            // A second run steered hard to the side until the runner falls off the track.
+            Loop.Input.PointerDown(Finger, Centre);
+            Run(2);
+            Loop.Input.PointerMove(Finger, Centre + new Vector2(Loop.Screen.Width * 0.4f, 0f));
+            var gameOver = Screen<GameOverController>().View!;
+            RunUntil(() => gameOver.SceneObject.ActiveSelf && gameOver.popup!.Alpha > 0.99f, 1200, "the game-over screen after a fall");
+            Loop.Input.PointerUp(Finger, Centre);
+            Run(20);
+            using (var shot = Shoot("gameover"))
+            {
+                Near(ViewKit.Accent, shot.At(PixelOf(gameOver.btnRestart!.Widget!, new Vector2(-0.4f, 0.15f))), "the restart button");
+            }
+            var prepares = 0;
+            GameManager.Instance!.EventPrepareLevel += () => prepares++;
+            Tap(gameOver.btnRestart!.Widget!);
+            RunUntil(() => prepares == 1 && lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 1200, "the lobby of the restarted level");
+            Assert.Equal("关卡 2", lobby.lblLevel!.Text);
+        }
+
+        private void Run(int aFrames)
+        {
+            for (var i = 0; i < aFrames; i++)
+            {
+                _host.RunFrame(Frame);
+            }
+        }
+
+        private void RunUntil(Func<bool> aCondition, int aMaxFrames, string aWhat)
+        {
+            for (var i = 0; i < aMaxFrames; i++)
+            {
+                if (aCondition())
+                {
+                    return;
+                }
+                _host.RunFrame(Frame);
+            }
+            Assert.True(aCondition(), $"{aWhat} did not come within {aMaxFrames} frames");
+        }
+
+        private ScreenshotImage Shoot(string aName)
+        {
+            var path = Path.Combine(_folder, $"screens-{aName}{_suffix}.png");
+            _host.RunFrame(Frame, path);
+            return new ScreenshotImage(path);
+        }
+
+        /// <summary>A press and release of finger 1 on a widget, held a few frames.</summary>
+        private void Tap(UIWidget aWidget)
+        {
+            var at = ScreenOf(aWidget, Vector2.Zero);
+            Loop.Input.PointerDown(Finger, at);
+            Run(4);
+            Loop.Input.PointerUp(Finger, at);
+            Run(2);
+        }
+
+        /// <summary>A point of a widget (offsets in fractions of its size from the centre) in screen pixels from the bottom left.</summary>
+        private static Vector2 ScreenOf(UIWidget aWidget, Vector2 aOffset)
+        {
+            var root = aWidget.FindRoot()!;
+            var c0 = aWidget.GetDrawCorner(0);
+            var c2 = aWidget.GetDrawCorner(2);
+            var point = (c0 + c2) * 0.5f + (c2 - c0) * aOffset;
+            return root.UIToScreen(point);
+        }
+
+        /// <summary>The same point in the picture's pixels, which count from the top left.</summary>
+        private Vector2 PixelOf(UIWidget aWidget, Vector2 aOffset)
+        {
+            var p = ScreenOf(aWidget, aOffset);
+            return new Vector2(p.X, Loop.Screen.Height - 1 - p.Y);
+        }
+
+        private static void Near(EngineColor aExpected, EngineColor aActual, string aWhat)
+        {
+            var d = MathF.Abs(aExpected.R - aActual.R) + MathF.Abs(aExpected.G - aActual.G) + MathF.Abs(aExpected.B - aActual.B);
+            Assert.True(d < 0.3f, $"{aWhat}: expected about {aExpected}, the picture shows {aActual}");
+        }
+    }
+}
