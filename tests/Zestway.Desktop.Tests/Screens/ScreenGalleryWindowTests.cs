@@ -103,7 +103,7 @@ public sealed class ScreenGalleryWindowTests
             Tap(debriefing.btnClaim!.Widget!);
             var coins = Screen<FlyingCoinsController>();
             RunUntil(() => coins.Pool.Count(c => c.CurrentState == FlyingCoin.State.Fly && !c.IsFree) >= 3, 600, "the reward coins' flight");
-            Run(8);
+            Run(20);
             using (var shot = Shoot("debriefing"))
             {
                 Near(ViewKit.Panel, shot.At(PixelOf(debriefing.popup!, new Vector2(-0.45f, -0.2f))), "the debriefing's panel");

@@ -58,6 +58,7 @@ public static class ViewKit
     {
         var key = Sprite(aName, aParent, "button", aSize, aColor ?? Accent, aPosition);
         var trigger = key.SceneObject.AddComponent<UIButtonTrigger>();
+        key.SceneObject.AddComponent<ButtonClickSound>();
         if (aCaption.Length > 0)
         {
             trigger.label = Label("Caption", key.Transform, aCaption, MathF.Min(72f, aSize.Y * 0.48f), Color.White,
@@ -78,6 +79,7 @@ public static class ViewKit
         var back = Sprite(aName, aParent, "circle", new Vector2(aSize), Secondary, aPosition);
         Sprite("Rim", back.Transform, "ring_thin", new Vector2(aSize), SecondaryDark);
         var trigger = back.SceneObject.AddComponent<UIButtonTrigger>();
+        back.SceneObject.AddComponent<ButtonClickSound>();
         trigger.icon = Sprite("Icon", back.Transform, aIcon, new Vector2(aSize * 0.68f), Color.White, aDepth: 1);
         return trigger;
     }

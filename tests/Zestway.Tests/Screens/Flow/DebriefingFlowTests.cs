@@ -86,3 +86,22 @@ public class DebriefingFlowTests : ScreenFlowFixture
         Assert.Equal(10, _arrived);
     }
 }
+
+public class ButtonSoundFlowTests : ScreenFlowFixture
+{
+    [Fact]
+    public void A_button_clicks_audibly_and_a_disabled_one_stays_silent()
+    {
+        var sounds = new StringWriter();
+        using var log = SoundLog.Open(Game.Loop, sounds);
+        StartRun();
+        Game.Hub.CallEventLevelFailed();
+        Game.StepUntil(() => GameOver.View!.SceneObject.ActiveSelf, 120, "the game-over screen");
+        Game.StepSeconds(1f);
+        GameOver.View!.btnSkip!.IsDisabled = true;
+        Game.Driver.Tap("Skip");
+        Assert.DoesNotContain("button_click", sounds.ToString());
+        Game.Driver.Tap("Restart");
+        Assert.Contains("button_click", sounds.ToString());
+    }
+}

@@ -79,3 +79,55 @@ public class IntVariableUITests : UITestBase
         Assert.Equal(1f, fill.FillAmount, 4);
     }
 }
+
+public class IntVariableUIEffectTests : UITestBase
+{
+    private readonly IntVariable _wallet = new("Wallet", 100);
+    private readonly IntVariableUIEffect _effect;
+    private readonly UILabel _text;
+    private readonly UISprite _icon;
+
+    public IntVariableUIEffectTests()
+    {
+        _wallet.Awake();
+        var obj = new SceneObject("Wallet", Root.Transform);
+        obj.SetActive(false);
+        _effect = obj.AddComponent<IntVariableUIEffect>();
+        _effect.intVariable = _wallet;
+        _text = new SceneObject("Count", obj.Transform).AddComponent<UILabel>();
+        _icon = new SceneObject("Icon", obj.Transform).AddComponent<UISprite>();
+        _effect.countText = _text;
+        _effect.icon = _icon;
+        _effect.effect = new SceneObject("Sparkle", obj.Transform).AddComponent<ParticleEffect>();
+        obj.SetActive(true);
+    }
+
+    [Fact]
+    public void Adding_with_a_count_runs_two_seconds_whatever_the_duration_and_only_then_stores_the_sum()
+    {
+        Assert.Equal("100", _text.Text);
+        Assert.False(_effect.effect!.IsPlaying);
+        _effect.AddValue(50, 0.5f);
+        Seconds(1f);
+        Assert.Equal(100, _wallet.Value);
+        Assert.InRange(int.Parse(_text.Text, System.Globalization.CultureInfo.InvariantCulture), 101, 149);
+        Seconds(1.1f);
+        Assert.Equal(150, _wallet.Value);
+        Assert.Equal("150", _text.Text);
+
+        _effect.AddValue(5, 0f);
+        Assert.Equal(155, _wallet.Value);
+        Assert.Equal("155", _text.Text);
+    }
+
+    [Fact]
+    public void Animate_pulses_the_icon_out_and_back_and_plays_the_effect()
+    {
+        _effect.Animate();
+        Assert.True(_effect.effect!.IsPlaying);
+        Seconds(0.2f);
+        Assert.Equal(1.1f, _icon.Transform.LocalScale.X, 2);
+        Seconds(0.25f);
+        Assert.Equal(1f, _icon.Transform.LocalScale.X, 3);
+    }
+}
