@@ -192,8 +192,7 @@ public sealed class WindowHost : IDisposable
                 Loop.Screen.SetSize(w, h);
             }
         }
-        // A minimised window is the desktop's form of an app sent to the background.
-        Loop.App.SetPaused(Raylib.IsWindowMinimized());
+        ReportPause();
         RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);
@@ -216,6 +215,23 @@ public sealed class WindowHost : IDisposable
             SaveScreenshot(aScreenshotPath);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// A minimised window, or one the player has switched away from, is the desktop's form of an app sent to the
+    /// background: both are pause notices, and coming back is the resume. The change is logged with its reason.
+    /// </summary>
+    private void ReportPause()
+    {
+        var minimized = Raylib.IsWindowMinimized();
+        var focused = Raylib.IsWindowFocused();
+        var paused = minimized || !focused;
+        if (paused == Loop.App.IsPaused)
+        {
+            return;
+        }
+        Loop.Log.Info(paused ? (minimized ? "[Window] paused: the window was minimised" : "[Window] paused: the window lost focus") : "[Window] resumed");
+        Loop.App.SetPaused(paused);
     }
 
     public void Dispose()

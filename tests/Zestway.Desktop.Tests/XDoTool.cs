@@ -46,6 +46,21 @@ internal static class XDoTool
         Thread.Sleep(300);
     }
 
+    /// <summary>Gives the keyboard focus to the screen's root window, as switching to another application does.</summary>
+    public static void FocusAway()
+    {
+        var root = Run(["search", "--maxdepth", "0", ""]).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Run(["windowfocus", root]);
+        Thread.Sleep(500);
+    }
+
+    /// <summary>Gives the keyboard focus back to a window.</summary>
+    public static void Focus(string aWindow)
+    {
+        Run(["windowfocus", "--sync", aWindow]);
+        Thread.Sleep(500);
+    }
+
     private static string Run(string[] aArgs)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
