@@ -9,7 +9,9 @@ namespace Norvik;
 /// Loads level scenes additively on top of the main scene and unloads them, as timed routines advanced once per
 /// frame, reporting progress through its events and keeping the names of the last ten loads. A load ends
 /// <see cref="delayAfterSceneLoading"/> seconds after the scene came alive; an unload begins 0.1 s after it was asked
-/// for. One load or unload runs at a time. Each one-shot callback runs at most once, for the next matching moment.
+/// for. One load or unload runs at a time: a request made while one runs is refused with a warning, so a repeated
+/// request can't put a second copy of a level on top of the first. Each one-shot callback runs at most once, for the
+/// next matching moment; callbacks and finish events may start the next load or unload.
 /// </summary>
 public sealed class LevelLoader : Component
 {
@@ -57,13 +59,36 @@ public sealed class LevelLoader : Component
     /// <summary>True from the end of a load until the end of the next unload.</summary>
     public bool HasScene { get; private set; }
 
-    public void LoadScene(string aSceneName) => StartRoutine(Loading(aSceneName));
+    /// <summary>True while a load or an unload runs.</summary>
+    public bool IsBusy { get; private set; }
 
-    public void UnloadScene(string aSceneName) => StartRoutine(Unloading(aSceneName));
+    public void LoadScene(string aSceneName)
+    {
+        if (Refuse("load", aSceneName))
+        {
+            return;
+        }
+        IsBusy = true;
+        StartRoutine(Loading(aSceneName));
+    }
+
+    public void UnloadScene(string aSceneName)
+    {
+        if (Refuse("unload", aSceneName))
+        {
+            return;
+        }
+        IsBusy = true;
+        StartRoutine(Unloading(aSceneName));
+    }
 
     /// <summary>Unloads the current scene, then loads <paramref name="aSceneName"/>; needs a loaded current scene.</summary>
     public void UnloadCurrentAndLoad(string aSceneName)
     {
+        if (Refuse("unload and load", aSceneName))
+        {
+            return;
+        }
         _nextScene = aSceneName;
         _loadNextHandler ??= LoadNextAfterUnload;
         EventFinishUnloading += _loadNextHandler;
@@ -122,6 +147,7 @@ public sealed class LevelLoader : Component
         if (!_operation.Succeeded)
         {
             ADebug.Error($"Scene `{aSceneName}` could not be loaded: {_operation.Error}", Sender);
+            IsBusy = false;
             yield break;
         }
         yield return new WaitForSeconds(delayAfterSceneLoading);
@@ -133,6 +159,7 @@ public sealed class LevelLoader : Component
         AddToHistory(aSceneName);
         _stopwatch.Stop();
         ADebug.Verbose(string.Format("Scene `{0}` loaded in {1} ms.", aSceneName, _stopwatch.Elapsed.TotalMilliseconds), Sender);
+        IsBusy = false;
         EventFinishLoading?.Invoke(CurrentScene, 1f);
         RunOnce(ref _finishLoadingCallback);
     }
@@ -157,6 +184,7 @@ public sealed class LevelLoader : Component
             ADebug.Error($"Scene `{aSceneName}` could not be unloaded: {_operation.Error}", Sender);
             // A load that waited for this unload is dropped with it rather than run by some later unload.
             EventFinishUnloading -= _loadNextHandler;
+            IsBusy = false;
             yield break;
         }
 
@@ -166,6 +194,7 @@ public sealed class LevelLoader : Component
         CurrentScene = "";
         _stopwatch.Stop();
         ADebug.Verbose(string.Format("Scene `{0}` unloaded in {1}ms.", aSceneName, _stopwatch.Elapsed.TotalMilliseconds), Sender);
+        IsBusy = false;
         EventFinishUnloading?.Invoke(scenesHistory.Count > 0 ? scenesHistory[^1] : "", 1f);
         RunOnce(ref _finishUnloadingCallback);
     }
@@ -189,6 +218,17 @@ public sealed class LevelLoader : Component
     {
         EventFinishUnloading -= _loadNextHandler;
         LoadScene(_nextScene);
+    }
+
+    /// <summary>True, with a warning, when a load or unload runs already.</summary>
+    private bool Refuse(string aWhat, string aSceneName)
+    {
+        if (!IsBusy)
+        {
+            return false;
+        }
+        ADebug.Warning($"Can't {aWhat} `{aSceneName}` while another scene is loading or unloading; the request is dropped.", Sender);
+        return true;
     }
 
     /// <summary>Clears a one-shot callback before running it, so a callback that sets the next one keeps it.</summary>

@@ -7,7 +7,8 @@ namespace Norvik;
 /// The front end of level loading: maps level indices to scene names through <see cref="levelsPreset"/>, picks
 /// random levels by weight (never the one picked last), and offers one-shot callbacks for the end of the next load
 /// (<see cref="OnLoaded"/>) and the start of the next unload (<see cref="OnUnloaded"/>). Needs a
-/// <see cref="LevelLoader"/> on its own object.
+/// <see cref="LevelLoader"/> on its own object. A request made while a load or an unload runs is dropped with a
+/// warning.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -64,6 +65,10 @@ public sealed class LevelManager : Component
 
     public LevelManager LoadLevel(string aLevelName)
     {
+        if (Busy("load", aLevelName))
+        {
+            return this;
+        }
         _loadingScene = aLevelName;
         _loader!.LoadScene(aLevelName);
         _loader.OnFinishLoading(_loadedStep);
@@ -74,6 +79,10 @@ public sealed class LevelManager : Component
 
     public LevelManager UnloadLevel(string aLevelName)
     {
+        if (Busy("unload", aLevelName))
+        {
+            return this;
+        }
         _loader!.UnloadScene(aLevelName);
         _loader.OnBeginUnloading(_unloadedStep);
         return this;
@@ -90,6 +99,10 @@ public sealed class LevelManager : Component
 
     public LevelManager UnloadCurrentAndLoad(string aLevelName)
     {
+        if (Busy("unload the current level and load", aLevelName))
+        {
+            return this;
+        }
         _loadingScene = aLevelName;
         _loader!.UnloadCurrentAndLoad(aLevelName);
         _loader.OnBeginUnloading(_unloadedStep);
@@ -177,6 +190,17 @@ public sealed class LevelManager : Component
         }
         ADebug.Warning(string.Format("Index of level out of bounds ({0}).", aLevelIndex), Sender);
         return null;
+    }
+
+    /// <summary>True, with a warning, while the loader is at work: the request would put a level on top of another.</summary>
+    private bool Busy(string aWhat, string aLevelName)
+    {
+        if (!_loader!.IsBusy)
+        {
+            return false;
+        }
+        ADebug.Warning($"Can't {aWhat} `{aLevelName}` while another level is loading or unloading; the request is dropped.", Sender);
+        return true;
     }
 
     private void Loaded()

@@ -164,6 +164,29 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_request_made_while_a_level_loads_is_dropped_so_no_level_lands_on_another()
+    {
+        var loaded = 0;
+        _manager.EventFinishLoading += () => loaded++;
+        _manager.LoadLevel(0);
+        _manager.LoadLevel(1);
+        _manager.UnloadCurrentAndLoad(2);
+        _loader.LoadScene("L3");
+        Assert.True(_loop.RunUntil(() => _manager.IsLevelLoaded, Frame, 60));
+        _loop.Run(30, Frame);
+        Assert.Equal(1, loaded);
+        Assert.Equal(["L0"], _manager.ScenesHistory);
+        Assert.Equal(2, _loop.Scenes.LoadedCount);
+        Assert.Equal(3, _log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("the request is dropped", StringComparison.Ordinal)));
+
+        // Once the load is done the next request goes through, also from inside the loaded callback.
+        _manager.OnLoaded(() => _manager.UnloadCurrentAndLoad(2)).UnloadCurrentAndLoad(1);
+        Assert.True(_loop.RunUntil(() => _manager.LastScene == "L2" && _manager.IsLevelLoaded, Frame, 180));
+        Assert.Equal(["L0", "L1", "L2"], _manager.ScenesHistory);
+        Assert.Equal(2, _loop.Scenes.LoadedCount);
+    }
+
+    [Fact]
     public void A_loaded_level_becomes_the_active_scene_when_the_manager_says_so()
     {
         _manager.setLoadedSceneAsActive = true;
