@@ -78,7 +78,7 @@ public static class GameSounds
     // A soft, low "bonk": a falling thump with a short dull knock on top.
     private static AudioClipData MakeObstacleHit() => new Synth(0.3f)
         .Tone(0f, 0.3f, 170f, 1f, SynthWave.Sine, 0.002f, 0.09f, 0.06f, 55f)
-        .Noise(0f, 0.12f, 0.5f, 0.15f, false, 0.001f, 0.03f, 0.04f)
+        .Noise(0f, 0.12f, 0.6f, 0.06f, false, 0.001f, 0.03f, 0.04f)
         .Tone(0f, 0.08f, 420f, 0.25f, SynthWave.Soft, 0.001f, 0.02f, 0.03f, 300f)
         .Finish(ObstacleHit, EffectPeak);
 

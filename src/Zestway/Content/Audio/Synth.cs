@@ -129,6 +129,7 @@ public sealed class Synth
                 _buffer[i] *= gain;
                 _buffer[_buffer.Length - 1 - i] *= gain;
             }
+            RemoveDcKeepingEdges();
         }
         var loudest = 0f;
         for (var i = 0; i < _buffer.Length; i++)
@@ -261,6 +262,30 @@ public sealed class Synth
         for (var i = 0; i < _buffer.Length; i++)
         {
             _buffer[i] -= mean;
+        }
+    }
+
+    /// <summary>
+    /// The edge fades leave a small offset behind; it is taken out with a smooth bump that is zero at both ends, so
+    /// the sound still starts and ends in silence.
+    /// </summary>
+    private void RemoveDcKeepingEdges()
+    {
+        var n = _buffer.Length;
+        if (n < 3)
+        {
+            return;
+        }
+        var sum = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            sum += _buffer[i];
+        }
+        // The mean of a raised-cosine bump over the whole buffer is one half.
+        var scale = (float)(sum / n) * 2f;
+        for (var i = 0; i < n; i++)
+        {
+            _buffer[i] -= scale * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * i / (n - 1)));
         }
     }
 

@@ -52,7 +52,7 @@ public class GameSoundsTests
         Assert.Equal(1, clip.Channels);
         Assert.InRange(Peak(clip), 0.1f, 0.9f);
         var mean = clip.Samples.Average(s => s / 32768.0);
-        Assert.InRange(mean, -0.002, 0.002);
+        Assert.InRange(mean, -0.0005, 0.0005);
     }
 
     [Theory]
