@@ -159,13 +159,29 @@ public sealed partial class SoundManager
             Untrack(data);
             Report("ended", data);
             SmartDestroy(data.Source!);
-            _names.Add(data.AudioClipName);
+            // A clip another playback still sounds stays loaded: releasing it would cut that playback off.
+            if (!IsNameInUse(data.AudioClipName))
+            {
+                _names.Add(data.AudioClipName);
+            }
         }
         _scratch.Clear();
         for (var i = 0; i < audioLibraries.Count; i++)
         {
             audioLibraries[i].DestroyPoolItemsInList(AudioClipLifeTime.DestroyAfterPlay, _names);
         }
+    }
+
+    private bool IsNameInUse(string aName)
+    {
+        for (var i = 0; i < _sourceMedia.Count; i++)
+        {
+            if (_sourceMedia[i].Source != null && _sourceMedia[i].AudioClipName == aName)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Stops one playback at once or after a fade to silence; an id not tracked is a warning.</summary>

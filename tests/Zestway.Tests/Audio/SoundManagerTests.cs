@@ -219,6 +219,25 @@ public class SoundManagerTests : SoundTestBase
     }
 
     [Fact]
+    public void A_clip_released_after_play_stays_while_another_playback_of_it_sounds()
+    {
+        var manager = CreateManager();
+        manager.PlayAudioClip("long", 1f);
+        Step();
+        StepSeconds(1f);
+        var second = manager.PlayAudioClip("long", 1f);
+        Step();
+        StepSeconds(1.2f);
+        manager.PlayAudioClip("click", 1f);
+        Step();
+        Assert.True(manager.IsAudioClipPlaying(second));
+        StepSeconds(1f);
+        manager.PlayAudioClip("click", 1f);
+        Step();
+        Assert.DoesNotContain(Library.audioPool, i => i.audioClipName == "long");
+    }
+
+    [Fact]
     public void Stopping_with_a_fade_lowers_the_sound_to_silence_then_removes_it()
     {
         var manager = CreateManager();
