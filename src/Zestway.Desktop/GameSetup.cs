@@ -16,7 +16,11 @@ public static class GameSetup
     public static Action<GameLoop> BuildScene { get; set; } = ZestwayGame.Build;
 
     /// <summary>The builder of the first scene for a run with these options.</summary>
-    public static Action<GameLoop> SceneFor(HostOptions aOptions) => aOptions.Demo ? DemoScene.Build : aOptions.RenderDemo ? RenderShowcase.Build : BuildScene;
+    public static Action<GameLoop> SceneFor(HostOptions aOptions) =>
+        aOptions.Demo ? DemoScene.Build
+        : aOptions.RenderDemo ? RenderShowcase.Build
+        : aOptions.TrackView is { } view ? aLoop => Content.Track.TrackShowcase.Build(aLoop, view.Level, view.Distance)
+        : BuildScene;
 
     /// <summary>A loop with the screen size and sound back end; <paramref name="aSeed"/> seeds its random numbers (null: the clock).</summary>
     public static GameLoop CreateLoop(int aWidth, int aHeight, IAudioBackend aAudio, int? aSeed = null)

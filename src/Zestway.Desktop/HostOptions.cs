@@ -15,7 +15,7 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo | --render-demo] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
+        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --help";
 
@@ -41,6 +41,9 @@ public sealed class HostOptions
     /// <summary>Shows the renderer's showcase (a swept road in fog with shadowed food) instead of the game.</summary>
     public bool RenderDemo { get; private init; }
 
+    /// <summary>With <c>--track-view LEVEL[@DISTANCE]</c>: the shipped track of that level alone, seen from that distance along its path.</summary>
+    public (int Level, float Distance)? TrackView { get; private init; }
+
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
     public int? Frames { get; private init; }
 
@@ -62,6 +65,7 @@ public sealed class HostOptions
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
         bool headless = false, help = false, demo = false, renderDemo = false;
+        (int, float)? trackView = null;
         int? frames = null;
         double? seconds = null;
         string? screenshot = null;
@@ -84,6 +88,9 @@ public sealed class HostOptions
                     break;
                 case "--render-demo":
                     renderDemo = true;
+                    break;
+                case "--track-view":
+                    trackView = ParseTrackView(Value(aArgs, ref i));
                     break;
                 case "--frames":
                     frames = PositiveInt(arg, Value(aArgs, ref i), MaxFrames);
@@ -134,7 +141,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog };
+        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>
@@ -147,6 +154,17 @@ public sealed class HostOptions
             throw new FormatException($"{aArgs[aIndex]} needs a value.");
         }
         return aArgs[++aIndex];
+    }
+
+    private static (int, float) ParseTrackView(string aValue)
+    {
+        var parts = aValue.Split('@');
+        if (parts.Length > 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 1
+            || (parts.Length == 2 && !(float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _) && float.Parse(parts[1], CultureInfo.InvariantCulture) >= 0f)))
+        {
+            throw new FormatException($"--track-view needs a level number from 1, and optionally @ and a distance along its path (3@40), not '{aValue}'.");
+        }
+        return (level, parts.Length == 2 ? float.Parse(parts[1], CultureInfo.InvariantCulture) : 20f);
     }
 
     private static int PositiveInt(string aName, string aValue, int aMax)

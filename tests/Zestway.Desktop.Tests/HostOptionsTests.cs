@@ -60,10 +60,22 @@ public class HostOptionsTests
     [InlineData(new[] { "--seed" }, "needs a value")]
     [InlineData(new[] { "--headless", "--frames", "2", "--sound-log" }, "needs a value")]
     [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
+    [InlineData(new[] { "--track-view", "0" }, "--track-view needs a level number")]
+    [InlineData(new[] { "--track-view", "3@-2" }, "--track-view needs a level number")]
+    [InlineData(new[] { "--track-view", "3@4@5" }, "--track-view needs a level number")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));
         Assert.Contains(aMessage, e.Message);
+    }
+
+    [Theory]
+    [InlineData("4", 4, 20f)]
+    [InlineData("12@35.5", 12, 35.5f)]
+    public void A_track_view_names_a_level_and_a_distance_along_its_path(string aValue, int aLevel, float aDistance)
+    {
+        Assert.Equal((aLevel, aDistance), HostOptions.Parse(["--track-view", aValue]).TrackView);
+        Assert.Null(HostOptions.Parse([]).TrackView);
     }
 
     [Theory]

@@ -64,7 +64,7 @@ internal static class BlockBuilder
         }
         if (aKind.StartArch)
         {
-            AddArch(model.Transform, 3f, aKind.Width, aPalette.Accent, aPalette);
+            AddArch(model.Transform, 12f, aKind.Width, aPalette.Accent, aPalette);
         }
         if (aKind.Finish)
         {
@@ -208,15 +208,16 @@ internal static class BlockBuilder
             new Vector3(80f, 0.3f, aSpan.Y - aSpan.X + 1.2f));
     }
 
-    /// <summary>Two posts beside the road at <paramref name="aAt"/> and a banner across, high over the runner.</summary>
+    /// <summary>Two posts beside the road at <paramref name="aAt"/> and a banner across, high enough to leave the view down the road open.</summary>
     private static void AddArch(Transform aModel, float aAt, float aWidth, Color aBanner, Palette aPalette)
     {
+        const float height = 8f;
         var x = aWidth * 0.5f + 1.2f;
-        Build.Mesh("Arch post", PrimitiveType.Cylinder, aPalette.TextLight, new Vector3(-x, 2.5f, aAt), aModel, new Vector3(0.6f, 2.5f, 0.6f));
-        Build.Mesh("Arch post", PrimitiveType.Cylinder, aPalette.TextLight, new Vector3(x, 2.5f, aAt), aModel, new Vector3(0.6f, 2.5f, 0.6f));
-        Build.Mesh("Arch banner", PrimitiveType.Box, aBanner, new Vector3(0f, 5.2f, aAt), aModel, new Vector3(2f * x + 0.8f, 1.2f, 0.3f));
-        Build.Mesh("Arch ball", PrimitiveType.Sphere, aPalette.Coin, new Vector3(-x, 5.4f, aAt), aModel, new Vector3(0.9f, 0.9f, 0.9f));
-        Build.Mesh("Arch ball", PrimitiveType.Sphere, aPalette.Coin, new Vector3(x, 5.4f, aAt), aModel, new Vector3(0.9f, 0.9f, 0.9f));
+        Build.Mesh("Arch post", PrimitiveType.Cylinder, aPalette.TextLight, new Vector3(-x, height * 0.5f, aAt), aModel, new Vector3(0.5f, height * 0.5f, 0.5f));
+        Build.Mesh("Arch post", PrimitiveType.Cylinder, aPalette.TextLight, new Vector3(x, height * 0.5f, aAt), aModel, new Vector3(0.5f, height * 0.5f, 0.5f));
+        Build.Mesh("Arch banner", PrimitiveType.Box, aBanner, new Vector3(0f, height, aAt), aModel, new Vector3(2f * x + 0.6f, 0.7f, 0.25f));
+        Build.Mesh("Arch ball", PrimitiveType.Sphere, aPalette.Coin, new Vector3(-x, height + 0.5f, aAt), aModel, new Vector3(0.8f, 0.8f, 0.8f));
+        Build.Mesh("Arch ball", PrimitiveType.Sphere, aPalette.Coin, new Vector3(x, height + 0.5f, aAt), aModel, new Vector3(0.8f, 0.8f, 0.8f));
     }
 
     /// <summary>The finish arch before the path's end, the plaza beyond it on the ground layer, and the anchor the finish area is built on.</summary>
