@@ -85,6 +85,10 @@ public sealed class LevelCycleScenarioTests : IDisposable
         _game.Hub.CallEventStartLevel();
         _game.Hub.CallEventLevelComplete(false);
         Assert.Equal((true, 0, "1"), _game.Published[^1]);
+        Assert.Equal(["1"], _game.Tracked(TrackId.LevelCompleted));
+        // A completion that asks for no debriefing gets none.
+        _game.StepSeconds(1.5f);
+        Assert.Equal(0, _game.LogCount("Show the debriefing screen."));
     }
 
     [Fact]

@@ -154,6 +154,19 @@ public sealed class TransitionTests : IDisposable
         Assert.False(ring.SceneObject.ActiveSelf);
         _transition.ShowPreloaderImmediately(true);
         Assert.Equal((true, 1f), (ring.SceneObject.ActiveSelf, ring.Alpha));
+
+        // Switched off at once during its fade in, the ring is gone but that fade runs on; the next fade in restarts it.
+        _transition.ShowPreloader(true);
+        _game.StepSeconds(0.1f);
+        _transition.ShowPreloaderImmediately(false);
+        var atHide = ring.Alpha;
+        _game.StepSeconds(0.05f);
+        Assert.False(ring.SceneObject.ActiveSelf);
+        Assert.True(ring.Alpha > atHide, $"the fade in goes on while the ring is off ({atHide} -> {ring.Alpha})");
+        _transition.ShowPreloader(true);
+        Assert.Equal((true, 0f), (ring.SceneObject.ActiveSelf, ring.Alpha));
+        _game.StepSeconds(0.3f);
+        Assert.Equal(1f, ring.Alpha);
     }
 
     [Theory]
