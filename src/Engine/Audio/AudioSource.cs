@@ -19,6 +19,7 @@ public sealed class AudioSource : Component
     internal IAudioBackend? _backend;
     internal bool _paused;
     internal long _startOrder;
+    internal double _startTime;
     internal float _appliedGain = -1f;
     internal float _appliedPan;
 

@@ -6,7 +6,8 @@ namespace Engine;
 /// The loop's audio model: it starts and stops the voices of <see cref="AudioSource"/>s on the back end of
 /// <see cref="AudioOutput"/>, keeps at most <see cref="MaxVoices"/> of them by priority, brings every playing voice's
 /// level and pan up to date after the late calls of each frame (source volume × mixer group level × distance
-/// roll-off from the listener), and loads clips registered at asset addresses. A load of a clip that is not in memory
+/// roll-off from the listener; copies of one clip started within <see cref="UnisonSeconds"/> of each other share one
+/// voice's loudness, so a burst of the same effect never sums past full scale), and loads clips registered at asset addresses. A load of a clip that is not in memory
 /// completes in the first frame that begins after the request, after the timed routines (a clip made in steps takes
 /// <see cref="LoadStepsPerFrame"/> steps a frame, shared by every such load, in request order, until it is done); a
 /// load of a clip in memory completes at once. Main thread only; nothing allocates per frame.
@@ -32,6 +33,9 @@ public sealed class AudioSystem : ILoopSystem
 
     /// <summary>Voices that may sound at once; a source started beyond it takes the voice of a less important one, or stays silent.</summary>
     public int MaxVoices { get; set; } = 32;
+
+    /// <summary>Copies of a clip started this close together sound as one: each plays at its level divided by their number.</summary>
+    public const float UnisonSeconds = 0.03f;
 
     /// <summary>Steps of stepwise clip loads done per frame, so a long clip made in code never stalls a frame.</summary>
     public int LoadStepsPerFrame { get; set; } = 3;
@@ -125,7 +129,9 @@ public sealed class AudioSystem : ILoopSystem
         }
         var backend = Backend;
         var handle = clip.HandleIn(backend);
+        aSource._startTime = _loop.Time.UnscaledTime;
         ComputeLevel(aSource, out var gain, out var pan);
+        gain /= 1 + UnisonCount(aSource);
         var voice = backend.Play(handle, gain, aSource.Looping);
         if (voice == 0)
         {
@@ -136,6 +142,7 @@ public sealed class AudioSystem : ILoopSystem
         aSource._backend = backend;
         aSource._paused = false;
         aSource._startOrder = ++_startCounter;
+        aSource._startTime = _loop.Time.UnscaledTime;
         aSource._appliedGain = gain;
         aSource._appliedPan = pan;
         _playing.Add(aSource);
@@ -291,6 +298,7 @@ public sealed class AudioSystem : ILoopSystem
         {
             var s = _playing[i];
             ComputeLevel(s, out var gain, out var pan);
+            gain /= UnisonCount(s);
             if (gain != s._appliedGain)
             {
                 s._appliedGain = gain;
@@ -302,6 +310,21 @@ public sealed class AudioSystem : ILoopSystem
                 s._backend!.SetPan(s._voice, pan);
             }
         }
+    }
+
+    /// <summary>Playing sources of the same clip started within <see cref="UnisonSeconds"/> of this one, itself included if it plays.</summary>
+    private int UnisonCount(AudioSource aSource)
+    {
+        var count = 0;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var other = _playing[i];
+            if (other.Clip == aSource.Clip && Math.Abs(other._startTime - aSource._startTime) < UnisonSeconds)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private void ComputeLevel(AudioSource aSource, out float aGain, out float aPan)

@@ -129,6 +129,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Copies_of_a_clip_started_together_share_one_voices_loudness()
+    {
+        var clip = Clip(2f);
+        var burst = Enumerable.Range(0, 5).Select(_ => Source(Vector3.Zero, clip)).ToList();
+        var other = Source(Vector3.Zero);
+        foreach (var s in burst)
+        {
+            s.Play();
+        }
+        other.Play();
+        _loop.Tick(Frame);
+        Assert.All(burst, s => Assert.Equal(0.2f, _backend.GetVolume(VoiceOf(s)), 4));
+        Assert.Equal(1f, _backend.GetVolume(VoiceOf(other)));
+
+        // A copy started later sounds at its own level, and the burst gets its full level back as it thins out.
+        _loop.Run(30, Frame);
+        var later = Source(Vector3.Zero, clip);
+        later.Play();
+        burst[0].Stop();
+        burst[1].Stop();
+        _loop.Tick(Frame);
+        Assert.Equal(1f, _backend.GetVolume(VoiceOf(later)));
+        Assert.Equal(1f / 3f, _backend.GetVolume(VoiceOf(burst[2])), 4);
+    }
+
+    [Fact]
     public void Beyond_the_voice_limit_the_least_important_source_gives_way()
     {
         AudioSystem.Of(_loop).MaxVoices = 2;
