@@ -16,6 +16,14 @@ public static class HeadlessHost
     public static RunSummary Run(HostOptions aOptions)
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
+        return Run(CreateGame(aOptions), frames);
+    }
+
+    /// <summary>A headless run in which the bot plays (see <see cref="BotRun"/>); the exit code.</summary>
+    public static int RunBot(HostOptions aOptions) => BotRun.Run(CreateGame(aOptions), aOptions, Console.Out);
+
+    private static GameLoop CreateGame(HostOptions aOptions)
+    {
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
@@ -27,7 +35,7 @@ public static class HeadlessHost
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);
         loop.EndWakeBatch();
-        return Run(loop, frames);
+        return loop;
     }
 
     /// <summary>Runs <paramref name="aFrames"/> fixed frames of an existing loop and measures them.</summary>

@@ -17,6 +17,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
+        "       Zestway.Desktop [--headless] --bot [--levels N] [--seed S]   (the bot plays N levels and reports each)\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -26,6 +27,9 @@ public sealed class HostOptions
     public const double MinSeconds = 0.001;
 
     public const double MaxSeconds = 1_000_000;
+
+    /// <summary>Most levels one bot run plays.</summary>
+    public const int MaxLevels = 1000;
 
     /// <summary>Below what X and the GL drivers accept; the monitor bounds the window further.</summary>
     public const int MaxWindowSize = 8192;
@@ -61,6 +65,12 @@ public sealed class HostOptions
     /// <summary>The file the sound log is written to, or null for none.</summary>
     public string? SoundLogPath { get; private init; }
 
+    /// <summary>The bot plays instead of the player.</summary>
+    public bool Bot { get; private init; }
+
+    /// <summary>Levels the bot plays before the run ends (headless) or it stops (window).</summary>
+    public int Levels { get; private init; } = 1;
+
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
@@ -72,6 +82,8 @@ public sealed class HostOptions
         int width = 414, height = 896;
         int? seed = null;
         string? soundLog = null;
+        var bot = false;
+        int? levels = null;
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
@@ -121,6 +133,12 @@ public sealed class HostOptions
                 case "--sound-log":
                     soundLog = Value(aArgs, ref i);
                     break;
+                case "--bot":
+                    bot = true;
+                    break;
+                case "--levels":
+                    levels = PositiveInt(arg, Value(aArgs, ref i), MaxLevels);
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{arg}'.");
             }
@@ -133,7 +151,11 @@ public sealed class HostOptions
         {
             throw new FormatException("Give --frames or --seconds, not both.");
         }
-        if (headless && frames == null && seconds == null)
+        if (levels != null && !bot)
+        {
+            throw new FormatException("--levels is the number of levels the bot plays; it needs --bot.");
+        }
+        if (headless && frames == null && seconds == null && !bot)
         {
             throw new FormatException("--headless needs --frames N or --seconds S.");
         }
@@ -141,7 +163,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog };
+        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

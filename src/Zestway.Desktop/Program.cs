@@ -41,6 +41,10 @@ public static class Program
                 (Environment.GetEnvironmentVariable("ZESTWAY_ASSETS") is { Length: > 0 } ? " (ZESTWAY_ASSETS names it)." : "; reinstall the game or set ZESTWAY_ASSETS."));
             return 5;
         }
+        if (options.Headless && options.Bot)
+        {
+            return HeadlessHost.RunBot(options);
+        }
         if (options.Headless)
         {
             var summary = HeadlessHost.Run(options);

@@ -120,6 +120,10 @@ public sealed class WindowHost : IDisposable
         host.Loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(host.Loop);
         host.Loop.EndWakeBatch();
+        if (aOptions.Bot)
+        {
+            RunnerBot.Attach(host.Loop, aOptions.Levels);
+        }
         return host;
     }
 

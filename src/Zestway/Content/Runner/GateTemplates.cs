@@ -11,8 +11,8 @@ namespace Zestway.Content;
 /// </summary>
 public static class GateTemplates
 {
-    /// <summary>Width of a gate, wider than the runner's sideways range so it cannot be missed by accident.</summary>
-    public const float Width = 11f;
+    /// <summary>Width of a gate: one of two side by side across the track, so the runner chooses.</summary>
+    public const float Width = 5.4f;
 
     public const float Height = 4.6f;
 

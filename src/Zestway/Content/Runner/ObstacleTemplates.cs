@@ -59,7 +59,7 @@ public static class ObstacleTemplates
             controller.AddRule(obstacle.triggerName, true, clip, 0.3f);
         }
         var passed = Build.Object("Passed", root.Transform, new Vector3(0f, 0.8f, 2.5f));
-        Build.Trigger(passed, new Vector3(7f, 1.6f, 0.6f));
+        Build.Trigger(passed, new Vector3(4.4f, 1.6f, 0.6f));
         var cleanup = root.AddComponent<DestroyAfterDelay>();
         cleanup.destroyObject = root;
         cleanup.destroyMask = 1 << GameLayers.Cleanup;
@@ -69,14 +69,15 @@ public static class ObstacleTemplates
     private static Engine.Physics.Collider Knocker(SceneObject aPart, Vector3 aSize, Vector3 aCenter = default) =>
         Build.Trigger(aPart, aSize, aCenter);
 
-    /// <summary>A circular saw on an overhead rail that slides from lane to lane once started.</summary>
+    /// <summary>A circular saw on an overhead rail across one lane that slides from side to side once started.</summary>
     private static AnimationClip Saw(Transform aRoot, Palette aPalette, List<Engine.Physics.Collider> aKnockers)
     {
         var metal = aPalette.Named("obstacle_metal");
-        Build.Mesh("PostLeft", PrimitiveType.Cylinder, metal, new Vector3(-4.2f, 2f, 0f), aRoot, new Vector3(0.25f, 4f, 0.25f));
-        Build.Mesh("PostRight", PrimitiveType.Cylinder, metal, new Vector3(4.2f, 2f, 0f), aRoot, new Vector3(0.25f, 4f, 0.25f));
-        Build.Mesh("Rail", PrimitiveType.Box, aPalette.Named("obstacle_stripe"), new Vector3(0f, 4f, 0f), aRoot, new Vector3(8.6f, 0.25f, 0.3f));
-        var carriage = Build.Object("Carriage", aRoot, new Vector3(-2.5f, 0f, 0f));
+        Build.Mesh("PostLeft", PrimitiveType.Cylinder, metal, new Vector3(-1.7f, 2f, 0f), aRoot, new Vector3(0.22f, 4f, 0.22f));
+        Build.Mesh("PostRight", PrimitiveType.Cylinder, metal, new Vector3(1.7f, 2f, 0f), aRoot, new Vector3(0.22f, 4f, 0.22f));
+        Build.Mesh("Rail", PrimitiveType.Box, aPalette.Named("obstacle_stripe"), new Vector3(0f, 4f, 0f), aRoot, new Vector3(3.6f, 0.25f, 0.3f));
+        var carriage = Build.Object("Carriage", aRoot, new Vector3(-0.9f, 0f, 0f));
+        Build.Mesh("Rod", PrimitiveType.Cylinder, metal, new Vector3(0f, 3.45f, 0f), carriage.Transform, new Vector3(0.12f, 1.1f, 0.12f));
         var blade = Build.Object("Blade", carriage.Transform, new Vector3(0f, 2.85f, 0f), aLayer: GameLayers.Obstacle);
         Build.Mesh("Disc", PrimitiveType.Cylinder, metal, default, blade.Transform, new Vector3(2.2f, 0.12f, 2.2f), new Vector3(0f, 0f, 90f));
         Build.Mesh("Hub", PrimitiveType.Cylinder, aPalette.Named("obstacle_danger"), default, blade.Transform, new Vector3(0.6f, 0.16f, 0.6f), new Vector3(0f, 0f, 90f));
@@ -88,30 +89,30 @@ public static class ObstacleTemplates
                 new Vector3(0.1f, 0.25f, 0.1f), new Vector3(angle, 0f, 0f));
         }
         aKnockers.Add(Knocker(blade, new Vector3(0.4f, 2.2f, 2.2f)));
-        var spin = Build.Object("Arm", carriage.Transform, new Vector3(0f, 3.5f, 0f));
-        Build.Mesh("Rod", PrimitiveType.Cylinder, metal, default, spin.Transform, new Vector3(0.12f, 1f, 0.12f));
-        return new AnimationClip("saw_slide", 2.4f, true)
-            .SetPositionKeys("Carriage", new VectorKey(0f, new Vector3(-2.5f, 0f, 0f)), new VectorKey(1.2f, new Vector3(2.5f, 0f, 0f)),
-                new VectorKey(2.4f, new Vector3(-2.5f, 0f, 0f)))
-            .SetRotationKeys("Carriage/Blade", new RotationKey(0f, Quaternion.Identity), new RotationKey(0.6f, Rotations.Euler(180f, 0f, 0f)),
-                new RotationKey(1.2f, Rotations.Euler(359f, 0f, 0f)), new RotationKey(1.8f, Rotations.Euler(180f, 0f, 0f)),
-                new RotationKey(2.4f, Quaternion.Identity));
+        return new AnimationClip("saw_slide", 2f, true)
+            .SetPositionKeys("Carriage", new VectorKey(0f, new Vector3(-0.9f, 0f, 0f)), new VectorKey(1f, new Vector3(0.9f, 0f, 0f)),
+                new VectorKey(2f, new Vector3(-0.9f, 0f, 0f)))
+            .SetRotationKeys("Carriage/Blade", new RotationKey(0f, Quaternion.Identity), new RotationKey(0.5f, Rotations.Euler(180f, 0f, 0f)),
+                new RotationKey(1f, Rotations.Euler(359f, 0f, 0f)), new RotationKey(1.5f, Rotations.Euler(180f, 0f, 0f)),
+                new RotationKey(2f, Quaternion.Identity));
     }
 
-    /// <summary>A hammer on a post at the side that swings across two lanes once started.</summary>
+    /// <summary>A hammer hung from a gantry over one lane that swings across it like a pendulum once started.</summary>
     private static AnimationClip Hammer(Transform aRoot, Palette aPalette, List<Engine.Physics.Collider> aKnockers)
     {
         var wood = aPalette.Named("obstacle_wood");
-        Build.Mesh("Post", PrimitiveType.Cylinder, wood, new Vector3(-4.6f, 2.4f, 0f), aRoot, new Vector3(0.4f, 4.8f, 0.4f));
-        var pivot = Build.Object("Pivot", aRoot, new Vector3(-4.6f, 4.6f, 0f), new Vector3(0f, 0f, 60f));
-        Build.Mesh("Shaft", PrimitiveType.Cylinder, wood, new Vector3(0f, -1.2f, 0f), pivot.Transform, new Vector3(0.2f, 2.4f, 0.2f));
-        var head = Build.Object("Head", pivot.Transform, new Vector3(0f, -2.5f, 0f), aLayer: GameLayers.Obstacle);
-        Build.Mesh("Block", PrimitiveType.Box, aPalette.Named("obstacle_danger"), default, head.Transform, new Vector3(1.1f, 0.9f, 1.6f));
-        Build.Mesh("Band", PrimitiveType.Box, aPalette.Named("obstacle_stripe"), default, head.Transform, new Vector3(1.12f, 0.3f, 1.62f));
-        aKnockers.Add(Knocker(head, new Vector3(1.1f, 0.9f, 1.6f)));
-        return new AnimationClip("hammer_swing", 2f, true)
-            .SetRotationKeys("Pivot", new RotationKey(0f, Rotations.Euler(0f, 0f, 60f)), new RotationKey(1f, Rotations.Euler(0f, 0f, 115f)),
-                new RotationKey(2f, Rotations.Euler(0f, 0f, 60f)));
+        Build.Mesh("PostLeft", PrimitiveType.Box, wood, new Vector3(-2f, 2.6f, 0f), aRoot, new Vector3(0.35f, 5.2f, 0.35f));
+        Build.Mesh("PostRight", PrimitiveType.Box, wood, new Vector3(2f, 2.6f, 0f), aRoot, new Vector3(0.35f, 5.2f, 0.35f));
+        Build.Mesh("Beam", PrimitiveType.Box, wood, new Vector3(0f, 5.2f, 0f), aRoot, new Vector3(4.4f, 0.35f, 0.4f));
+        var pivot = Build.Object("Pivot", aRoot, new Vector3(0f, 5.1f, 0f), new Vector3(0f, 0f, -40f));
+        Build.Mesh("Shaft", PrimitiveType.Cylinder, wood, new Vector3(0f, -1.2f, 0f), pivot.Transform, new Vector3(0.18f, 2.4f, 0.18f));
+        var head = Build.Object("Head", pivot.Transform, new Vector3(0f, -2.6f, 0f), aLayer: GameLayers.Obstacle);
+        Build.Mesh("Block", PrimitiveType.Box, aPalette.Named("obstacle_danger"), default, head.Transform, new Vector3(1.5f, 0.9f, 0.9f));
+        Build.Mesh("Band", PrimitiveType.Box, aPalette.Named("obstacle_stripe"), default, head.Transform, new Vector3(0.3f, 0.92f, 0.92f));
+        aKnockers.Add(Knocker(head, new Vector3(1.5f, 0.9f, 0.9f)));
+        return new AnimationClip("hammer_swing", 1.6f, true)
+            .SetRotationKeys("Pivot", new RotationKey(0f, Rotations.Euler(0f, 0f, -40f)), new RotationKey(0.8f, Rotations.Euler(0f, 0f, 40f)),
+                new RotationKey(1.6f, Rotations.Euler(0f, 0f, -40f)));
     }
 
     /// <summary>A brick beam on two posts across one lane, hanging at skewer height.</summary>

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+
+namespace Zestway.Desktop;
+
+/// <summary>
+/// A headless run in which the bot plays <see cref="HostOptions.Levels"/> levels in a row: one line per level as it
+/// ends, then a summary. Stops early, saying so, when a level takes longer than <see cref="MaxSecondsPerLevel"/> seconds of game time.
+/// </summary>
+public static class BotRun
+{
+    public const float MaxSecondsPerLevel = 180f;
+
+    public static int Run(GameLoop aLoop, HostOptions aOptions, TextWriter aOut)
+    {
+        var bot = RunnerBot.Attach(aLoop, aOptions.Levels);
+        bot.LevelPlayed += aReport => aOut.WriteLine(aReport);
+        var limit = (int)(aOptions.Levels * MaxSecondsPerLevel / GameSetup.FixedFrameTime);
+        var start = Stopwatch.GetTimestamp();
+        var frames = 0;
+        while (!bot.Finished && frames < limit)
+        {
+            aLoop.Tick(GameSetup.FixedFrameTime);
+            frames++;
+        }
+        if (!bot.Finished)
+        {
+            bot.Stop();
+            aOut.WriteLine($"The bot stopped after {frames} frames: level {bot.Reports.Count + 1} did not end in time.");
+        }
+        var reports = bot.Reports;
+        var completed = reports.Count(r => r.Result == "complete");
+        aOut.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bot summary: {0} levels, {1} complete, {2} failed, stack price {3}, payout {4}, items {5}, knocked off {6}, frames {7}, wall {8:0.0} s",
+            reports.Count, completed, reports.Count - completed, reports.Sum(r => r.StackPrice), reports.Sum(r => r.Payout),
+            reports.Sum(r => r.Items), reports.Sum(r => r.KnockedOff), frames, Stopwatch.GetElapsedTime(start).TotalSeconds));
+        return bot.Finished ? 0 : 1;
+    }
+}

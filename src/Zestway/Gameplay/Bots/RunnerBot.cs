@@ -1,0 +1,389 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Norvik;
+
+namespace Zestway;
+
+/// <summary>
+/// Plays the game through the player's own inputs: a press in the lobby, the left and right arrow keys to steer
+/// (they feed the stick's direction), and presses on the debriefing's and the game-over screen's buttons. While it
+/// runs it looks a little way down the track and steers for good food and for the better gate, around obstacles and
+/// bad food, and away from edges. Installed on a loop as a system that acts at the start of each frame; it reports
+/// each level as it ends and stops after <see cref="Levels"/> levels.
+/// </summary>
+public sealed class RunnerBot : ILoopSystem
+{
+    /// <summary>How far ahead along the track the bot looks, in units.</summary>
+    public const float LookAhead = 22f;
+
+    /// <summary>Seconds the bot waits at the end of the track for a finish to end the level before it ends it itself.</summary>
+    public const float FinishWait = 6f;
+
+    private const int TapFrames = 3;
+    private static readonly float[] Lanes = BuildLanes();
+
+    private readonly GameLoop _loop;
+    private readonly List<BotLevelReport> _reports = new();
+    private readonly RaycastHit[] _hits = new RaycastHit[2];
+    private readonly List<Collider> _colliders = new();
+    private GameManager? _hub;
+    private PlayerMaster? _player;
+    private TrackMaster? _track;
+    private Phase _phase = Phase.WaitLobby;
+    private int _tapFrames;
+    private Vector2 _tapPoint;
+    private int _levelStartFrame;
+    private int _walletAtStart;
+    private int _level;
+    private int _knockedOff;
+    private int _maxItems;
+    private float _finishWaited;
+    private string _result = "";
+    private string? _ended;
+    private bool _ran;
+    private int _stackPrice;
+    private int _endFrame;
+
+    private enum Phase
+    {
+        WaitLobby,
+        Running,
+        AtFinish,
+        WaitButton,
+        Done,
+    }
+
+    private RunnerBot(GameLoop aLoop, int aLevels)
+    {
+        _loop = aLoop;
+        Levels = aLevels;
+    }
+
+    /// <summary>Levels to play before the bot stops.</summary>
+    public int Levels { get; }
+
+    /// <summary>The levels played so far.</summary>
+    public IReadOnlyList<BotLevelReport> Reports => _reports;
+
+    /// <summary>True once the bot has played all its levels.</summary>
+    public bool Finished => _phase == Phase.Done;
+
+    /// <summary>Raised as each level ends (after its payout is known).</summary>
+    public event Action<BotLevelReport>? LevelPlayed;
+
+    /// <summary>Puts a bot on <paramref name="aLoop"/> that plays <paramref name="aLevels"/> levels.</summary>
+    public static RunnerBot Attach(GameLoop aLoop, int aLevels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(aLevels);
+        var bot = new RunnerBot(aLoop, aLevels);
+        aLoop.AddSystem(bot, LoopStage.EarlyFrame);
+        return bot;
+    }
+
+    public void Run(LoopStage aStage, float aDeltaTime)
+    {
+        if (RunTap())
+        {
+            return;
+        }
+        if (_hub == null)
+        {
+            _hub = GameManager.Instance;
+            if (_hub == null)
+            {
+                return;
+            }
+            _hub.EventLevelFailed += () => _ended ??= "failed";
+            _hub.EventLevelComplete += _ => _ended ??= "complete";
+        }
+        switch (_phase)
+        {
+            case Phase.WaitLobby:
+                WaitLobby();
+                break;
+            case Phase.Running:
+                Drive();
+                break;
+            case Phase.AtFinish:
+                AtFinish(aDeltaTime);
+                break;
+            case Phase.WaitButton:
+                WaitButton();
+                break;
+        }
+    }
+
+    private void WaitLobby()
+    {
+        if (_hub!.levelStarted || _hub.gameOver || SceneObject.Find("LobbyView") == null)
+        {
+            return;
+        }
+        _player = SceneObject.FindObjectOfType<PlayerMaster>();
+        _track = SceneObject.FindObjectOfType<TrackMaster>();
+        if (_player == null || _track?.trackPath == null)
+        {
+            return;
+        }
+        _level++;
+        _levelStartFrame = _loop.Time.FrameCount;
+        _walletAtStart = _hub.money?.Value ?? 0;
+        _knockedOff = 0;
+        _maxItems = 0;
+        _finishWaited = 0f;
+        _ended = null;
+        _ran = false;
+        _player.EventRemoveItem += CountKnockOff;
+        var screen = new Vector2(_loop.Screen.Width, _loop.Screen.Height);
+        BeginTap(new Vector2(screen.X * 0.5f, screen.Y * 0.3f));
+        _phase = Phase.Running;
+    }
+
+    private void CountKnockOff(ItemMaster aItem, float aDelay) => _knockedOff++;
+
+    private void Drive()
+    {
+        var player = _player!;
+        _maxItems = Math.Max(_maxItems, player.items.Count);
+        if (_ended != null)
+        {
+            EndLevel(_ended);
+            return;
+        }
+        if (player.isMoving)
+        {
+            _ran = true;
+            Steer(ChooseLane(player) - player.model.LocalPosition.X);
+        }
+        else if (_ran)
+        {
+            Steer(0f);
+            _phase = Phase.AtFinish;
+        }
+    }
+
+    private void AtFinish(float aDeltaTime)
+    {
+        if (_ended != null)
+        {
+            EndLevel(_ended);
+            return;
+        }
+        _finishWaited += aDeltaTime;
+        if (_finishWaited >= FinishWait)
+        {
+            // No finish area ended the level: end it as the finish would, so the next level can follow.
+            _hub!.CallEventLevelComplete(true);
+        }
+    }
+
+    private void EndLevel(string aResult)
+    {
+        Steer(0f);
+        _result = aResult;
+        _endFrame = _loop.Time.FrameCount;
+        var sum = 0;
+        foreach (var item in _player!.items)
+        {
+            sum += item.price;
+        }
+        _stackPrice = Math.Max(sum, 0);
+        _player.EventRemoveItem -= CountKnockOff;
+        _phase = Phase.WaitButton;
+    }
+
+    private void WaitButton()
+    {
+        var button = _result == "failed" ? "GameOverView/Popup/Skip" : "DebriefingView/Popup/Claim";
+        if (!TryTapWidget(button))
+        {
+            return;
+        }
+        var report = new BotLevelReport(_level, _track?.trackData?.name ?? "?", _result, _stackPrice, 0, _endFrame - _levelStartFrame, _maxItems, _knockedOff);
+        _pending = report;
+        _phase = Phase.WaitLobby;
+        _waitingPayout = true;
+    }
+
+    private BotLevelReport _pending;
+    private bool _waitingPayout;
+
+    /// <summary>The payout of a level is known once the next level is ready (the claim has been paid) or the bot stops.</summary>
+    private void FlushReport(bool aForce)
+    {
+        if (!_waitingPayout || (!aForce && SceneObject.Find("LobbyView") == null))
+        {
+            return;
+        }
+        _waitingPayout = false;
+        var report = _pending with { Payout = (_hub!.money?.Value ?? 0) - _walletAtStart };
+        _reports.Add(report);
+        LevelPlayed?.Invoke(report);
+        if (_reports.Count >= Levels)
+        {
+            _phase = Phase.Done;
+            _loop.RemoveSystem(this, LoopStage.EarlyFrame);
+        }
+    }
+
+    private float ChooseLane(PlayerMaster aPlayer)
+    {
+        var root = aPlayer.Transform;
+        var stacked = aPlayer.items.Count;
+        var best = aPlayer.model.LocalPosition.X;
+        var bestScore = float.NegativeInfinity;
+        for (var l = 0; l < Lanes.Length; l++)
+        {
+            var x = Lanes[l];
+            var score = -0.15f * MathF.Abs(x - aPlayer.model.LocalPosition.X) - 0.05f * MathF.Abs(x);
+            score += GroundScore(root, x);
+            var objects = _track!.objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                var local = root.InverseTransformPoint(o.Transform.Position);
+                if (local.Z < -0.5f || local.Z > LookAhead)
+                {
+                    continue;
+                }
+                var nearness = 1f - local.Z / (LookAhead + 4f);
+                score += nearness * ObjectScore(o, x - local.X, stacked);
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    private float ObjectScore(SceneObject aObject, float aOffset, int aStacked)
+    {
+        var gap = MathF.Abs(aOffset);
+        if (aObject.GetComponent<ItemMaster>() is { } item)
+        {
+            if (item.collected)
+            {
+                return 0f;
+            }
+            return item.itemData.price > 0 ? (gap < 0.9f ? 3f : gap < 1.6f ? 1f : 0f) : (gap < 1.3f ? -5f : 0f);
+        }
+        if (aObject.GetComponent<Obstacle>() is { } obstacle)
+        {
+            var reach = ObstacleReach(obstacle) + 0.9f;
+            return gap < reach ? -(4f + 2f * Math.Min(aStacked, 10)) : 0f;
+        }
+        if (aObject.GetComponent<Upgrader>() is { } gate && aStacked > 0 && !gate.Activated)
+        {
+            var worth = gate.upgradeType == ItemUpgradeType.Grill ? 4f : 3f;
+            return gap < 2f ? worth : 0f;
+        }
+        return 0f;
+    }
+
+    /// <summary>Half the width the obstacle's knocking parts can cover, seen from its centre.</summary>
+    private float ObstacleReach(Obstacle aObstacle)
+    {
+        var reach = 0.5f;
+        var centre = aObstacle.Transform.Position;
+        var right = aObstacle.Transform.Right;
+        for (var i = 0; i < aObstacle.colliders.Length; i++)
+        {
+            var (min, max) = aObstacle.colliders[i].Bounds;
+            var a = MathF.Abs(Vector3.Dot(min - centre, right));
+            var b = MathF.Abs(Vector3.Dot(max - centre, right));
+            reach = MathF.Max(reach, MathF.Max(a, b));
+        }
+        // Moving parts sweep further than where they are now.
+        return aObstacle.activateByDistance ? MathF.Max(reach, 2.2f) : reach;
+    }
+
+    /// <summary>A heavy cost for a sideways position with no ground under it a few units ahead.</summary>
+    private float GroundScore(Transform aRoot, float aX)
+    {
+        var penalty = 0f;
+        for (var ahead = 0f; ahead <= 6f; ahead += 3f)
+        {
+            var origin = aRoot.TransformPoint(new Vector3(aX, 1.5f, ahead));
+            if (Physics.RaycastNonAlloc(origin, -aRoot.Up, _hits, 3f, GameLayers.GroundMask) == 0)
+            {
+                penalty -= 40f;
+            }
+        }
+        return penalty;
+    }
+
+    private void Steer(float aError)
+    {
+        var input = _loop.Input;
+        input.SetKey(Key.Right, aError > 0.15f);
+        input.SetKey(Key.Left, aError < -0.15f);
+    }
+
+    private void BeginTap(Vector2 aPoint)
+    {
+        _tapPoint = aPoint;
+        _tapFrames = TapFrames + 1;
+        _loop.Input.PointerDown(0, aPoint);
+    }
+
+    /// <summary>Holds a tap for a few frames, then lets go; true while a tap is under way.</summary>
+    private bool RunTap()
+    {
+        FlushReport(false);
+        if (_tapFrames == 0)
+        {
+            return false;
+        }
+        _tapFrames--;
+        if (_tapFrames == 1)
+        {
+            _loop.Input.PointerUp(0, _tapPoint);
+        }
+        return true;
+    }
+
+    /// <summary>Presses the button at a path of names ("View/Popup/Claim") once it is on screen.</summary>
+    private bool TryTapWidget(string aPath)
+    {
+        var slash = aPath.IndexOf('/');
+        var root = SceneObject.Find(slash < 0 ? aPath : aPath[..slash]);
+        var target = root == null ? null : slash < 0 ? root.Transform : root.Transform.Find(aPath[(slash + 1)..]);
+        var widget = target?.SceneObject.GetComponent<Engine.UI.UIWidget>();
+        if (widget == null || !target!.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var ui = widget.FindRoot();
+        if (ui == null)
+        {
+            return false;
+        }
+        BeginTap(ui.UIToScreen((widget.GetDrawCorner(0) + widget.GetDrawCorner(2)) * 0.5f));
+        return true;
+    }
+
+    /// <summary>Stops the bot where it is, reporting a level whose payout was still pending.</summary>
+    public void Stop()
+    {
+        FlushReport(true);
+        _loop.RemoveSystem(this, LoopStage.EarlyFrame);
+        _phase = Phase.Done;
+    }
+
+    private static float[] BuildLanes()
+    {
+        var lanes = new float[19];
+        for (var i = 0; i < lanes.Length; i++)
+        {
+            lanes[i] = -4.5f + 0.5f * i;
+        }
+        return lanes;
+    }
+}
