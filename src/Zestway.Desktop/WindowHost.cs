@@ -197,7 +197,11 @@ public sealed class WindowHost : IDisposable
             }
         }
         ReportPause();
-        RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+        // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
+        if (!_options.Bot)
+        {
+            RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+        }
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);

@@ -122,7 +122,7 @@ public sealed class RunnerBot : ILoopSystem
         }
         _player = SceneObject.FindObjectOfType<PlayerMaster>();
         _track = SceneObject.FindObjectOfType<TrackMaster>();
-        if (_player == null || _track?.trackPath == null)
+        if (_player == null || _player.GetComponent<PlayerMove>()?.ActivePath == null)
         {
             return;
         }
@@ -304,16 +304,19 @@ public sealed class RunnerBot : ILoopSystem
         return aObstacle.activateByDistance ? MathF.Max(reach, 2.2f) : reach;
     }
 
-    /// <summary>A heavy cost for a sideways position with no ground under it a few units ahead.</summary>
+    /// <summary>A heavy cost for a sideways position with no ground under the runner's feet there, now or a few units ahead.</summary>
     private float GroundScore(Transform aRoot, float aX)
     {
         var penalty = 0f;
-        for (var ahead = 0f; ahead <= 6f; ahead += 3f)
+        for (var ahead = 0f; ahead <= 6f; ahead += 2f)
         {
-            var origin = aRoot.TransformPoint(new Vector3(aX, 1.5f, ahead));
-            if (Physics.RaycastNonAlloc(origin, -aRoot.Up, _hits, 3f, GameLayers.GroundMask) == 0)
+            for (var side = -0.5f; side <= 0.5f; side += 0.5f)
             {
-                penalty -= 40f;
+                var origin = aRoot.TransformPoint(new Vector3(aX + side, 0.3f, ahead));
+                if (Physics.RaycastNonAlloc(origin, -aRoot.Up, _hits, 0.6f, GameLayers.GroundMask) == 0)
+                {
+                    penalty -= ahead < 3f ? 40f : 15f;
+                }
             }
         }
         return penalty;
