@@ -19,6 +19,17 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--headless", "--bot", "--levels", "4" }, true, 4)]
+    [InlineData(new[] { "--bot" }, false, 1)]
+    public void The_bot_plays_a_number_of_levels_headless_without_frames_or_in_the_window(string[] aArgs, bool aHeadless, int aLevels)
+    {
+        var options = HostOptions.Parse(aArgs);
+        Assert.True(options.Bot);
+        Assert.Equal(aHeadless, options.Headless);
+        Assert.Equal(aLevels, options.Levels);
+    }
+
+    [Theory]
     [InlineData(new[] { "--headless", "--frames", "3", "--seed", "42" }, 42)]
     [InlineData(new[] { "--seed", "-7" }, -7)]
     public void A_seed_on_the_command_line_seeds_the_loops_random_numbers(string[] aArgs, int aSeed)
@@ -50,6 +61,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--frames", "2", "--seconds", "2" }, "not both")]
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--width", "-5" }, "positive whole number")]
+    [InlineData(new[] { "--levels", "3" }, "needs --bot")]
+    [InlineData(new[] { "--bot", "--levels", "0" }, "positive whole number")]
     [InlineData(new[] { "--width", "2147483647" }, "at most 8192")]
     [InlineData(new[] { "--height", "100000" }, "at most 8192")]
     [InlineData(new[] { "--headless", "--frames", "2147483647" }, "at most")]

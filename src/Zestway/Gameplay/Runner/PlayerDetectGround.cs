@@ -3,7 +3,11 @@ using Engine.Physics;
 
 namespace Zestway;
 
-/// <summary>Late every frame of the run, probes for ground under the player and reports a fall when no probe finds any.</summary>
+/// <summary>
+/// Late every frame of the run, probes for ground under the player and reports a fall when no probe finds any. While
+/// the runner is in the air above the track (a jump over a gap), the landing decides instead: the probes look again
+/// once the model is back at or below the track's height.
+/// </summary>
 public sealed class PlayerDetectGround : Component
 {
     /// <summary>Probe origins; at least one.</summary>
@@ -19,7 +23,7 @@ public sealed class PlayerDetectGround : Component
 
     protected override void LateUpdate()
     {
-        if (!_playerMaster.isMoving)
+        if (!_playerMaster.isMoving || _playerMaster.model.LocalPosition.Y > 0f)
         {
             return;
         }

@@ -75,4 +75,26 @@ public sealed class PlayerJumpTests : IDisposable
         Assert.True(_world.Jump.InJump);
         Assert.True(_world.Player.model.LocalPosition.Y < -20f);
     }
+
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(30f, true)]
+    public void A_jump_clears_a_gap_it_can_span_and_a_missed_landing_over_the_gap_is_a_fall(float aGap, bool aFalls)
+    {
+        var failed = 0;
+        _world.Hub.EventLevelFailed += () => failed++;
+        // Ground up to z 4, then a gap, then ground again.
+        _world.Ground.SetActive(false);
+        var near = Engine.Content.Build.Object("Near", aLayer: GameLayers.Ground);
+        Engine.Content.Build.Box(near, new System.Numerics.Vector3(12f, 1f, 14f), new System.Numerics.Vector3(0f, -0.5f, -3f));
+        var far = Engine.Content.Build.Object("Far", aLayer: GameLayers.Ground);
+        Engine.Content.Build.Box(far, new System.Numerics.Vector3(12f, 1f, 200f), new System.Numerics.Vector3(0f, -0.5f, 4f + aGap + 100f));
+        _world.StartLevel();
+        _world.Step(12);
+        _world.Player.CallEventJump();
+        _world.StepSeconds(2.5f);
+
+        Assert.Equal(aFalls ? 1 : 0, failed);
+        Assert.Equal(!aFalls, _world.Player.isMoving);
+    }
 }
