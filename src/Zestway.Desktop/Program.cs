@@ -12,6 +12,8 @@ public static class Program
 {
     public static int Main(string[] aArgs)
     {
+        // Stored records read back on any culture, but they are written in the current one: the invariant culture
+        // keeps the stored text, the logs and the game's number labels the same on every player's machine.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         HostOptions options;
         try

@@ -10,15 +10,13 @@ namespace Hiveworks.Prefs;
 /// Stores the <see cref="PrefsKeyAttribute"/> fields of a record in the engine's preferences store
 /// (<see cref="GameLoop.Prefs"/> of the current loop), one entry per field, and reads them back.
 /// Texts, 32-bit integers and floats are stored as entries of their own type; booleans as the integer 1 or 0;
-/// every other supported type as a text (see <see cref="Serialize{T}"/>). Floats inside texts are written in the
-/// current culture and read back on any culture (<see cref="ParseFloat"/>). Nothing here flushes the store.
+/// every other supported type as a text in the forms of <see cref="StoredText"/>, the one codec every saver uses.
+/// Nothing here flushes the store.
 /// </summary>
 public static class HivePrefs
 {
-    private const string HexDigits = "0123456789ABCDEF";
-
-    /// <summary>The "en-US" number rules every stored number is read with, whatever the current culture.</summary>
-    public static readonly NumberFormatInfo UsNumbers = CreateUsNumbers();
+    /// <inheritdoc cref="StoredText.UsNumbers"/>
+    public static readonly NumberFormatInfo UsNumbers = StoredText.UsNumbers;
 
     /// <summary>
     /// Writes every marked public instance field of <paramref name="aObject"/>, in declaration order, under its key.
@@ -100,120 +98,35 @@ public static class HivePrefs
         }
     }
 
-    /// <summary>"{0} {1}" with x and y in the current culture's number format.</summary>
-    public static string Vec2ToStr(Vector2 aValue) => string.Format(CultureInfo.CurrentCulture, "{0} {1}", aValue.X, aValue.Y);
+    /// <inheritdoc cref="StoredText.Vec2ToStr"/>
+    public static string Vec2ToStr(Vector2 aValue) => StoredText.Vec2ToStr(aValue);
 
-    /// <summary>The first two space-separated parts through <see cref="ParseFloat"/>; the zero vector with fewer.</summary>
-    public static Vector2 StrToVec2(string? aValue)
-    {
-        var parts = SplitParts(aValue);
-        return parts.Length < 2 ? Vector2.Zero : new Vector2(ParseFloat(parts[0]), ParseFloat(parts[1]));
-    }
+    /// <inheritdoc cref="StoredText.StrToVec2"/>
+    public static Vector2 StrToVec2(string? aValue) => StoredText.StrToVec2(aValue);
 
-    /// <summary>"{0} {1} {2}" with x, y and z in the current culture's number format.</summary>
-    public static string Vec3ToStr(Vector3 aValue) => string.Format(CultureInfo.CurrentCulture, "{0} {1} {2}", aValue.X, aValue.Y, aValue.Z);
+    /// <inheritdoc cref="StoredText.Vec3ToStr"/>
+    public static string Vec3ToStr(Vector3 aValue) => StoredText.Vec3ToStr(aValue);
 
-    /// <summary>The first three space-separated parts through <see cref="ParseFloat"/>; the zero vector with fewer.</summary>
-    public static Vector3 StrToVec3(string? aValue)
-    {
-        var parts = SplitParts(aValue);
-        return parts.Length < 3 ? Vector3.Zero : new Vector3(ParseFloat(parts[0]), ParseFloat(parts[1]), ParseFloat(parts[2]));
-    }
+    /// <inheritdoc cref="StoredText.StrToVec3"/>
+    public static Vector3 StrToVec3(string? aValue) => StoredText.StrToVec3(aValue);
 
-    /// <summary>"{0} {1} {2} {3}" with x, y, z and w in the current culture's number format.</summary>
-    public static string QuatToStr(Quaternion aValue) =>
-        string.Format(CultureInfo.CurrentCulture, "{0} {1} {2} {3}", aValue.X, aValue.Y, aValue.Z, aValue.W);
+    /// <inheritdoc cref="StoredText.QuatToStr"/>
+    public static string QuatToStr(Quaternion aValue) => StoredText.QuatToStr(aValue);
 
-    /// <summary>The first four space-separated parts (x, y, z, w) through <see cref="ParseFloat"/>; the identity with fewer.</summary>
-    public static Quaternion StrToQuat(string? aValue)
-    {
-        var parts = SplitParts(aValue);
-        return parts.Length < 4
-            ? Quaternion.Identity
-            : new Quaternion(ParseFloat(parts[0]), ParseFloat(parts[1]), ParseFloat(parts[2]), ParseFloat(parts[3]));
-    }
+    /// <inheritdoc cref="StoredText.StrToQuat"/>
+    public static Quaternion StrToQuat(string? aValue) => StoredText.StrToQuat(aValue);
 
-    /// <summary>
-    /// Reads a number written in any culture: every "," becomes ".", then the text is parsed with the "en-US" number
-    /// rules (white space around, a leading sign, a decimal point, group separators, an exponent). 0 when it doesn't parse.
-    /// </summary>
-    public static float ParseFloat(string? aValue) => (float)ParseDouble(aValue);
+    /// <inheritdoc cref="StoredText.ParseFloat"/>
+    public static float ParseFloat(string? aValue) => StoredText.ParseFloat(aValue);
 
-    /// <inheritdoc cref="ParseFloat"/>
-    public static double ParseDouble(string? aValue)
-    {
-        if (string.IsNullOrEmpty(aValue))
-        {
-            return 0;
-        }
-        return double.TryParse(NormalizeNumber(aValue), NumberStyles.Float | NumberStyles.AllowThousands, UsNumbers, out var result) ? result : 0;
-    }
+    /// <inheritdoc cref="StoredText.ParseDouble"/>
+    public static double ParseDouble(string? aValue) => StoredText.ParseDouble(aValue);
 
-    /// <summary>
-    /// Maps the decimal and minus marks of other cultures onto the "en-US" ones: "," and the Arabic decimal mark
-    /// become ".", the typographic minus becomes "-" (some cultures write negative numbers with it).
-    /// </summary>
-    public static string NormalizeNumber(string aValue)
-    {
-        if (aValue.AsSpan().IndexOfAny(",\u066B\u2212") < 0)
-        {
-            return aValue;
-        }
-        return aValue.Replace(',', '.').Replace('\u066B', '.').Replace('\u2212', '-');
-    }
+    /// <inheritdoc cref="StoredText.NormalizeNumber"/>
+    public static string NormalizeNumber(string aValue) => StoredText.NormalizeNumber(aValue);
 
-    /// <summary>The colour as 32 hexadecimal digits: the IEEE bits of R, G, B and A, so it reads back exactly.</summary>
-    internal static string ColorToStr(Color aValue)
-    {
-        Span<char> chars = stackalloc char[32];
-        WriteHex(chars[..8], BitConverter.SingleToUInt32Bits(aValue.R));
-        WriteHex(chars.Slice(8, 8), BitConverter.SingleToUInt32Bits(aValue.G));
-        WriteHex(chars.Slice(16, 8), BitConverter.SingleToUInt32Bits(aValue.B));
-        WriteHex(chars.Slice(24, 8), BitConverter.SingleToUInt32Bits(aValue.A));
-        return new string(chars);
-    }
-
-    /// <summary>Reads <see cref="ColorToStr"/>'s form, or "#RRGGBB" / "#RRGGBBAA" with 8-bit components.</summary>
-    internal static bool TryStrToColor(string aValue, out Color aColor)
-    {
-        aColor = default;
-        var text = aValue.Trim();
-        if (text.Length == 32)
-        {
-            Span<float> parts = stackalloc float[4];
-            for (var i = 0; i < 4; i++)
-            {
-                if (!uint.TryParse(text.AsSpan(i * 8, 8), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var bits))
-                {
-                    return false;
-                }
-                parts[i] = BitConverter.UInt32BitsToSingle(bits);
-            }
-            aColor = new Color(parts[0], parts[1], parts[2], parts[3]);
-            return true;
-        }
-        try
-        {
-            aColor = Color.FromHex(text);
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>True when <paramref name="aText"/> is a name (or names) of a value of <paramref name="aType"/>, not a number.</summary>
-    public static bool TryParseEnumName(Type aType, string aText, out object? aValue)
-    {
-        aValue = null;
-        var text = aText.Trim();
-        if (text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-' || text[0] == '+')
-        {
-            return false;
-        }
-        return Enum.TryParse(aType, text, false, out aValue);
-    }
+    /// <inheritdoc cref="StoredText.TryParseEnumName"/>
+    public static bool TryParseEnumName(Type aType, string aText, out object? aValue) => StoredText.TryParseEnumName(aType, aText, out aValue);
 
     private static string? ToText(PrefsFieldKind aKind, object? aValue)
     {
@@ -224,19 +137,19 @@ public static class HivePrefs
             case PrefsFieldKind.Long:
                 return ((long)aValue!).ToString(CultureInfo.InvariantCulture);
             case PrefsFieldKind.Vector2:
-                return Vec2ToStr((Vector2)aValue!);
+                return StoredText.Vec2ToStr((Vector2)aValue!);
             case PrefsFieldKind.Vector3:
-                return Vec3ToStr((Vector3)aValue!);
+                return StoredText.Vec3ToStr((Vector3)aValue!);
             case PrefsFieldKind.Quaternion:
-                return QuatToStr((Quaternion)aValue!);
+                return StoredText.QuatToStr((Quaternion)aValue!);
             case PrefsFieldKind.Color:
-                return ColorToStr((Color)aValue!);
+                return StoredText.ColorToStr((Color)aValue!);
             case PrefsFieldKind.Enum:
                 return aValue!.ToString();
             case PrefsFieldKind.FloatArray:
-                return aValue is float[] floats ? JoinFloats(floats) : null;
+                return aValue is float[] floats ? StoredText.JoinFloats(floats) : null;
             case PrefsFieldKind.IntArray:
-                return aValue is int[] ints ? string.Join(' ', ints) : null;
+                return aValue is int[] ints ? StoredText.JoinInts(ints) : null;
             default:
                 return null;
         }
@@ -251,97 +164,31 @@ public static class HivePrefs
                 aValue = aText;
                 return true;
             case PrefsFieldKind.Long:
-                aValue = long.TryParse(aText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : 0L;
+                aValue = StoredText.ParseLong(aText);
                 return true;
             case PrefsFieldKind.Vector2:
-                aValue = StrToVec2(aText);
+                aValue = StoredText.StrToVec2(aText);
                 return true;
             case PrefsFieldKind.Vector3:
-                aValue = StrToVec3(aText);
+                aValue = StoredText.StrToVec3(aText);
                 return true;
             case PrefsFieldKind.Quaternion:
-                aValue = StrToQuat(aText);
+                aValue = StoredText.StrToQuat(aText);
                 return true;
             case PrefsFieldKind.Color:
-                var ok = TryStrToColor(aText, out var color);
+                var ok = StoredText.TryStrToColor(aText, out var color);
                 aValue = color;
                 return ok;
             case PrefsFieldKind.Enum:
-                return TryParseEnumName(aType, aText, out aValue);
+                return StoredText.TryParseEnumName(aType, aText, out aValue);
             case PrefsFieldKind.FloatArray:
-                aValue = SplitFloats(aText);
+                aValue = StoredText.SplitFloats(aText);
                 return true;
             case PrefsFieldKind.IntArray:
-                aValue = SplitInts(aText);
+                aValue = StoredText.SplitInts(aText);
                 return true;
             default:
                 return false;
-        }
-    }
-
-    private static string JoinFloats(float[] aValues)
-    {
-        var parts = new string[aValues.Length];
-        for (var i = 0; i < aValues.Length; i++)
-        {
-            parts[i] = aValues[i].ToString(CultureInfo.CurrentCulture);
-        }
-        return string.Join(' ', parts);
-    }
-
-    private static float[] SplitFloats(string aText)
-    {
-        if (aText.Length == 0)
-        {
-            return Array.Empty<float>();
-        }
-        var parts = aText.Split(' ');
-        var result = new float[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            result[i] = ParseFloat(parts[i]);
-        }
-        return result;
-    }
-
-    private static int[] SplitInts(string aText)
-    {
-        if (aText.Length == 0)
-        {
-            return Array.Empty<int>();
-        }
-        var parts = aText.Split(' ');
-        var result = new int[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            result[i] = int.TryParse(NormalizeNumber(parts[i]), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        }
-        return result;
-    }
-
-    private static string[] SplitParts(string? aValue) => string.IsNullOrEmpty(aValue) ? Array.Empty<string>() : aValue.Split(' ');
-
-    private static void WriteHex(Span<char> aDestination, uint aBits)
-    {
-        for (var i = 7; i >= 0; i--)
-        {
-            aDestination[i] = HexDigits[(int)(aBits & 0xF)];
-            aBits >>= 4;
-        }
-    }
-
-    /// <summary>The "en-US" number rules; built from the invariant ones where cultures aren't available.</summary>
-    private static NumberFormatInfo CreateUsNumbers()
-    {
-        try
-        {
-            return CultureInfo.GetCultureInfo("en-US").NumberFormat;
-        }
-        catch (CultureNotFoundException)
-        {
-            var numbers = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
-            numbers.CurrencySymbol = "$";
-            return NumberFormatInfo.ReadOnly(numbers);
         }
     }
 

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Engine;
 using Hiveworks.Logging;
+using Hiveworks.Prefs;
 
 namespace Norvik;
 
@@ -10,7 +10,8 @@ namespace Norvik;
 /// The <see cref="ISaver"/> that saves every <see cref="SaveableFieldAttribute"/> field of an object, public or
 /// not, including those declared by base classes, under keyPrefix + "_" + the mark's key. Stored forms: texts as
 /// texts, integers and floats as entries of their type, booleans as 1 or 0, vectors and quaternions in the
-/// <see cref="SaverUtils"/> forms, enumerations by name, arrays of floats or integers joined by single spaces.
+/// <see cref="SaverUtils"/> forms, enumerations by name, arrays of floats or integers joined by single spaces (the
+/// forms of <see cref="StoredText"/>, the codec every saver shares).
 /// Marked fields of other types are reported once and skipped. Holds no state besides a per-type field table.
 /// </summary>
 public sealed class AttributeSaver : ISaver
@@ -102,8 +103,8 @@ public sealed class AttributeSaver : ISaver
         FieldKind.Vector3 => SaverUtils.Vec3ToStr((Vector3)aValue!),
         FieldKind.Quaternion => SaverUtils.QuaternionToStr((Quaternion)aValue!),
         FieldKind.Enum => aValue!.ToString(),
-        FieldKind.FloatArray => aValue is float[] floats ? JoinFloats(floats) : null,
-        FieldKind.IntArray => aValue is int[] ints ? string.Join(' ', ints) : null,
+        FieldKind.FloatArray => aValue is float[] floats ? StoredText.JoinFloats(floats) : null,
+        FieldKind.IntArray => aValue is int[] ints ? StoredText.JoinInts(ints) : null,
         _ => null,
     };
 
@@ -125,56 +126,16 @@ public sealed class AttributeSaver : ISaver
                 aValue = SaverUtils.StrToQuaternion(aText);
                 return true;
             case FieldKind.Enum:
-                return Hiveworks.Prefs.HivePrefs.TryParseEnumName(aType, aText, out aValue);
+                return StoredText.TryParseEnumName(aType, aText, out aValue);
             case FieldKind.FloatArray:
-                aValue = SplitFloats(aText);
+                aValue = StoredText.SplitFloats(aText);
                 return true;
             case FieldKind.IntArray:
-                aValue = SplitInts(aText);
+                aValue = StoredText.SplitInts(aText);
                 return true;
             default:
                 return false;
         }
-    }
-
-    private static string JoinFloats(float[] aValues)
-    {
-        var parts = new string[aValues.Length];
-        for (var i = 0; i < aValues.Length; i++)
-        {
-            parts[i] = aValues[i].ToString(CultureInfo.CurrentCulture);
-        }
-        return string.Join(' ', parts);
-    }
-
-    private static float[] SplitFloats(string aText)
-    {
-        if (aText.Length == 0)
-        {
-            return Array.Empty<float>();
-        }
-        var parts = aText.Split(' ');
-        var result = new float[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            result[i] = SaverUtils.ParseFloat(parts[i]);
-        }
-        return result;
-    }
-
-    private static int[] SplitInts(string aText)
-    {
-        if (aText.Length == 0)
-        {
-            return Array.Empty<int>();
-        }
-        var parts = aText.Split(' ');
-        var result = new int[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            result[i] = int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        }
-        return result;
     }
 
     private static SavedField[] FieldsOf(Type aType)

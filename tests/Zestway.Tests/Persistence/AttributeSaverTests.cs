@@ -181,6 +181,25 @@ public class AttributeSaverTests : StoreTestBase
         }
     }
 
+    [Fact]
+    public void Arrays_saved_on_a_culture_with_a_typographic_minus_load_the_same_through_every_saver()
+    {
+        using (new CultureScope(CultureScope.CommaCulture()))
+        {
+            _saver.Save(new SavedThing { ints = new[] { -2, 3 }, floats = new[] { -1.5f } }, "thing");
+            Assert.Equal("\u22122 3", Prefs.Raw("thing_ints"));
+        }
+        using (new CultureScope(CultureInfo.InvariantCulture))
+        {
+            var thing = new SavedThing();
+            _saver.Load(thing, "thing");
+            Assert.Equal(new[] { -2, 3 }, thing.ints);
+            Assert.Equal(new[] { -1.5f }, thing.floats);
+            // The framework's record store reads the same text with the same codec.
+            Assert.Equal(new[] { -2, 3 }, Hiveworks.Prefs.StoredText.SplitInts((string)Prefs.Raw("thing_ints")!));
+        }
+    }
+
     [Theory]
     [InlineData("1,5", 1.5f)]
     [InlineData(" 2.25 ", 2.25f)]
