@@ -12,22 +12,30 @@ namespace Engine;
 /// <item><see cref="OnDestroy"/> once, when destroyed, if it was awoken.</item>
 /// </list>
 /// Components of inactive objects and disabled components get no frame calls. Exceptions thrown by a
-/// callback are logged with their stack and the loop goes on.
+/// callback are logged with their stack and the loop goes on. <see cref="LifecycleState"/> tells how far along this a
+/// component is; using a component that was never attached, or attaching a destroyed one, fails with a message that
+/// names the right call.
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
-    internal bool _awoken;
+    internal ComponentState _state;
+    internal SceneObject? _attachedTo;
     internal bool _live;
-    internal bool _started;
-    internal bool _destroyed;
     internal bool _startPending;
     internal int _updateSlot = -1;
     internal int _lateSlot = -1;
     internal int _fixedSlot = -1;
 
-    /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    /// <summary>The object this component is attached to; reading it before the component is attached throws, saying how to attach it.</summary>
+    public SceneObject SceneObject => _attachedTo ?? throw new InvalidOperationException(
+        $"This {GetType().Name} is not attached to an object: add it with SceneObject.AddComponent<{GetType().Name}>() (or SceneObject.Attach) before using its object, transform, loop or routines.");
+
+    /// <summary>True once the component has been added to an object (also after it is destroyed).</summary>
+    public bool IsAttached => _attachedTo != null;
+
+    /// <summary>How far along its life cycle the component is.</summary>
+    public ComponentState LifecycleState => _state;
 
     public Transform Transform => SceneObject.Transform;
 
@@ -39,7 +47,7 @@ public abstract class Component
     protected Time Time => SceneObject.Loop.Time;
 
     /// <summary>True once the component or its object has been destroyed.</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed => _state == ComponentState.Destroyed;
 
     /// <summary>Enabled components of active objects receive frame calls.</summary>
     public bool Enabled
@@ -47,13 +55,13 @@ public abstract class Component
         get => _enabled;
         set
         {
-            if (_enabled == value || _destroyed)
+            if (_enabled == value || _state == ComponentState.Destroyed)
             {
                 return;
             }
             _enabled = value;
             // A component not attached yet only keeps the flag; attaching applies it.
-            SceneObject?.Loop.Lifecycle.Refresh(this);
+            _attachedTo?.Loop.Lifecycle.Refresh(this);
         }
     }
 
@@ -91,5 +99,5 @@ public abstract class Component
 
     public void StopAllRoutines() => SceneObject.Loop.Routines.StopAll(this);
 
-    public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+    public override string ToString() => $"{_attachedTo?.Name} ({GetType().Name})";
 }

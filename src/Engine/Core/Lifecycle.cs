@@ -55,17 +55,17 @@ internal sealed class Lifecycle
     public void Refresh(Component aComponent)
     {
         var owner = aComponent.SceneObject;
-        var shouldLive = !aComponent._destroyed && aComponent.Enabled && owner._activeInHierarchy;
-        if (_wakeBatch > 0 && (shouldLive != aComponent._live || (!aComponent._awoken && owner._activeInHierarchy)))
+        var shouldLive = aComponent._state != ComponentState.Destroyed && aComponent.Enabled && owner._activeInHierarchy;
+        if (_wakeBatch > 0 && (shouldLive != aComponent._live || (aComponent._state == ComponentState.Created && owner._activeInHierarchy)))
         {
             _wakeQueue.Add(aComponent);
             return;
         }
-        if (!aComponent._awoken && owner._activeInHierarchy && !aComponent._destroyed)
+        if (aComponent._state == ComponentState.Created && owner._activeInHierarchy)
         {
-            aComponent._awoken = true;
+            aComponent._state = ComponentState.Awake;
             Call(aComponent, static c => c.Awake());
-            shouldLive = !aComponent._destroyed && aComponent.Enabled && owner._activeInHierarchy;
+            shouldLive = aComponent._state != ComponentState.Destroyed && aComponent.Enabled && owner._activeInHierarchy;
         }
         if (shouldLive && !aComponent._live)
         {
@@ -75,7 +75,7 @@ internal sealed class Lifecycle
             {
                 return;
             }
-            if (aComponent._started)
+            if (aComponent._state == ComponentState.Started)
             {
                 Register(aComponent);
             }
@@ -100,11 +100,11 @@ internal sealed class Lifecycle
         {
             var c = _startQueue[i];
             c._startPending = false;
-            if (!c._live || c._started)
+            if (!c._live || c._state != ComponentState.Awake)
             {
                 continue;
             }
-            c._started = true;
+            c._state = ComponentState.Started;
             Call(c, static x => x.Start());
             if (c._live)
             {
@@ -146,28 +146,33 @@ internal sealed class Lifecycle
                 QueueDestroy(target, null, 0f);
             }
         }
-        // Destroy callbacks may queue more destroys; they are committed in the same pass.
-        for (var i = 0; i < _destroyComponents.Count; i++)
+        // Destroy callbacks may queue more destroys, of components as well as objects: both queues are drained
+        // until empty, so nothing destroyed in this frame lives on into the next one.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
         {
-            DestroyNow(_destroyComponents[i]);
+            for (var i = 0; i < _destroyComponents.Count; i++)
+            {
+                DestroyNow(_destroyComponents[i]);
+            }
+            _destroyComponents.Clear();
+            for (var i = 0; i < _destroyObjects.Count; i++)
+            {
+                DestroyNow(_destroyObjects[i]);
+            }
+            _destroyObjects.Clear();
         }
-        _destroyComponents.Clear();
-        for (var i = 0; i < _destroyObjects.Count; i++)
-        {
-            DestroyNow(_destroyObjects[i]);
-        }
-        _destroyObjects.Clear();
     }
 
     public void DestroyNow(Component aComponent)
     {
-        if (aComponent._destroyed)
+        if (aComponent._state == ComponentState.Destroyed)
         {
             return;
         }
-        aComponent._destroyed = true;
+        var awoken = aComponent._state >= ComponentState.Awake;
+        aComponent._state = ComponentState.Destroyed;
         Refresh(aComponent);
-        if (aComponent._awoken)
+        if (awoken)
         {
             Call(aComponent, static c => c.OnDestroy());
         }
@@ -202,16 +207,17 @@ internal sealed class Lifecycle
         for (var i = 0; i < aObject.ComponentCount; i++)
         {
             var c = aObject.GetComponentAt(i);
-            if (c._destroyed)
+            if (c._state == ComponentState.Destroyed)
             {
                 continue;
             }
-            c._destroyed = true;
+            var awoken = c._state >= ComponentState.Awake;
+            c._state = ComponentState.Destroyed;
             if (c._live)
             {
                 Refresh(c);
             }
-            if (c._awoken)
+            if (awoken)
             {
                 Call(c, static x => x.OnDestroy());
             }

@@ -121,11 +121,14 @@ public sealed class SceneObject
         {
             throw new InvalidOperationException($"Can't add a component to '{Name}': it has been destroyed.");
         }
-        if (aComponent.SceneObject != null)
+        if (aComponent._attachedTo != null)
         {
-            throw new InvalidOperationException($"The component {aComponent.GetType().Name} already belongs to '{aComponent.SceneObject.Name}'.");
+            throw new InvalidOperationException(aComponent.IsDestroyed
+                ? $"The {aComponent.GetType().Name} was destroyed; a destroyed component can't be attached again: add a new one with AddComponent<{aComponent.GetType().Name}>()."
+                : $"The component {aComponent.GetType().Name} already belongs to '{aComponent._attachedTo.Name}'; add a new one with AddComponent<{aComponent.GetType().Name}>() or copy its object with SceneObject.Instantiate.");
         }
-        aComponent.SceneObject = this;
+        aComponent._attachedTo = this;
+        aComponent._state = ComponentState.Created;
         _components.Add(aComponent);
         ComponentsVersion++;
         Loop.Lifecycle.Refresh(aComponent);
@@ -136,7 +139,7 @@ public sealed class SceneObject
     {
         for (var i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T match && !_components[i]._destroyed)
+            if (_components[i] is T match && !_components[i].IsDestroyed)
             {
                 return match;
             }
@@ -155,7 +158,7 @@ public sealed class SceneObject
     {
         for (var i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T match && !_components[i]._destroyed)
+            if (_components[i] is T match && !_components[i].IsDestroyed)
             {
                 aResults.Add(match);
             }
@@ -233,7 +236,7 @@ public sealed class SceneObject
     /// <summary>Removes a component at the end of the frame.</summary>
     public static void Destroy(Component? aComponent)
     {
-        if (aComponent == null || aComponent._destroyed)
+        if (aComponent == null || RefuseUnattached(aComponent, nameof(Destroy)) || aComponent.IsDestroyed)
         {
             return;
         }
@@ -243,7 +246,23 @@ public sealed class SceneObject
     /// <summary>Destroys at once: components get OnDisable and OnDestroy now. Prefer <see cref="Destroy(SceneObject, float)"/> in play.</summary>
     public static void DestroyImmediate(SceneObject aObject) => aObject.Loop.Lifecycle.DestroyNow(aObject);
 
-    public static void DestroyImmediate(Component aComponent) => aComponent.SceneObject.Loop.Lifecycle.DestroyNow(aComponent);
+    public static void DestroyImmediate(Component aComponent)
+    {
+        ArgumentNullException.ThrowIfNull(aComponent);
+        RefuseUnattached(aComponent, nameof(DestroyImmediate));
+        aComponent.SceneObject.Loop.Lifecycle.DestroyNow(aComponent);
+    }
+
+    /// <summary>Throws for a component that was never attached: there is nothing to destroy, and the caller likely forgot AddComponent.</summary>
+    private static bool RefuseUnattached(Component aComponent, string aCall)
+    {
+        if (aComponent._attachedTo != null)
+        {
+            return false;
+        }
+        throw new InvalidOperationException(
+            $"SceneObject.{aCall} was given a {aComponent.GetType().Name} that was never attached to an object. Make components with SceneObject.AddComponent<{aComponent.GetType().Name}>() (or SceneObject.Attach); one that was never attached needs no destroying.");
+    }
 
     /// <summary>
     /// Copies a live object and its children: components with their public fields and settable properties, and

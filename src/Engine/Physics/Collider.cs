@@ -40,7 +40,7 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            CheckFinite(value, nameof(Center));
+            CheckFinite(value, "A collider's", nameof(Center));
             _center = value;
             _dirty = true;
         }
@@ -90,11 +90,12 @@ public abstract class Collider : Component
 
     internal static float Extent(float aValue) => MathF.Max(aValue, MinExtent);
 
-    internal static void CheckFinite(Vector3 aValue, string aName)
+    /// <summary>Refuses a vector with a NaN or infinite component, naming whose setting it was ("The physics world's").</summary>
+    internal static void CheckFinite(Vector3 aValue, string aOwner, string aName)
     {
         if (!float.IsFinite(aValue.X) || !float.IsFinite(aValue.Y) || !float.IsFinite(aValue.Z))
         {
-            throw new ArgumentOutOfRangeException(aName, aValue, $"A collider's {aName} must be finite.");
+            throw new ArgumentOutOfRangeException(aName, aValue, $"{aOwner} {aName} must be finite.");
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class HingeJoint : Component
         get => _anchor;
         set
         {
-            Collider.CheckFinite(value, nameof(Anchor));
+            Collider.CheckFinite(value, "A hinge joint's", nameof(Anchor));
             _anchor = value;
             _dirty = true;
         }
@@ -58,7 +58,7 @@ public sealed class HingeJoint : Component
         get => _axis;
         set
         {
-            Collider.CheckFinite(value, nameof(Axis));
+            Collider.CheckFinite(value, "A hinge joint's", nameof(Axis));
             if (value.LengthSquared() < 1e-12f)
             {
                 throw new ArgumentOutOfRangeException(nameof(Axis), value, "A hinge's axis must not be zero.");

@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         get => Conversions.ToNumerics(_world.Gravity);
         set
         {
-            Collider.CheckFinite(value, nameof(Gravity));
+            Collider.CheckFinite(value, "The physics world's", nameof(Gravity));
             _world.Gravity = Conversions.ToJitter(value);
         }
     }

@@ -145,7 +145,7 @@ public sealed class Rigidbody : Component
         get => _body != null ? Conversions.ToNumerics(_body.Velocity) : _velocity;
         set
         {
-            Collider.CheckFinite(value, nameof(Velocity));
+            Collider.CheckFinite(value, "A rigid body's", nameof(Velocity));
             _velocity = value;
             if (_body != null && !_isKinematic)
             {
@@ -160,7 +160,7 @@ public sealed class Rigidbody : Component
         get => _body != null ? Conversions.ToNumerics(_body.AngularVelocity) : _angularVelocity;
         set
         {
-            Collider.CheckFinite(value, nameof(AngularVelocity));
+            Collider.CheckFinite(value, "A rigid body's", nameof(AngularVelocity));
             _angularVelocity = value;
             if (_body != null && !_isKinematic)
             {
@@ -197,7 +197,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddForce(Vector3 aForce, ForceMode aMode = ForceMode.Force)
     {
-        Collider.CheckFinite(aForce, nameof(aForce));
+        Collider.CheckFinite(aForce, "A rigid body's", "force");
         if (_isKinematic)
         {
             return;
@@ -231,7 +231,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 aPosition)
     {
-        Collider.CheckFinite(aPosition, nameof(aPosition));
+        Collider.CheckFinite(aPosition, "A rigid body's", "target position");
         _hasMovePosition = true;
         _movePosition = aPosition;
     }

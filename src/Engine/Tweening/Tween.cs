@@ -329,7 +329,7 @@ public readonly struct Tween : IEquatable<Tween>
     internal static Tween ForTarget(object aTarget, TweenProperty aProperty, float aEnd, float aDuration)
     {
         ArgumentNullException.ThrowIfNull(aTarget);
-        var loop = aTarget is Component component && component.SceneObject != null ? component.Loop : GameLoop.Current;
+        var loop = aTarget is Component { IsAttached: true } component ? component.Loop : GameLoop.Current;
         var core = TweenRunner.For(loop).Rent(aProperty, aDuration);
         core.Target = aTarget;
         core.LinkComponent = aTarget as Component;
