@@ -81,7 +81,8 @@ public sealed partial class SoundManager
 
     /// <summary>
     /// Plays a loaded clip. <paramref name="aAudioCodeIndex"/> -1 makes a new entry; another value fills the entry
-    /// reserved under that id, and when it is gone the new source is destroyed and the result is -1. Returns the id.
+    /// reserved under that id, and when it is gone the new source is destroyed and the result is -1. Returns the
+    /// playback's id.
     /// </summary>
     public int PlayAudioClip(AudioClip? aClip, bool aLooped, float aVolumeProportion, bool aFadeMusic, int aAudioCodeIndex, Vector3 aPosition, float aMinDistance, float aMaxDistance)
     {
@@ -130,7 +131,8 @@ public sealed partial class SoundManager
         source.Volume = volume * SoundVolume;
         source.Play();
         Report("start", entry);
-        return _audioCodeIndex;
+        // The id of the entry filled, which for a reserved one is not the last id handed out.
+        return entry.AudioId;
     }
 
     /// <summary>

@@ -27,6 +27,21 @@ public class SoundManagerTests : SoundTestBase
     }
 
     [Fact]
+    public void Playing_a_loaded_clip_into_a_reserved_entry_gives_that_entrys_id_and_into_a_gone_one_gives_minus_1()
+    {
+        var manager = CreateManager();
+        var clip = new AudioClip(new AudioClipData("made", new short[500], 1000, 1));
+        var reserved = manager.PlayAudioClip("long", 1f);
+        manager.PlayAudioClip("short", 1f);
+
+        Assert.Equal(reserved, manager.PlayAudioClip(clip, false, 1f, false, reserved, Vector3.Zero, 3f, 10f));
+        Assert.Same(clip, manager.AudioSourceByID(reserved)!.Clip);
+        Assert.Equal(-1, manager.PlayAudioClip(clip, false, 1f, false, 99, Vector3.Zero, 3f, 10f));
+        Step();
+        Assert.Single(manager.Sounds.GetComponentsInChildren<AudioSource>(), s => s.Clip == clip);
+    }
+
+    [Fact]
     public void A_sound_stopped_before_its_clip_loaded_never_plays()
     {
         var manager = CreateManager();
