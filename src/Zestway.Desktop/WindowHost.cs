@@ -46,6 +46,12 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         Loop.Time.HostClock = true;
+        if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+        {
+            // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
+            // same frame shows the same picture on every machine.
+            Loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+        }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
         {

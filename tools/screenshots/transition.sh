@@ -22,6 +22,6 @@ shot() {
   echo "$out/$name"
 }
 shot 12 transition-loading.png
-shot "${FADE_FRAME:-24}" transition-fading.png
+shot "${FADE_FRAME:-34}" transition-fading.png
 shot 90 transition-gone.png
 shot 12 transition-loading-828x1792.png 828 1792
