@@ -44,8 +44,11 @@ public class GameAudioTests
         {
             Assert.Equal(GameSounds.AddressOf(item.audioClipName), item.audioClipReference);
         }
-        // The effects of every run stay loaded; the finish's two sounds go after they played; music goes with its scene.
-        Assert.All(library.sounds.Where(i => i.audioClipName is not (GameSounds.WinSound or GameSounds.LoseSound)), i => Assert.Equal(AudioClipLifeTime.DontDestroy, i.lifeTime));
-        Assert.All(library.music, i => Assert.Equal(AudioClipLifeTime.DestroyOnSceneChange, i.lifeTime));
+        // The effects of every run and the three short loops stay loaded once made (a track that had to be made again
+        // after each level load would start late); the finish's two sounds go after they played.
+        Assert.All(library.sounds.Concat(library.music).Where(i => i.audioClipName is not (GameSounds.WinSound or GameSounds.LoseSound)),
+            i => Assert.Equal(AudioClipLifeTime.DontDestroy, i.lifeTime));
+        Assert.All(library.sounds.Where(i => i.audioClipName is GameSounds.WinSound or GameSounds.LoseSound),
+            i => Assert.Equal(AudioClipLifeTime.DestroyAfterPlay, i.lifeTime));
     }
 }
