@@ -14,7 +14,7 @@ namespace Zestway.Desktop.Tests.Screens;
 /// stopped and the reward coins in the air, the next lobby, a fall off the track, the game-over screen and a restart.
 /// The level's end comes from the hub, as the finish would raise it. Each moment is saved as a picture and checked
 /// where the screen's own widgets are. It renders some 900 frames, so it runs only when ZESTWAY_SCREENSHOT_DIR names
-/// the folder for the pictures (tools/screens/gallery.sh).
+/// the folder for the pictures (tools/screenshots/screens.sh).
 /// </summary>
 [Collection("Window")]
 public sealed class ScreenGalleryWindowTests
@@ -29,7 +29,7 @@ public sealed class ScreenGalleryWindowTests
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
         var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
-        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screens/gallery.sh) to render the screen gallery.");
+        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/screens.sh) to render the screen gallery.");
         var suffix = aWidth == 414 ? "" : $"-{aWidth}x{aHeight}";
         var data = Path.Combine(Path.GetTempPath(), $"zestway-gallery-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");

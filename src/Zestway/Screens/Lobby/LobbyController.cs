@@ -20,6 +20,9 @@ public class LobbyController : ISystem, IController
     [Inject]
     public GameManager _gameManager = null!;
 
+    [Inject(Optional = true)]
+    public CameraController? _cameraController;
+
     private LobbyView? _view;
     private SceneObject? _instance;
     private SaveBox _saveBox = new();
@@ -117,6 +120,7 @@ public class LobbyController : ISystem, IController
 
     private void StartGameHandler()
     {
+        _cameraController?.SwitchCamera(VirtualCameraName.Wait);
         var level = _saveBox.displayLevelIndex;
         var inGame = Menu()?.GetController<InGameController>();
         if (inGame != null)
