@@ -61,7 +61,8 @@ internal static class XDoTool
         Thread.Sleep(500);
     }
 
-    private static string Run(string[] aArgs)
+    /// <summary>Runs xdotool with these arguments and gives what it printed.</summary>
+    public static string Run(string[] aArgs)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in aArgs)

@@ -1,0 +1,156 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Zestway.Desktop.Tests.Screens;
+
+/// <summary>
+/// A scripted player in a real window, through xdotool with presses held for a few frames: it waits for the lobby,
+/// presses to start, steers left and right, then steers off the track until the runner falls, waits for the
+/// game-over screen and clicks restart, and sees the level start again. The game runs on the real clock; the test
+/// follows it through its log lines. Its half minute in a window runs with the screen gallery, when
+/// ZESTWAY_SCREENSHOT_DIR is set (tools/screenshots/screens.sh).
+/// </summary>
+[Collection("Window")]
+public sealed class ScriptedPlayerWindowTests
+{
+    private const int Width = 414;
+    private const int Height = 896;
+
+    [SkippableFact]
+    public void A_player_starts_from_the_lobby_steers_falls_off_and_restarts_from_the_game_over_screen()
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        Skip.IfNot(XDoTool.IsInstalled, "xdotool is not installed (apt-get install xdotool).");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR")),
+            "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/screens.sh) to run the scripted player.");
+        var data = Path.Combine(Path.GetTempPath(), $"zestway-player-{Environment.ProcessId}");
+        var game = new Game(data);
+        try
+        {
+            var window = XDoTool.FindWindow("Zestway");
+            game.WaitFor("LevelStart</b>", 60, "the first level's start");
+            Thread.Sleep(1500);
+
+            // Press in the lower half (the lobby's first touch starts the run), then steer with the same finger.
+            var x = Width / 2;
+            var y = Height * 2 / 3;
+            XDoTool.Run(["mousemove", "--window", window, $"{x}", $"{y}"]);
+            Thread.Sleep(100);
+            XDoTool.Run(["mousedown", "1"]);
+            Thread.Sleep(200);
+            foreach (var dx in new[] { 15, 30, 15, 0, -15, -30, -15, 0 })
+            {
+                XDoTool.Run(["mousemove", "--window", window, $"{x + dx}", $"{y}"]);
+                Thread.Sleep(250);
+            }
+            Assert.False(game.Saw("LevelFailed</b>"), "the runner fell while steering gently\n" + game.Output);
+
+            // Hard to the right until the runner falls off the track.
+            XDoTool.Run(["mousemove", "--window", window, $"{x + 160}", $"{y}"]);
+            game.WaitFor("LevelFailed</b>", 30, "the fall");
+            XDoTool.Run(["mouseup", "1"]);
+            Thread.Sleep(2500);
+
+            // The restart button: 190 UI units below the middle of the 828 x 1792 layout, half a pixel a unit here.
+            XDoTool.Run(["mousemove", "--window", window, $"{x}", $"{Height / 2 + 95}"]);
+            Thread.Sleep(100);
+            XDoTool.Run(["mousedown", "1"]);
+            Thread.Sleep(120);
+            XDoTool.Run(["mouseup", "1"]);
+            game.WaitFor("LevelRestartStart</b>", 20, "the restart");
+            game.WaitFor("LevelStart</b>", 30, "the restarted level's start", aAfter: "LevelRestartStart</b>");
+            Assert.True(game.Errors.Length == 0 || !game.Errors.Contains("Exception"), game.Errors);
+        }
+        finally
+        {
+            game.Dispose();
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    /// <summary>The game in a window on the real clock, its log lines collected as they come.</summary>
+    private sealed class Game : IDisposable
+    {
+        private readonly Process _process;
+        private readonly ConcurrentQueue<string> _lines = new();
+        private readonly System.Text.StringBuilder _errors = new();
+
+        public Game(string aDataFolder)
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zestway.Desktop.dll"));
+            foreach (var a in new[] { "--width", $"{Width}", "--height", $"{Height}", "--seed", "5" })
+            {
+                info.ArgumentList.Add(a);
+            }
+            info.Environment["ZESTWAY_DATA_DIR"] = aDataFolder;
+            _process = new Process { StartInfo = info };
+            _process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                {
+                    _lines.Enqueue(e.Data);
+                }
+            };
+            _process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                {
+                    lock (_errors)
+                    {
+                        _errors.AppendLine(e.Data);
+                    }
+                }
+            };
+            _process.Start();
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
+        }
+
+        public string Output => string.Join('\n', _lines);
+
+        public string Errors
+        {
+            get
+            {
+                lock (_errors)
+                {
+                    return _errors.ToString();
+                }
+            }
+        }
+
+        public bool Saw(string aText) => _lines.Any(l => l.Contains(aText, StringComparison.Ordinal));
+
+        /// <summary>Waits for a log line with <paramref name="aText"/> (after the first line with <paramref name="aAfter"/>, when given).</summary>
+        public void WaitFor(string aText, int aSeconds, string aWhat, string? aAfter = null)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < aSeconds)
+            {
+                var lines = _lines.ToArray();
+                var from = aAfter == null ? 0 : Array.FindIndex(lines, l => l.Contains(aAfter, StringComparison.Ordinal));
+                if (from >= 0 && lines.Skip(from).Any(l => l.Contains(aText, StringComparison.Ordinal)))
+                {
+                    return;
+                }
+                Assert.False(_process.HasExited, $"the game ended before {aWhat}:\n{Output}\n{Errors}");
+                Thread.Sleep(100);
+            }
+            Assert.Fail($"{aWhat} did not come within {aSeconds} s:\n{Output}");
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(true);
+                _process.WaitForExit();
+            }
+            _process.Dispose();
+        }
+    }
+}
