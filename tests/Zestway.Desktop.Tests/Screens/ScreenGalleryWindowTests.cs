@@ -102,8 +102,8 @@ public sealed class ScreenGalleryWindowTests
             Run(20);
             Tap(debriefing.btnClaim!.Widget!);
             var coins = Screen<FlyingCoinsController>();
-            RunUntil(() => coins.Pool.Count(c => c.CurrentState == FlyingCoin.State.Fly && !c.IsFree) >= 3, 600, "the reward coins' flight");
-            Run(20);
+            RunUntil(() => coins.Pool.Count(c => c.CurrentState == FlyingCoin.State.Fly && !c.IsFree) >= 6, 600, "the reward coins' flight");
+            Run(24);
             using (var shot = Shoot("debriefing"))
             {
                 Near(ViewKit.Panel, shot.At(PixelOf(debriefing.popup!, new Vector2(-0.45f, -0.2f))), "the debriefing's panel");

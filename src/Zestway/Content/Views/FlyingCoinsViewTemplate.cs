@@ -9,7 +9,7 @@ namespace Zestway.Content.Views;
 
 /// <summary>
 /// The coin layer: a panel above every screen with 12 coins made in advance. A coin bursts out with an overshooting
-/// ease and flies with a slow start and a fast finish, so the stream seems pulled into the cash bar.
+/// ease and flies off gently and faster towards the end, so the stream seems pulled into the cash bar.
 /// </summary>
 public static class FlyingCoinsViewTemplate
 {
@@ -42,7 +42,7 @@ public static class FlyingCoinsViewTemplate
         flying.waitTime = 0.15f;
         flying.waitTimeRandomness = 0.1f;
         flying.flyingDuration = 0.8f;
-        flying.flyCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2.5f, 0f));
+        flying.flyCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
         return coin;
     }
 }
