@@ -45,9 +45,14 @@ public sealed class ScriptedPlayerWindowTests
             }
             Assert.False(game.Saw("LevelFailed</b>"), "the runner fell while steering gently\n" + game.Output);
 
-            // Hard to the right until the runner falls off the track.
-            XDoTool.Run(["mousemove", "--window", window, $"{x + 160}", $"{y}"]);
-            game.WaitFor("LevelFailed</b>", 30, "the fall");
+            // Hard to one side and then the other until the runner leaves the track where the ground ends.
+            var clock = Stopwatch.StartNew();
+            for (var side = 1; !game.Saw("LevelFailed</b>") && clock.Elapsed.TotalSeconds < 45; side = -side)
+            {
+                XDoTool.Run(["mousemove", "--window", window, $"{x + side * 160}", $"{y}"]);
+                game.WaitFor("LevelFailed</b>", 3, aWhat: null);
+            }
+            game.WaitFor("LevelFailed</b>", 1, "the fall");
             XDoTool.Run(["mouseup", "1"]);
             Thread.Sleep(2500);
 
@@ -125,8 +130,11 @@ public sealed class ScriptedPlayerWindowTests
 
         public bool Saw(string aText) => _lines.Any(l => l.Contains(aText, StringComparison.Ordinal));
 
-        /// <summary>Waits for a log line with <paramref name="aText"/> (after the first line with <paramref name="aAfter"/>, when given).</summary>
-        public void WaitFor(string aText, int aSeconds, string aWhat, string? aAfter = null)
+        /// <summary>
+        /// Waits for a log line with <paramref name="aText"/> (after the first line with <paramref name="aAfter"/>, when
+        /// given); fails naming <paramref name="aWhat"/> when it does not come, or just returns when that is null.
+        /// </summary>
+        public void WaitFor(string aText, int aSeconds, string? aWhat, string? aAfter = null)
         {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < aSeconds)
@@ -140,7 +148,10 @@ public sealed class ScriptedPlayerWindowTests
                 Assert.False(_process.HasExited, $"the game ended before {aWhat}:\n{Output}\n{Errors}");
                 Thread.Sleep(100);
             }
-            Assert.Fail($"{aWhat} did not come within {aSeconds} s:\n{Output}");
+            if (aWhat != null)
+            {
+                Assert.Fail($"{aWhat} did not come within {aSeconds} s:\n{Output}");
+            }
         }
 
         public void Dispose()
