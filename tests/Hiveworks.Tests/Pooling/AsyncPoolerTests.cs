@@ -305,6 +305,33 @@ public class AsyncPoolerTests : HiveFixture
         Assert.Empty(_pooler.FindPool(Coin.Key)!.objectsQueue!);
     }
 
+    [Fact]
+    public void A_spawn_started_between_frames_whose_creation_waits_for_a_frame_finishes_on_the_loops_thread()
+    {
+        // The fixture's own context would hide the fault: start from none, as a host or tool would.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            Loop.Assets.FixedCreationsPerFrame = 1;
+            Loop.Tick(Frame);
+            var first = _pooler.SpawnAsync(Gem, Vector3.Zero);
+            var queued = _pooler.SpawnAsync(Coin, new Vector3(0, 0, 5));
+            Assert.False(queued.IsCompleted);
+            var thread = -1;
+            var placed = queued.ContinueWith(t => thread = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
+            var spawned = Await(queued)!;
+            Assert.Equal(Environment.CurrentManagedThreadId, thread);
+            Assert.Equal(new Vector3(0, 0, 5), spawned.SceneObject.Transform.Position);
+            Assert.NotNull(Await(first));
+            Assert.True(placed.IsCompleted);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     private T Await<T>(Task<T> aTask)
     {
         Assert.True(Loop.RunUntil(() => aTask.IsCompleted, Frame, 120), "the spawn never finished");
