@@ -99,8 +99,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         var once = audio.Play(clip, 1f, false);
         Assert.Equal(2, audio.DeviceVoiceCount);
 
-        // Past the clip's end: the one-shot voice is gone, the looping one plays its next pass.
-        Thread.Sleep(250);
+        // Past the clip's end by the back end's own clock: the one-shot voice is gone, the looping one plays its next pass.
         audio.Update(0.25f);
         Assert.False(audio.IsPlaying(once));
         Assert.True(audio.IsPlaying(looping));

@@ -5,7 +5,7 @@ namespace Zestway.Bench.UI;
 
 /// <summary>
 /// Frames of a window 414 x 896 without a frame-rate cap: the loop's tick, then clearing and drawing its UI, and the
-/// swap. Needs a display (run under xvfb-run); without one it says so on the error stream and measures nothing.
+/// swap. Needs a display (run under xvfb-run); without one the harness reports it as skipped, with the reason.
 /// </summary>
 public abstract class UIWindowBenchmark : IBenchmark
 {
@@ -13,6 +13,8 @@ public abstract class UIWindowBenchmark : IBenchmark
     private UIPreviewWindow? _window;
 
     public abstract string Name { get; }
+
+    public string? SkipReason => Desktop.WindowBenchmark.NoDisplayReason;
 
     protected abstract bool WithWidgets { get; }
 
@@ -25,14 +27,11 @@ public abstract class UIWindowBenchmark : IBenchmark
         {
             UIBenchScreen.Build(_loop);
         }
-        _window = UIPreviewWindow.TryOpen(414, 896, out var reason);
-        if (_window == null)
-        {
-            Console.Error.WriteLine($"{Name}: not measured. {reason}");
-        }
+        _window = UIPreviewWindow.TryOpen(414, 896, out var reason)
+            ?? throw new InvalidOperationException($"{Name}: the window could not open although a display was found: {reason}");
     }
 
-    public void RunFrame() => _window?.Frame(_loop!, 1f / 60f);
+    public void RunFrame() => _window!.Frame(_loop!, 1f / 60f);
 
     public void Teardown()
     {

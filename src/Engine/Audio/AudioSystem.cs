@@ -377,7 +377,7 @@ public sealed class AudioSystem : ILoopSystem
                 ears = _listeners[i].Transform;
             }
         }
-        ears ??= Camera.Main?.Transform;
+        ears ??= Camera.MainOf(_loop)?.Transform;
         if (ears == null)
         {
             aPosition = Vector3.Zero;

@@ -15,6 +15,9 @@ public sealed class SceneObject
     internal bool _destroyed;
     internal bool _destroyQueued;
 
+    /// <summary>The UI layout pass's cache of this object's UI components, made when the object is first laid out.</summary>
+    internal UI.UILookup? _uiLookup;
+
     public SceneObject(string aName = "SceneObject", Transform? aParent = null)
         : this(GameLoop.Current, aName, aParent)
     {

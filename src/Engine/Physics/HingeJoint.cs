@@ -23,6 +23,8 @@ public sealed class HingeJoint : Component
     internal int _index = -1;
     internal JHinge? _joint;
     internal Rigidbody? _jointedBody;
+    private Rigidbody? _ownBody;
+    private int _ownBodyVersion = -1;
     internal Rigidbody? _jointedConnected;
     internal JBody? _jointedBodyHandle;
     internal JBody? _jointedConnectedHandle;
@@ -100,4 +102,16 @@ public sealed class HingeJoint : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Loop).AddJoint(this);
 
     protected internal override void OnDisable() => _world?.RemoveJoint(this);
+
+    /// <summary>The rigid body on the joint's own object, looked up again only when that object's components change.</summary>
+    internal Rigidbody? OwnBody()
+    {
+        var owner = SceneObject;
+        if (_ownBodyVersion != owner.ComponentsVersion || (_ownBody != null && _ownBody.IsDestroyed))
+        {
+            _ownBody = owner.GetComponent<Rigidbody>();
+            _ownBodyVersion = owner.ComponentsVersion;
+        }
+        return _ownBody;
+    }
 }

@@ -348,7 +348,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++)
         {
             var joint = _joints[i];
-            var rb = joint.GetComponent<Rigidbody>();
+            var rb = joint.OwnBody();
             var connected = joint.ConnectedBody;
             var body = rb?._body;
             var connectedBody = connected == null ? _world.NullBody : connected._body;

@@ -10,8 +10,6 @@ namespace Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -43,35 +41,33 @@ public sealed class Camera : Component
     [Copied]
     private float? _aspect;
 
-    /// <summary>The main camera of the current loop, or null.</summary>
-    public static Camera? Main
+    /// <summary>The main camera of the current loop, or null; code that has its loop uses <see cref="MainOf"/>.</summary>
+    public static Camera? Main => GameLoop.HasCurrent ? MainOf(GameLoop.Current) : null;
+
+    /// <summary>The enabled camera tagged "MainCamera" with the lowest depth in a loop, or null.</summary>
+    public static Camera? MainOf(GameLoop aLoop)
     {
-        get
+        var cameras = CameraRegistry.Of(aLoop);
+        Camera? best = null;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            Camera? best = null;
-            var loop = GameLoop.HasCurrent ? GameLoop.Current : null;
-            for (var i = 0; i < All.Count; i++)
+            var c = cameras[i];
+            if (c.SceneObject.Tag == "MainCamera" && (best == null || c.Depth < best.Depth))
             {
-                var c = All[i];
-                if (c.Loop == loop && c.SceneObject.Tag == "MainCamera" && (best == null || c.Depth < best.Depth))
-                {
-                    best = c;
-                }
+                best = c;
             }
-            return best;
         }
+        return best;
     }
 
-    /// <summary>Enabled cameras of this camera's loop, appended in depth order.</summary>
+    /// <summary>Enabled cameras of a loop, appended in depth order.</summary>
     public static void GetAllCameras(GameLoop aLoop, List<Camera> aResults)
     {
+        var cameras = CameraRegistry.Of(aLoop);
         var start = aResults.Count;
-        for (var i = 0; i < All.Count; i++)
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (All[i].Loop == aLoop)
-            {
-                aResults.Add(All[i]);
-            }
+            aResults.Add(cameras[i]);
         }
         aResults.Sort(start, aResults.Count - start, DepthComparer.Instance);
     }
@@ -130,15 +126,9 @@ public sealed class Camera : Component
         return new Ray(near, Vector3.Normalize(far - near));
     }
 
-    protected internal override void OnEnable()
-    {
-        All.Add(this);
-    }
+    protected internal override void OnEnable() => CameraRegistry.Of(Loop).Add(this);
 
-    protected internal override void OnDisable()
-    {
-        All.Remove(this);
-    }
+    protected internal override void OnDisable() => CameraRegistry.Of(Loop).Remove(this);
 
     private Vector3 ViewportToCamera(Vector3 aViewport)
     {

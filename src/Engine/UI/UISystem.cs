@@ -16,7 +16,7 @@ public sealed partial class UISystem : ILoopSystem
     private readonly List<UIDrawGroup> _groups = new();
     private readonly List<UIWidget> _drawList = new();
     private readonly List<UITouchArea> _touchList = new();
-    private readonly List<Transform> _scratch = new();
+    private readonly List<Sibling> _scratch = new();
     private int _pass;
     private int _groupOrder;
 
@@ -118,15 +118,7 @@ public sealed partial class UISystem : ILoopSystem
         {
             return;
         }
-        UIRect? rect = null;
-        for (var i = 0; i < obj.ComponentCount; i++)
-        {
-            if (obj.GetComponentAt(i) is UIRect r && !r.IsDestroyed)
-            {
-                rect = r;
-                break;
-            }
-        }
+        var rect = UILookup.Of(obj).Rect;
 
         var group = aGroup;
         var context = aContext;
@@ -189,30 +181,32 @@ public sealed partial class UISystem : ILoopSystem
         var start = _scratch.Count;
         for (var i = 0; i < count; i++)
         {
-            // Insertion by depth keeps equal depths in the siblings' order.
+            // Insertion by depth keeps equal depths in the siblings' order; each child's depth is read once.
             var child = aNode.GetChild(i);
             var depth = DepthOf(child);
             var at = _scratch.Count;
-            while (at > start && DepthOf(_scratch[at - 1]) > depth)
+            while (at > start && _scratch[at - 1].Depth > depth)
             {
                 at--;
             }
-            _scratch.Insert(at, child);
+            _scratch.Insert(at, new Sibling(child, depth));
         }
         for (var i = start; i < start + count; i++)
         {
-            Visit(_scratch[i], aGroup, aAlpha, aContext);
+            Visit(_scratch[i].Node, aGroup, aAlpha, aContext);
         }
         _scratch.RemoveRange(start, count);
     }
 
-    private static int DepthOf(Transform aNode) => aNode.SceneObject.GetComponent<UIWidget>()?.Depth ?? 0;
+    private static int DepthOf(Transform aNode) => UILookup.Of(aNode.SceneObject).Widget?.Depth ?? 0;
 
     private static UITouchArea? FindArea(SceneObject aObject)
     {
-        var area = aObject.GetComponent<UITouchArea>();
+        var area = UILookup.Of(aObject).Area;
         return area != null && area.Enabled ? area : null;
     }
+
+    private readonly record struct Sibling(Transform Node, int Depth);
 
     private static void AddArea(UITouchArea aArea, UIWidget? aWidget, UIDrawGroup aGroup, in VisitContext aContext)
     {

@@ -89,4 +89,23 @@ public class HingeJointTests
         scene.Step();
         Assert.True(hinge.IsJoined);
     }
+
+    [Fact]
+    public void A_hinge_follows_its_object_when_the_rigidbody_is_replaced()
+    {
+        var scene = new PhysicsScene();
+        var item = scene.Box("item", new Vector3(0f, 5f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        var first = PhysicsScene.Body(item, false);
+        var hinge = item.AddComponent<HingeJoint>();
+        scene.Step(3);
+        Assert.True(hinge.IsJoined);
+
+        SceneObject.DestroyImmediate(first);
+        scene.Step(3);
+        Assert.False(hinge.IsJoined);
+
+        PhysicsScene.Body(item, false);
+        scene.Step(3);
+        Assert.True(hinge.IsJoined);
+    }
 }

@@ -48,7 +48,8 @@ public class PrefsHelperTests : StoreTestBase
 
         Assert.Equal(aStored, Prefs.Raw("k"));
         Assert.Equal(aHash, Prefs.GetString("k_hs", "none"));
-        Assert.Equal(47, aHash.Length);
+        // What was stored passes the integrity check as it stands.
+        Assert.Equal(aStored, PrefsHelper.CheckHash("k", Prefs.Raw("k")));
         Assert.Equal(1, Prefs.Flushes);
     }
 
