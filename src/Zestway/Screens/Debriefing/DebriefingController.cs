@@ -19,7 +19,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
     public const string ViewPath = "UI/DebriefingView/DebriefingView";
 
     /// <summary>Money per flying coin.</summary>
-    public const int _denomination = 10;
+    private const int _denomination = 10;
 
     [Inject]
     public Game Game { get; set; } = null!;
@@ -28,7 +28,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
     public LevelManager LevelManager { get; set; } = null!;
 
     [Inject]
-    public GameManager _gameManager = null!;
+    private GameManager _gameManager = null!;
 
     private int _defaultReward = 50;
     private DebriefingView? _view;

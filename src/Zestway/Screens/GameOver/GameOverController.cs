@@ -22,7 +22,7 @@ public class GameOverController : ISystem, IController
     public LevelManager LevelManager { get; set; } = null!;
 
     [Inject]
-    public GameManager _gameManager = null!;
+    private GameManager _gameManager = null!;
 
     private GameOverView? _view;
     private SceneObject? _instance;

@@ -18,10 +18,10 @@ public class LobbyController : ISystem, IController
     public Game Game { get; set; } = null!;
 
     [Inject]
-    public GameManager _gameManager = null!;
+    private GameManager _gameManager = null!;
 
     [Inject(Optional = true)]
-    public CameraController? _cameraController;
+    private CameraController? _cameraController = null;
 
     private LobbyView? _view;
     private SceneObject? _instance;

@@ -16,7 +16,7 @@ public class ButtonClickSound : Component
     public float volume = 0.8f;
 
     [Inject(Optional = true)]
-    public SoundManager? _soundManager;
+    private SoundManager? _soundManager = null;
 
     private UIButtonTrigger? _button;
     private readonly Action _clickHandler;

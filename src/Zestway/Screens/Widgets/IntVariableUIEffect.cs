@@ -23,7 +23,7 @@ public class IntVariableUIEffect : IntVariableUI
     public Ease scaleEase = Ease.InCirc;
 
     [Inject(Optional = true)]
-    public SoundManager? _soundManager;
+    private SoundManager? _soundManager = null;
 
     private Tween _counter;
 
