@@ -419,9 +419,14 @@ internal sealed partial class TweenCore
     {
         if (Additive)
         {
-            var delta = aValue - _lastApplied;
+            var previous = _lastApplied;
             _lastApplied = aValue;
-            WriteAdding(delta);
+            if (Property is TweenProperty.LocalEuler or TweenProperty.Euler)
+            {
+                TurnBy(previous, aValue);
+                return;
+            }
+            WriteAdding(aValue - previous);
             return;
         }
         WriteAbsolute(aValue);
@@ -449,17 +454,29 @@ internal sealed partial class TweenCore
         }
     }
 
+    /// <summary>
+    /// An additive turn takes back the rotation it applied last and applies the new one, rather than adding the change
+    /// of its angles: small turns about changing axes do not cancel out, so summing them would leave the object
+    /// turned once the tween is back at zero.
+    /// </summary>
+    private void TurnBy(Vector4 aPrevious, Vector4 aNext)
+    {
+        var change = Quaternion.Inverse(Rotations.Euler(Xyz(aPrevious))) * Rotations.Euler(Xyz(aNext));
+        if (Property == TweenProperty.LocalEuler)
+        {
+            Transform!.LocalRotation *= change;
+        }
+        else
+        {
+            Transform!.Rotation = Rotations.Euler(Xyz(aNext)) * Quaternion.Inverse(Rotations.Euler(Xyz(aPrevious))) * Transform.Rotation;
+        }
+    }
+
     /// <summary>Additive tweens move the property by their own change, on top of whatever else writes it.</summary>
     private void WriteAdding(Vector4 aDelta)
     {
         switch (Property)
         {
-            case TweenProperty.LocalEuler:
-                Transform!.LocalRotation *= Rotations.Euler(Xyz(aDelta));
-                break;
-            case TweenProperty.Euler:
-                Transform!.Rotation = Rotations.Euler(Xyz(aDelta)) * Transform.Rotation;
-                break;
             case TweenProperty.LocalRotation:
             case TweenProperty.Rotation:
             case TweenProperty.CustomQuaternion:

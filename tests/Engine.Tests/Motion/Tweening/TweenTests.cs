@@ -433,6 +433,22 @@ public class TweenTests
         Assert.True(Rotations.Angle(Quaternion.Identity, turned.Transform.LocalRotation) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(15f, -12f, 9f, Ease.InOutBounce)]
+    [InlineData(-16f, 16f, -16f, Ease.OutElastic)]
+    [InlineData(40f, 25f, -30f, Ease.InOutSine)]
+    public void APunchAboutSeveralAxesEndsExactlyWhereItStarted(float aX, float aY, float aZ, Ease aEase)
+    {
+        var loop = NewLoop(out _);
+        var local = new SceneObject("local");
+        local.Transform.LocalRotation = Rotations.Euler(10f, 20f, 30f);
+        local.Transform.TweenPunchRotation(new Vector3(aX, aY, aZ), 0.5f).SetEase(aEase);
+
+        loop.Run(40, 1f / 64f);
+
+        Assert.True(Rotations.Angle(Rotations.Euler(10f, 20f, 30f), local.Transform.LocalRotation) < 0.01f, $"{Rotations.Angle(Rotations.Euler(10f, 20f, 30f), local.Transform.LocalRotation)} degrees off");
+    }
+
     [Fact]
     public void RelativeTweenMovesByTheChangeFromWhereItStarts()
     {
