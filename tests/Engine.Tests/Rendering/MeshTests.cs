@@ -25,8 +25,7 @@ public class MeshTests
     public void A_mesh_that_cannot_be_drawn_is_refused_naming_what_is_wrong(string aCase, Action aBuild)
     {
         var error = Assert.ThrowsAny<ArgumentException>(aBuild);
-        Assert.Contains("'m'", error.Message);
-        Assert.False(string.IsNullOrEmpty(aCase));
+        Assert.True(error.Message.Contains("'m'", StringComparison.Ordinal), $"{aCase}: {error.Message}");
     }
 
     [Fact]
