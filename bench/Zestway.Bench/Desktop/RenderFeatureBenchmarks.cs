@@ -5,8 +5,8 @@ using Zestway.Desktop.Rendering;
 namespace Zestway.Bench.Desktop;
 
 /// <summary>
-/// The showcase road stretched to 300 blocks (swept road and rail meshes, two trees each, food with blob shadows on
-/// every other block) under sky and fog, with the camera over block 196 and a far plane that reaches the last block,
+/// The showcase road stretched to 300 blocks (swept road and rail meshes, two trees each, food with blob shadows
+/// on the road) under sky and fog, with the camera over block 196 and a far plane that reaches the last block,
 /// so about a third of the track is in view; frustum culling on.
 /// </summary>
 public class Track300Benchmark : WindowBenchmark

@@ -11,11 +11,11 @@ using RayMesh = Raylib_cs.Mesh;
 namespace Zestway.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: the sky behind everything (when the render world has an <see cref="Atmosphere"/>), then for every
-/// enabled camera in depth order the loop's mesh renderers with directional lighting and distance fog, then blob
-/// shadows, see-through meshes back to front, particles and 3D texts. What lies wholly outside a camera's view is
-/// skipped (<see cref="FrustumCulling"/>). Opaque meshes that share a mesh and a texture form one batch whatever
-/// their colours; a batch with enough instances is drawn in one instanced call.
+/// The 3D pass: for every enabled camera in depth order, the loop's mesh renderers with directional lighting and
+/// distance fog, then the sky where nothing was drawn (first camera only, when the render world has an
+/// <see cref="Atmosphere"/>), blob shadows, see-through meshes back to front, particles and 3D texts. What lies
+/// wholly outside a camera's view is skipped (<see cref="FrustumCulling"/>). Opaque meshes that share a mesh and a
+/// texture form one batch whatever their colours; a batch with enough instances is drawn in one instanced call.
 /// <para>
 /// The engine's world is left-handed (+X right, +Y up, +Z forward); OpenGL's eye space looks down -Z. The view
 /// matrix therefore ends with a flip of Z, which mirrors the winding of every triangle, so this pass culls front
@@ -94,14 +94,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         var world = RenderWorld.Of(aContext.Loop);
         var atmosphere = world.Atmosphere;
         Raylib.ClearBackground(ToRay(atmosphere?.HorizonColor ?? _cameras[0].BackgroundColor));
-        if (atmosphere != null)
-        {
-            _sky.Draw(_cameras[0], atmosphere, aContext.Width, aContext.Height);
-        }
         _shaders.SetLight(world);
         for (var i = 0; i < _cameras.Count; i++)
         {
-            DrawCamera(_cameras[i], world, aContext);
+            DrawCamera(_cameras[i], world, aContext, i == 0);
         }
     }
 
@@ -135,7 +131,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         _meshes.Dispose();
     }
 
-    private void DrawCamera(Camera aCamera, RenderWorld aWorld, RenderContext aContext)
+    private void DrawCamera(Camera aCamera, RenderWorld aWorld, RenderContext aContext, bool aDrawsSky)
     {
         // The camera's own aspect (the screen's unless set), so pictures agree with its screen conversions.
         var aspect = aCamera.Aspect;
@@ -150,6 +146,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
         Collect(aCamera, aWorld, view, frustum);
         DrawBatches();
+        if (aDrawsSky && aWorld.Atmosphere is { } atmosphere)
+        {
+            _sky.Draw(aCamera, atmosphere, aContext.Width, aContext.Height);
+        }
         CulledCount += _shadows.Draw(aWorld, aCamera, FrustumCulling ? frustum : null);
         DrawTransparent();
 

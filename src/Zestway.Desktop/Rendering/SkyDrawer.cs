@@ -5,19 +5,21 @@ using Raylib_cs;
 namespace Zestway.Desktop.Rendering;
 
 /// <summary>
-/// Fills the window with the sky of an <see cref="Atmosphere"/> as the given camera sees it, before the 3D pass:
-/// each pixel takes the colour of its view ray's elevation above the horizon (the horizon colour below it), the
-/// same rule as <see cref="Atmosphere.SkyColorAt"/>, so the sky stays put as the camera pitches and meets the fog.
+/// Draws the sky of an <see cref="Atmosphere"/> as the given camera sees it: each pixel takes the colour of its view
+/// ray's elevation above the horizon (the horizon colour below it), the same rule as
+/// <see cref="Atmosphere.SkyColorAt"/>, so the sky stays put as the camera pitches and meets the fog. It is drawn
+/// after the opaque meshes, on the far plane with the depth test on, so only pixels nothing covers are shaded.
 /// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec2 viewSize;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Window pixels from the top left straight to the far plane, whatever the current matrices.
+            gl_Position = vec4(vertexPosition.x / viewSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / viewSize.y * 2.0, 1.0, 1.0);
         }
         """;
 
@@ -69,6 +71,7 @@ internal sealed class SkyDrawer : IDisposable
         _gradient = Raylib.GetShaderLocation(_shader, "gradientAngle");
     }
 
+    /// <summary>Draws the sky where the depth buffer is still clear; inside the 3D pass, after the opaque meshes.</summary>
     public void Draw(Camera aCamera, Atmosphere aAtmosphere, int aWidth, int aHeight)
     {
         var t = aCamera.Transform;
@@ -84,7 +87,12 @@ internal sealed class SkyDrawer : IDisposable
         Raylib.SetShaderValue(_shader, _horizon, Rgb(aAtmosphere.HorizonColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _gradient, aAtmosphere.GradientAngle, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.DrawRectangle(0, 0, aWidth, aHeight, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndShaderMode();
     }
 

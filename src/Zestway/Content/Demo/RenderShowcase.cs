@@ -75,11 +75,12 @@ public static class RenderShowcase
                 var t = Make.Mesh("Tree", tree, new Vector3(tx, 0f, tz), block.Transform, aEuler: new Vector3(0f, random.Range(0f, 360f), 0f));
                 t.Transform.LocalScale = new Vector3(random.Range(0.8f, 1.3f));
             }
-            if (b % 2 == 1)
+            if (b > 2)
             {
-                var (primitive, scale, euler, color) = food[(b / 2) % food.Length];
+                var (primitive, scale, euler, color) = food[b % food.Length];
                 var fz = z + BlockLength * 0.5f;
-                var lift = scale.Y * (primitive == PrimitiveType.Capsule ? 0.5f : 0.5f);
+                // The sausage lies on its side, so its radius, not its length, holds it off the road.
+                var lift = (primitive == PrimitiveType.Capsule ? scale.X : scale.Y) * 0.5f;
                 var item = Make.Mesh("Food", primitive, color, new Vector3(CentreX(fz) + random.Range(-1.2f, 1.2f), RoadHeight + lift, fz), block.Transform, scale, euler);
                 var shadow = item.SceneObject.AddComponent<BlobShadow>();
                 shadow.Radius = MathF.Max(scale.X, scale.Z) * 0.75f;
