@@ -8,7 +8,8 @@ namespace Norvik;
 /// Keeps background music playing from a list of track names: on its first frame it plays one (unless a track of
 /// the list already plays, which then continues untouched), and with <see cref="loopMusic"/> it starts another
 /// each time the manager reports that the watched track played to its end, never the same one twice in a row
-/// when there is a choice. Tracks loop, so the music never stops between two picks.
+/// when there is a choice. Tracks loop, so the music never stops between two picks; with <see cref="loopMusic"/>
+/// the other tracks load behind the first one, so a change of track is not held up by a load.
 /// </summary>
 public sealed class SceneMusic : Component
 {
@@ -82,10 +83,24 @@ public sealed class SceneMusic : Component
             if (Manager.IsMusicClipPlaying(musicNames[i]))
             {
                 _lastClipName = musicNames[i];
-                return;
+                break;
             }
         }
-        PlayNextTrack(true);
+        if (_lastClipName == null)
+        {
+            PlayNextTrack(true);
+        }
+        if (loopMusic)
+        {
+            // The other tracks load behind the first, so each change of track comes on time.
+            for (var i = 0; i < musicNames.Length; i++)
+            {
+                if (musicNames[i] != _lastClipName)
+                {
+                    Manager.PreloadMusicClip(musicNames[i]);
+                }
+            }
+        }
     }
 
     /// <summary>Shuffles a copy of the names (each position swapped with a uniformly drawn later one, or itself).</summary>

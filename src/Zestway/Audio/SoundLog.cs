@@ -39,7 +39,8 @@ public sealed class SoundLog : IDisposable
 
     /// <summary>
     /// Writes "time event kind #id name volume SoundVolume=..dB MusicVolume=..dB" (time in seconds of unscaled
-    /// time, volume the source's own level), flushed at once so a run that ends abruptly keeps its lines.
+    /// time, volume the source's own level, or the level asked for while the clip loads), flushed at once so a run
+    /// that ends abruptly keeps its lines.
     /// </summary>
     public void Write(string aEvent, AudioSourceData? aData, string aName, float aVolume, AudioMixer? aMixer, string? aDetail = null)
     {

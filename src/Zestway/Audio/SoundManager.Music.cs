@@ -47,6 +47,23 @@ public sealed partial class SoundManager
     public void PlayMusicClipAfterCurrentWithMix(AudioClip aClip, float aMixDuration, bool aLoop = true, float aVolumeProportion = 1f) =>
         QueueAfterCurrent(aClip, aMixDuration, aLoop, aVolumeProportion, true, null);
 
+    /// <summary>
+    /// Loads a music's clip into its library's pool without playing it, so a later start of that track is not held
+    /// up by the load; false when no library has the name.
+    /// </summary>
+    public bool PreloadMusicClip(string aClipName)
+    {
+        for (var i = 0; i < audioLibraries.Count; i++)
+        {
+            if (audioLibraries[i].ContainMusic(aClipName))
+            {
+                audioLibraries[i].GetMusicClip(aClipName, static _ => { });
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Fades out and removes the current music (the one with the lowest id); false when there is none.</summary>
     public bool StopPlayMusic(float aFadeDuration = 0f)
     {

@@ -327,8 +327,10 @@ public sealed partial class SoundManager : Component
         {
             return;
         }
+        // A playback still loading has no source yet: its line shows the volume asked for.
         var source = aData?.Source;
-        log.Write(aEvent, aData, aData?.AudioClipName ?? "", source != null && !source.IsDestroyed ? source.Volume : 0f, audioMixer, aDetail);
+        var volume = source != null && !source.IsDestroyed ? source.Volume : aData?.RequestedVolume ?? 0f;
+        log.Write(aEvent, aData, aData?.AudioClipName ?? "", volume, audioMixer, aDetail);
     }
 
     private static InvalidOperationException NotAwake() => new("The SoundManager has not woken yet: add it to an active object first.");

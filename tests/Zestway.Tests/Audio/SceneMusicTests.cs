@@ -64,6 +64,18 @@ public class SceneMusicTests : SoundTestBase
     }
 
     [Fact]
+    public void The_other_tracks_load_behind_the_first_one()
+    {
+        var manager = CreateManager();
+        var music = Music(manager, "track_a", "track_b");
+        Step(3);
+        Assert.Equal(new[] { "track_a", "track_b" }, Library.audioPool.Select(i => i.audioClipName).Order());
+        Assert.Single(manager.Musics.GetComponentsInChildren<AudioSource>());
+        Assert.True(manager.IsMusicClipPlaying(music.LastClipName!));
+        Assert.False(manager.PreloadMusicClip("no_such_track"));
+    }
+
+    [Fact]
     public void A_single_track_is_played_again_each_time()
     {
         var manager = CreateManager();
