@@ -14,7 +14,7 @@ public static class BotRun
 
     public static int Run(GameLoop aLoop, HostOptions aOptions, TextWriter aOut)
     {
-        var bot = RunnerBot.Attach(aLoop, aOptions.Levels);
+        var bot = RunnerBot.Attach(aLoop, aOptions.Levels, !aOptions.CarelessBot);
         bot.LevelPlayed += aReport => aOut.WriteLine(aReport);
         var limit = (int)(aOptions.Levels * MaxSecondsPerLevel / GameSetup.FixedFrameTime);
         var start = Stopwatch.GetTimestamp();

@@ -17,7 +17,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
-        "       Zestway.Desktop [--headless] --bot [--levels N] [--seed S]   (the bot plays N levels and reports each)\n" +
+        "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -68,6 +68,9 @@ public sealed class HostOptions
     /// <summary>The bot plays instead of the player.</summary>
     public bool Bot { get; private init; }
 
+    /// <summary>The bot runs into obstacles instead of around them.</summary>
+    public bool CarelessBot { get; private init; }
+
     /// <summary>Levels the bot plays before the run ends (headless) or it stops (window).</summary>
     public int Levels { get; private init; } = 1;
 
@@ -83,6 +86,7 @@ public sealed class HostOptions
         int? seed = null;
         string? soundLog = null;
         var bot = false;
+        var careless = false;
         int? levels = null;
         for (var i = 0; i < aArgs.Count; i++)
         {
@@ -136,6 +140,9 @@ public sealed class HostOptions
                 case "--bot":
                     bot = true;
                     break;
+                case "--careless":
+                    careless = true;
+                    break;
                 case "--levels":
                     levels = PositiveInt(arg, Value(aArgs, ref i), MaxLevels);
                     break;
@@ -151,6 +158,10 @@ public sealed class HostOptions
         {
             throw new FormatException("Give --frames or --seconds, not both.");
         }
+        if (careless && !bot)
+        {
+            throw new FormatException("--careless makes the bot run into obstacles; it needs --bot.");
+        }
         if (levels != null && !bot)
         {
             throw new FormatException("--levels is the number of levels the bot plays; it needs --bot.");
@@ -163,7 +174,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, Levels = levels ?? 1 };
+        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -128,7 +128,7 @@ public sealed class WindowHost : IDisposable
         host.Loop.EndWakeBatch();
         if (aOptions.Bot)
         {
-            RunnerBot.Attach(host.Loop, aOptions.Levels);
+            RunnerBot.Attach(host.Loop, aOptions.Levels, !aOptions.CarelessBot);
         }
         return host;
     }

@@ -82,11 +82,11 @@ public static class FoodTemplates
         var effect = Build.Object<ParticleEffect>(aName, aParent, new Vector3(0f, 0.35f, 0f));
         effect.Looping = true;
         effect.PlayOnAwake = true;
-        effect.EmissionRate = 14f;
-        effect.StartLifetime = 0.6f;
-        effect.StartSpeed = 0.6f;
-        effect.StartSize = 0.07f;
-        effect.EndSize = 0.03f;
+        effect.EmissionRate = 10f;
+        effect.StartLifetime = 0.35f;
+        effect.StartSpeed = 0.5f;
+        effect.StartSize = 0.05f;
+        effect.EndSize = 0.015f;
         effect.StartColor = aColor;
         effect.Gravity = 2f;
         effect.SpreadAngle = 70f;

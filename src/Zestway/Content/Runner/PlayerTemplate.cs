@@ -58,6 +58,7 @@ public static class PlayerTemplate
         var topChain = Build.Object("TopChain", root.Transform, new Vector3(0f, tuning.stackBaseHeight, 0f));
         Build.Body(Build.Object("Body", topChain.Transform), true, false);
         var cameraTarget = Build.Object("CameraTarget", root.Transform, new Vector3(0f, 2f, 0f));
+        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform);
 
         var destroyer = Build.Object("Destroyer", root.Transform, new Vector3(0f, 2f, -7f), aLayer: GameLayers.Cleanup);
         Build.Body(destroyer, true, false);

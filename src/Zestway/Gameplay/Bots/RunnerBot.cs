@@ -54,11 +54,15 @@ public sealed class RunnerBot : ILoopSystem
         Done,
     }
 
-    private RunnerBot(GameLoop aLoop, int aLevels)
+    private RunnerBot(GameLoop aLoop, int aLevels, bool aAvoidsObstacles)
     {
         _loop = aLoop;
         Levels = aLevels;
+        AvoidsObstacles = aAvoidsObstacles;
     }
+
+    /// <summary>False for a careless bot that runs into obstacles (to watch food being knocked off).</summary>
+    public bool AvoidsObstacles { get; }
 
     /// <summary>Levels to play before the bot stops.</summary>
     public int Levels { get; }
@@ -73,10 +77,10 @@ public sealed class RunnerBot : ILoopSystem
     public event Action<BotLevelReport>? LevelPlayed;
 
     /// <summary>Puts a bot on <paramref name="aLoop"/> that plays <paramref name="aLevels"/> levels.</summary>
-    public static RunnerBot Attach(GameLoop aLoop, int aLevels)
+    public static RunnerBot Attach(GameLoop aLoop, int aLevels, bool aAvoidsObstacles = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(aLevels);
-        var bot = new RunnerBot(aLoop, aLevels);
+        var bot = new RunnerBot(aLoop, aLevels, aAvoidsObstacles);
         aLoop.AddSystem(bot, LoopStage.EarlyFrame);
         return bot;
     }
@@ -277,6 +281,10 @@ public sealed class RunnerBot : ILoopSystem
         if (aObject.GetComponent<Obstacle>() is { } obstacle)
         {
             var reach = ObstacleReach(obstacle) + 0.9f;
+            if (!AvoidsObstacles)
+            {
+                return gap < reach * 0.5f && aStacked > 3 ? 6f : 0f;
+            }
             return gap < reach ? -(4f + 2f * Math.Min(aStacked, 10)) : 0f;
         }
         if (aObject.GetComponent<Upgrader>() is { } gate && aStacked > 0 && !gate.Activated)

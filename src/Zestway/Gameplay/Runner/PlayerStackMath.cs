@@ -17,6 +17,12 @@ public sealed class PlayerStackMath : Component
     /// <summary>The pooled effect spawned where an item is knocked off.</summary>
     public string destroyEffectName = "item_destroy";
 
+    /// <summary>Seconds a knocked-off item's look takes to fly off the skewer and vanish.</summary>
+    public float throwOffDuration = 0.7f;
+
+    /// <summary>How far to the side a knocked-off item's look flies.</summary>
+    public float throwOffDistance = 2.5f;
+
     /// <summary>Shows the stack's total price.</summary>
     public TextMesh? priceText;
 
@@ -88,6 +94,8 @@ public sealed class PlayerStackMath : Component
     private IEnumerator RemoveAfterDelay(ItemMaster aItem, float aDelay)
     {
         _asyncPooler.Spawn(destroyEffectName, aItem.Transform.Position);
+        var side = Loop.Random.Value < 0.5f ? -throwOffDistance : throwOffDistance;
+        aItem.ThrowLookOff(_playerMaster.Transform.Right * side, throwOffDuration);
         yield return new WaitForSeconds(aDelay);
         _playerMaster.stackHeight -= GetItemHeight(aItem) + _playerMaster.playerData.itemsInterval;
         var blade = _playerMaster.blade;
