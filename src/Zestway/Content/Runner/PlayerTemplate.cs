@@ -57,7 +57,8 @@ public static class PlayerTemplate
 
         var topChain = Build.Object("TopChain", root.Transform, new Vector3(0f, tuning.stackBaseHeight, 0f));
         Build.Body(Build.Object("Body", topChain.Transform), true, false);
-        var cameraTarget = Build.Object("CameraTarget", root.Transform, new Vector3(0f, 2f, 0f));
+        // On the model, so that the views follow the runner sideways as he steers.
+        var cameraTarget = Build.Object("CameraTarget", model.Transform, new Vector3(0f, 2f, 0f));
         Build.Object<CameraAim>("CameraAim", cameraTarget.Transform);
 
         var destroyer = Build.Object("Destroyer", root.Transform, new Vector3(0f, 2f, -7f), aLayer: GameLayers.Cleanup);
