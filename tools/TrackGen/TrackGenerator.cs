@@ -375,9 +375,3 @@ public sealed class TrackGenerator
         private static float Lerp(float aFrom, float aTo, float aT) => aFrom + (aTo - aFrom) * aT;
     }
 }
-
-/// <summary>A uniform pick from a list on the loop's seeded random.</summary>
-internal static class ListPick
-{
-    public static int GetRandomOf(this List<int> aList) => aList[GameLoop.Current.Random.Range(0, aList.Count)];
-}

@@ -29,7 +29,8 @@ public static class MainScene
         BuildHub(aLoop);
         ServicesBuilder.Build(aLoop);
         AudioBuilder.Build(aLoop);
-        new SceneObject(aLoop, "Pooler").AddComponent<AsyncPooler>();
+        var pooler = new SceneObject(aLoop, "Pooler").AddComponent<AsyncPooler>();
+        pooler.SceneObject.AddComponent<UpdatePool>().poolData = [aLoop.Resources.LoadSettings<PoolData>("settings/PoolData")];
         BuildCamera(aLoop);
         BuildUi(aLoop);
     }
