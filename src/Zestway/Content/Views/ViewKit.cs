@@ -7,28 +7,31 @@ using Make = Engine.Content.Build;
 namespace Zestway.Content.Views;
 
 /// <summary>
-/// The look shared by every screen: its colours, and builders for the pieces the templates are made of (rounded
+/// The look shared by every screen: its colours (from the game's palette), and builders for the pieces the templates are made of (rounded
 /// panels, big outlined labels, the one button look with the accent colour for what the player should press).
 /// Sizes are UI units of the 828 x 1792 reference layout.
 /// </summary>
 public static class ViewKit
 {
     /// <summary>What the player should press.</summary>
-    public static readonly Color Accent = Color.FromHex("#3DBE5A");
-    public static readonly Color AccentDark = Color.FromHex("#1F7A34");
-    public static readonly Color Panel = Color.FromHex("#FFF1D6");
-    public static readonly Color PanelText = Color.FromHex("#5A3A1A");
-    public static readonly Color Ribbon = Color.FromHex("#FF7A3D");
-    public static readonly Color RibbonDark = Color.FromHex("#B8461A");
-    public static readonly Color Secondary = Color.FromHex("#4A90E2");
-    public static readonly Color SecondaryDark = Color.FromHex("#2A5C9A");
-    public static readonly Color Gold = Color.FromHex("#FFC629");
-    public static readonly Color GoldDark = Color.FromHex("#A66A00");
-    public static readonly Color BarBack = Color.FromHex("#6B4E3D");
-    public static readonly Color Dimmer = new(0.05f, 0.04f, 0.1f);
-    public static readonly Color Negative = Color.FromHex("#FF4A4A");
-    public static readonly Color NegativeDark = Color.FromHex("#7A1010");
-    public static readonly Color Upgrade = Color.FromHex("#7CF27C");
+    public static Color Accent => Colors.Good;
+    public static Color AccentDark => Colors.Named("ui_accent_dark");
+    public static Color Panel => Colors.UiPanel;
+    public static Color PanelText => Colors.Text;
+    public static Color Ribbon => Colors.Named("ui_ribbon");
+    public static Color RibbonDark => Colors.Named("ui_ribbon_dark");
+    public static Color Secondary => Colors.Named("ui_secondary");
+    public static Color SecondaryDark => Colors.Named("ui_secondary_dark");
+    public static Color Gold => Colors.Coin;
+    public static Color GoldDark => Colors.Named("ui_gold_dark");
+    public static Color BarBack => Colors.Named("ui_bar_back");
+    public static Color Dimmer => Colors.Named("ui_dimmer");
+    public static Color Negative => Colors.Bad;
+    public static Color NegativeDark => Colors.Named("ui_negative_dark");
+    public static Color Upgrade => Colors.Named("ui_upgrade");
+
+    /// <summary>The game's palette (settings/Palette.json) of the loop the templates are being built in.</summary>
+    private static Palette Colors => Palette.Of(GameLoop.Current);
 
     /// <summary>A new object under <paramref name="aParent"/>.</summary>
     public static SceneObject Node(string aName, Transform aParent) => Make.Object(aName, aParent);
