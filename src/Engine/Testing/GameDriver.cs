@@ -9,7 +9,8 @@ namespace Engine.Testing;
 /// per frame (so creations by address spread the same way on every machine) and a seed for
 /// <see cref="GameLoop.Random"/>, so a run repeats exactly. It steps frames, waits for conditions, and feeds input
 /// the way a player would: taps on widgets found by name, drags of the pointer, held keys. Every log line is kept in
-/// <see cref="Lines"/>.
+/// <see cref="Lines"/>. Game code a test calls between frames that starts async work goes through <see cref="Do"/>,
+/// so that the work resumes in the loop's frames.
 /// <example><code>
 /// var game = new GameDriver(Game.Bootstrap, aSeed: 7);
 /// game.StepUntil(() => game.IsShown("LobbyView/Play"), 300, "the lobby's play button");
@@ -49,14 +50,37 @@ public sealed class GameDriver
         Loop.Prefs = new MemoryPreferences();
         Loop.Random.Seed = aSeed;
         Loop.Assets.FixedCreationsPerFrame = aCreationsPerFrame;
-        Loop.BeginWakeBatch();
+        Do(() =>
+        {
+            Loop.BeginWakeBatch();
+            try
+            {
+                aBuildScene(Loop);
+            }
+            finally
+            {
+                Loop.EndWakeBatch();
+            }
+        });
+    }
+
+    /// <summary>
+    /// Runs game code between frames with the loop's synchronization context current, as the scene build does: async
+    /// work it starts resumes on the loop's thread in later frames, never on a test runner's pool threads while the
+    /// loop ticks. Call async game code from a test through this (<c>game.Do(() =&gt; lobby.PlayAsync().Forget())</c>).
+    /// </summary>
+    public void Do(Action aAction)
+    {
+        ArgumentNullException.ThrowIfNull(aAction);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Loop.Async.Context);
         try
         {
-            aBuildScene(Loop);
+            aAction();
         }
         finally
         {
-            Loop.EndWakeBatch();
+            SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
 

@@ -184,4 +184,26 @@ public class GameDriverTests
         var perFrame = game.Find("Spawner")!.GetComponent<Spawner>()!.CreatedAt.GroupBy(f => f).Select(g => g.Count());
         Assert.Equal([4, 4, 2], perFrame);
     }
+
+    [Fact]
+    public void AsyncWorkStartedBetweenFramesResumesOnTheLoopsThreadInTheNextFrame()
+    {
+        var game = new GameDriver(Screen);
+        int? resumedOn = null;
+        int? resumedInFrame = null;
+
+        async Task Work()
+        {
+            await Task.Yield();
+            resumedOn = Environment.CurrentManagedThreadId;
+            resumedInFrame = game.Frame;
+        }
+
+        game.Do(() => Work().Forget());
+        Assert.Null(resumedOn);
+        game.Step();
+
+        Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
+        Assert.Equal(0, resumedInFrame);
+    }
 }

@@ -93,6 +93,8 @@ public sealed class SettingsJsonTests : IDisposable
     [InlineData("{ \"start\": true }", "'start'", "[x, y, z]")]
     [InlineData("{ \"gates\": [ {}, { \"tint\": \"#12\" } ] }", "'gates[1].tint'", "\"#RRGGBB\", \"#RRGGBBAA\" or an object of r, g, b")]
     [InlineData("{ \"gates\": [ { \"tint\": { \"r\": 1, \"q\": 2 } } ] }", "'gates[0].tint'", "a colour")]
+    [InlineData("{ \"gates\": [ { \"tint\": { \"r\": \"red\" } } ] }", "'gates[0].tint'", "a colour")]
+    [InlineData("{ \"start\": { \"x\": \"left\" } }", "'start'", "[x, y, z]")]
     [InlineData("{ \"palette\": \"settings/Missing\" }", "'palette'", "the path of a Palette asset")]
     [InlineData("{ \"palette\": 12 }", "'palette'", "the path of a Palette asset")]
     [InlineData("{ \"speed\": 1,, }", "line 1", "not valid JSON")]
