@@ -224,6 +224,42 @@ public class StatsWrapperTests : ServicesTestBase
         }
     }
 
+    [Fact]
+    public void Spendings_and_user_properties_reach_every_adapter_that_takes_them()
+    {
+        var wallet = StatsWrapper.Register<WalletAdapter>();
+        BuildServices();
+        Step();
+        StatsWrapper.Spent("skin", 250, "coins");
+        StatsWrapper.SetUserProperty("cohort", "b");
+
+        Assert.Equal(["skin 250 coins", "cohort=b"], wallet.Calls);
+        Assert.Equal(["AmplitudeAdapter", "WalletAdapter"], StatsWrapper.Adapters.Select(a => a.GetType().Name).Order());
+        Assert.Single(Lines("Spent: 250 (coins) on skin."));
+        Assert.Equal("b", Assert.Single(Client.RecentEvents).Property("cohort"));
+    }
+
+    private sealed class WalletAdapter : IAdapter, ICurrencyTracker, IUserProperty
+    {
+        public List<string> Calls { get; } = new();
+
+        public AdapterId Id => AdapterId.GameAnalytics;
+
+        public bool IsReady => true;
+
+        public long SessionId => 1;
+
+        public string DeviceId => "wallet";
+
+        public void Initialize()
+        {
+        }
+
+        public void Spent(string aItemName, int aCost, string aCurrency) => Calls.Add($"{aItemName} {aCost} {aCurrency}");
+
+        public void SetUserProperty(string aKey, string aValue) => Calls.Add($"{aKey}={aValue}");
+    }
+
     private sealed class NeverReadyAdapter : IAdapter, ITracker
     {
         public AdapterId Id => AdapterId.Facebook;
