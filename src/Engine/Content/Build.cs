@@ -12,6 +12,8 @@ namespace Engine.Content;
 /// var gate = Build.Mesh("Gate", PrimitiveType.Box, Color.FromHex("#3DBE5A"), new Vector3(0f, 1f, 6f), aScale: new Vector3(4f, 0.2f, 0.2f));
 /// Build.Box(gate.SceneObject, Vector3.One, aTrigger: true);
 /// </code></example>
+/// Inside a class that has a Build method of its own (a scene builder), name this class by an alias:
+/// <c>using Make = Engine.Content.Build;</c>, then <c>Make.Mesh(...)</c>.
 /// </summary>
 public static partial class Build
 {

@@ -5,7 +5,7 @@ namespace Engine.Tests.Core;
 
 public class FrameTimingsTests
 {
-    private const double SpinMilliseconds = 20;
+    private const double SpinMilliseconds = 40;
 
     private static void Spin()
     {
