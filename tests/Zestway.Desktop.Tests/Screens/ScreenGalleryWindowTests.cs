@@ -89,8 +89,7 @@ public sealed class ScreenGalleryWindowTests
             Loop.Input.PointerDown(Finger, Centre);
             // Past the camera's blend into its game view first.
             Run(90);
-            RunUntil(() => labels.Pool.Any(l => l.IsVisible && l.Alpha > 0.8f), 900, "a value label over the stack");
-            Run(6);
+            RunUntil(() => labels.Pool.Any(l => l.IsVisible && !l.IsFree && l.Alpha > 0.95f && l.Transform.LocalScale.X > 0.95f), 900, "a value label over the stack");
             Assert.True(Screen<InGameController>().View!.SceneObject.ActiveSelf);
             Shoot("run").Dispose();
             Loop.Input.PointerUp(Finger, Centre);

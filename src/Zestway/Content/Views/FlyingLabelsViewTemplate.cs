@@ -39,7 +39,10 @@ public static class FlyingLabelsViewTemplate
     private static SceneObject Build(GameLoop aLoop)
     {
         var root = new SceneObject(aLoop, "FlyingLabelsView");
-        root.AddComponent<UIWidget>().Size = new Vector2(848f, 1812f);
+        // Under every screen: labels still rising when a level ends go dim with the world behind the result screens.
+        var widget = root.AddComponent<UIWidget>();
+        widget.Size = new Vector2(848f, 1812f);
+        widget.Depth = -5;
         var view = root.AddComponent<FlyingLabelsView>();
         var items = new LabelItem[Kinds.Length];
         for (var i = 0; i < Kinds.Length; i++)
