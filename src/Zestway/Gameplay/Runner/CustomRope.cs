@@ -60,7 +60,12 @@ public sealed class CustomRope : Component
     /// <summary>The chain, bone 0 first.</summary>
     public readonly List<Transform> bones = new();
 
+    /// <summary>Seconds over which the chain closes the gap a removed link leaves.</summary>
+    public float closeTime = 0.25f;
+
     private readonly List<Point> _points = new();
+    // Extra length of each link that eases to nothing, so the links above a removed one come down instead of jumping.
+    private readonly List<float> _slack = new();
     private Transform _t = null!;
 
     /// <summary>The simulated links, one per bone, same index.</summary>
@@ -71,10 +76,12 @@ public sealed class CustomRope : Component
         _t = Transform;
         count = bones.Count;
         _points.Clear();
+        _slack.Clear();
         var origin = _t.Position;
         for (var i = 0; i < bones.Count; i++)
         {
             _points.Add(new Point(origin.X, origin.Y + length * i, origin.Z));
+            _slack.Add(0f);
         }
     }
 
@@ -96,6 +103,7 @@ public sealed class CustomRope : Component
             seed.speedZ = last.speedZ;
         }
         _points.Add(seed);
+        _slack.Add(0f);
         bones.Add(aBone);
         count = bones.Count;
     }
@@ -110,6 +118,11 @@ public sealed class CustomRope : Component
         }
         bones.RemoveAt(index);
         _points.RemoveAt(index);
+        _slack.RemoveAt(index);
+        if (index < _slack.Count)
+        {
+            _slack[index] += length;
+        }
         count = bones.Count;
     }
 
@@ -135,6 +148,7 @@ public sealed class CustomRope : Component
         }
         var rotation = _t.Rotation;
         var advance = coef * aDeltaTime;
+        var keep = closeTime > 0f ? MathF.Exp(-aDeltaTime * 4f / closeTime) : 0f;
         for (var j = 1; j < _points.Count; j++)
         {
             var pi = _points[j - 1];
@@ -153,7 +167,9 @@ public sealed class CustomRope : Component
                 dy = planar = 1f;
                 dz = 0f;
             }
-            var scale = length / planar;
+            var slack = _slack[j] * keep;
+            _slack[j] = slack < 1e-4f ? 0f : slack;
+            var scale = (length + _slack[j]) / planar;
             pj.x = pi.x + dx * scale;
             pj.y = pi.y + dy * scale;
             pj.z = pi.z + dz * scale;

@@ -112,4 +112,28 @@ public sealed class CustomRopeTests
         Assert.Equal(3, _rope.Points.Count);
         Assert.Equal(3, _rope.count);
     }
+
+    [Fact]
+    public void The_links_above_a_removed_one_come_down_over_a_few_frames_instead_of_jumping()
+    {
+        var links = new List<Transform>();
+        for (var i = 1; i <= 6; i++)
+        {
+            links.Add(AddLink(i));
+        }
+        _loop.Run(120, Dt);
+        var top = links[^1];
+
+        _rope.RemoveBone(links[1]);
+        var steps = new List<float>();
+        for (var f = 0; f < 60; f++)
+        {
+            var before = top.Position.Y;
+            _loop.Tick(Dt);
+            steps.Add(before - top.Position.Y);
+        }
+
+        Assert.True(steps.Max() < 0.2f, $"the top dropped {steps.Max()} in one frame");
+        Assert.Equal(1f + 0.5f * 5, top.Position.Y, 2);
+    }
 }
