@@ -97,20 +97,29 @@ public static class PlayerTemplate
         return master;
     }
 
-    /// <summary>The chef's body, a step to the left of the skewer, which he holds up in his right hand.</summary>
+    /// <summary>The chef's body, a step to the left of the skewer, which he holds up in his right hand; legs and free arm swing from their joints.</summary>
     private static void BuildChef(Transform aModel, Palette aPalette)
     {
         var body = Build.Object("Chef", aModel, new Vector3(-0.45f, 0f, 0f));
         var t = body.Transform;
-        Build.Mesh("LegLeft", PrimitiveType.Capsule, aPalette.Named("runner_legs"), new Vector3(-0.15f, 0.38f, 0f), t, new Vector3(0.22f, 0.76f, 0.22f));
-        Build.Mesh("LegRight", PrimitiveType.Capsule, aPalette.Named("runner_legs"), new Vector3(0.15f, 0.38f, 0f), t, new Vector3(0.22f, 0.76f, 0.22f));
-        Build.Mesh("Torso", PrimitiveType.Capsule, aPalette.Named("runner_body"), new Vector3(0f, 1.05f, 0f), t, new Vector3(0.6f, 0.8f, 0.42f));
-        Build.Mesh("Head", PrimitiveType.Sphere, aPalette.Named("runner_skin"), new Vector3(0f, 1.66f, 0f), t, new Vector3(0.44f, 0.44f, 0.44f));
-        Build.Mesh("Hair", PrimitiveType.Sphere, aPalette.Named("runner_hair"), new Vector3(0f, 1.74f, -0.05f), t, new Vector3(0.46f, 0.3f, 0.44f));
-        Build.Mesh("Hat", PrimitiveType.Cylinder, aPalette.Named("runner_hat"), new Vector3(0f, 1.98f, 0f), t, new Vector3(0.38f, 0.32f, 0.38f));
-        Build.Mesh("HatTop", PrimitiveType.Sphere, aPalette.Named("runner_hat"), new Vector3(0f, 2.16f, 0f), t, new Vector3(0.46f, 0.22f, 0.46f));
-        Build.Mesh("ArmLeft", PrimitiveType.Capsule, aPalette.Named("runner_body"), new Vector3(-0.36f, 1.0f, 0f), t, new Vector3(0.14f, 0.55f, 0.14f), new Vector3(0f, 0f, -12f));
-        Build.Mesh("ArmRight", PrimitiveType.Capsule, aPalette.Named("runner_body"), new Vector3(0.34f, 1.12f, 0f), t, new Vector3(0.14f, 0.5f, 0.14f), new Vector3(0f, 0f, 55f));
-        Build.Mesh("Hand", PrimitiveType.Sphere, aPalette.Named("runner_skin"), new Vector3(0.45f, 0.98f, 0f), t, new Vector3(0.17f, 0.17f, 0.17f));
+        var legLeft = Build.Object("HipLeft", t, new Vector3(-0.15f, 0.76f, 0f)).Transform;
+        Build.Mesh("LegLeft", PrimitiveType.Capsule, aPalette.Named("runner_legs"), new Vector3(0f, -0.38f, 0f), legLeft, new Vector3(0.22f, 0.76f, 0.22f));
+        var legRight = Build.Object("HipRight", t, new Vector3(0.15f, 0.76f, 0f)).Transform;
+        Build.Mesh("LegRight", PrimitiveType.Capsule, aPalette.Named("runner_legs"), new Vector3(0f, -0.38f, 0f), legRight, new Vector3(0.22f, 0.76f, 0.22f));
+        var upper = Build.Object("Upper", t).Transform;
+        Build.Mesh("Torso", PrimitiveType.Capsule, aPalette.Named("runner_body"), new Vector3(0f, 1.05f, 0f), upper, new Vector3(0.6f, 0.8f, 0.42f));
+        Build.Mesh("Head", PrimitiveType.Sphere, aPalette.Named("runner_skin"), new Vector3(0f, 1.66f, 0f), upper, new Vector3(0.44f, 0.44f, 0.44f));
+        Build.Mesh("Hair", PrimitiveType.Sphere, aPalette.Named("runner_hair"), new Vector3(0f, 1.74f, -0.05f), upper, new Vector3(0.46f, 0.3f, 0.44f));
+        Build.Mesh("Hat", PrimitiveType.Cylinder, aPalette.Named("runner_hat"), new Vector3(0f, 1.98f, 0f), upper, new Vector3(0.38f, 0.32f, 0.38f));
+        Build.Mesh("HatTop", PrimitiveType.Sphere, aPalette.Named("runner_hat"), new Vector3(0f, 2.16f, 0f), upper, new Vector3(0.46f, 0.22f, 0.46f));
+        var shoulder = Build.Object("ShoulderLeft", upper, new Vector3(-0.33f, 1.27f, 0f), new Vector3(0f, 0f, -12f)).Transform;
+        Build.Mesh("ArmLeft", PrimitiveType.Capsule, aPalette.Named("runner_body"), new Vector3(0f, -0.27f, 0f), shoulder, new Vector3(0.14f, 0.55f, 0.14f));
+        Build.Mesh("ArmRight", PrimitiveType.Capsule, aPalette.Named("runner_body"), new Vector3(0.34f, 1.12f, 0f), upper, new Vector3(0.14f, 0.5f, 0.14f), new Vector3(0f, 0f, 55f));
+        Build.Mesh("Hand", PrimitiveType.Sphere, aPalette.Named("runner_skin"), new Vector3(0.45f, 0.98f, 0f), upper, new Vector3(0.17f, 0.17f, 0.17f));
+        var stride = body.AddComponent<RunnerStride>();
+        stride.leftLeg = legLeft;
+        stride.rightLeg = legRight;
+        stride.freeArm = shoulder;
+        stride.body = upper;
     }
 }
