@@ -169,6 +169,7 @@ public sealed partial class SoundManager : Component
     protected override void OnDestroy()
     {
         Loop.Scenes.ActiveSceneChanged -= _onActiveSceneChanged;
+        RemoveSettingsListener();
     }
 
     /// <summary>

@@ -106,7 +106,11 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Create<DebriefingController>();
         menu.Create<GameOverController>();
         menu.Create<TouchStickController>();
+        // Told once, at start, when this run's progress cannot be saved.
+        menu.Create<PopupNotifyController>().ShowIfAny(Loop.App.StorageProblem);
         menu.Create<FlyingLabelsController>();
+        menu.Create<SettingsController>();
+        menu.Create<RateUsController>();
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

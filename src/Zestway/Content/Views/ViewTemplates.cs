@@ -9,5 +9,6 @@ public static class ViewTemplates
     {
         TransitionViewTemplate.Register(aLoop);
         ScreenViewTemplates.Register(aLoop);
+        ShellViewTemplates.Register(aLoop);
     }
 }

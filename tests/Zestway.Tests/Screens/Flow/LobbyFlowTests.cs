@@ -103,6 +103,7 @@ public class LobbyFlowTests : ScreenFlowFixture
     [Fact]
     public void The_in_game_settings_button_opens_the_settings_once_however_often_runs_showed_it()
     {
+        Menu.DestroyController<SettingsController>();
         var settings = Menu.Create<CountingSettings>();
         StartRun();
         InGame.ShowSettingsButton(true).ShowSettingsButton(true).ShowSettingsButton(true);
@@ -121,6 +122,7 @@ public class LobbyFlowTests : ScreenFlowFixture
     [Fact]
     public void Without_a_settings_screen_the_settings_buttons_stay_hidden()
     {
+        Menu.DestroyController<SettingsController>();
         StartRun();
         Assert.False(Lobby.View!.btnSettings!.SceneObject.ActiveSelf);
         Assert.False(InGame.View!.buttonsBar!.btnSetings!.SceneObject.ActiveSelf);

@@ -1,0 +1,20 @@
+using Engine;
+using Norvik;
+
+namespace Zestway.Content.Views;
+
+/// <summary>Registers the templates of the shell's popups (notice, settings, rate-us, leaderboard, health bars).</summary>
+public static class ShellViewTemplates
+{
+    /// <summary>Popups sit above the in-game display and below the flying coins and the transition cover.</summary>
+    public const int PopupDepth = 20;
+
+    public static void Register(GameLoop aLoop)
+    {
+        var resources = aLoop.Resources;
+        resources.RegisterTemplate(PopupNotifyController.ViewPath, () => PopupNotifyViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(SettingsController.ViewPath, () => SettingsViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(RateUsController.ViewPath, () => RateUsViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(RateUsViewTemplate.StarPath, () => RateUsViewTemplate.BuildStar(aLoop));
+    }
+}

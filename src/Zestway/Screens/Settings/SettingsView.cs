@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine.Tweening;
+using Engine.UI;
+using Hiveworks.Inject;
+
+namespace Norvik;
+
+/// <summary>
+/// The settings popup: a top bar, a panel with the sound and vibration switches, the rate-us button and the version
+/// line, a close button, over a dimmed screen. Taps are forwarded as view events while the view is shown.
+/// </summary>
+public class SettingsView : UIElement
+{
+    public UIWidget? top;
+    public UIWidget? popup;
+    public UISprite? background;
+    public UILabel? lblVersion;
+    public UIButtonTrigger? btnClose;
+    public UIButtonTrigger? btnRateUs;
+    public SettingsToggle? toggleSounds;
+    public SettingsToggle? toggleVibro;
+
+    [Inject]
+    public ResizeScreenHandler? ResizeScreenHandler;
+
+    private bool _isHasHandlers;
+    private Tween _tweenBgAlpha;
+    private Tween _tweenTopPosition;
+    private Tween _tweenTopAlpha;
+    private Tween _tweenPopupAlpha;
+    private Tween _tweenPopupScale;
+    private readonly Action _closeHandler;
+    private readonly Action _rateUsHandler;
+    private readonly Action<SettingsToggle> _soundsHandler;
+    private readonly Action<SettingsToggle> _vibroHandler;
+    private readonly Action _hiddenHandler;
+    private readonly Action<Vector2, float> _resizedHandler;
+
+    public SettingsView()
+    {
+        _closeHandler = () => EventClose?.Invoke();
+        _rateUsHandler = () => EventRateUs?.Invoke();
+        _soundsHandler = t => EventToggleSounds?.Invoke(t);
+        _vibroHandler = t => EventToggleVibro?.Invoke(t);
+        _hiddenHandler = () => Active = false;
+        _resizedHandler = (_, _) => Layout();
+    }
+
+    public event Action? EventClose;
+
+    public event Action? EventRateUs;
+
+    public event Action<SettingsToggle>? EventToggleSounds;
+
+    public event Action<SettingsToggle>? EventToggleVibro;
+
+    public SettingsView SetVersion(string aValue)
+    {
+        if (lblVersion != null)
+        {
+            lblVersion.Text = aValue;
+        }
+        return this;
+    }
+
+    public SettingsView Show()
+    {
+        if (!_isHasHandlers)
+        {
+            _isHasHandlers = true;
+            if (btnClose != null)
+            {
+                btnClose.EventClick += _closeHandler;
+            }
+            if (btnRateUs != null)
+            {
+                btnRateUs.EventClick += _rateUsHandler;
+            }
+            if (toggleSounds != null)
+            {
+                toggleSounds.EventChange += _soundsHandler;
+            }
+            if (toggleVibro != null)
+            {
+                toggleVibro.EventChange += _vibroHandler;
+            }
+        }
+        Active = true;
+        if (btnClose != null)
+        {
+            btnClose.Alpha = 1f;
+            btnClose.Active = true;
+        }
+        KillTweens();
+        if (background != null)
+        {
+            _tweenBgAlpha = background.DoAlpha(0f, 0.75f, 0.25f).SetEase(Ease.OutSine);
+        }
+        if (popup != null)
+        {
+            _tweenPopupAlpha = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(0.25f).SetEase(Ease.OutSine);
+            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack);
+        }
+        if (top != null)
+        {
+            _tweenTopAlpha = top.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.OutSine);
+            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
+        }
+        return this;
+    }
+
+    public SettingsView Hide()
+    {
+        if (_isHasHandlers)
+        {
+            _isHasHandlers = false;
+            if (btnClose != null)
+            {
+                btnClose.EventClick -= _closeHandler;
+            }
+            if (btnRateUs != null)
+            {
+                btnRateUs.EventClick -= _rateUsHandler;
+            }
+            if (toggleSounds != null)
+            {
+                toggleSounds.EventChange -= _soundsHandler;
+            }
+            if (toggleVibro != null)
+            {
+                toggleVibro.EventChange -= _vibroHandler;
+            }
+        }
+        KillTweens();
+        if (background != null)
+        {
+            _tweenBgAlpha = background.DoAlpha(0f, 0.25f).SetDelay(0.1f).SetEase(Ease.InSine);
+        }
+        if (popup != null)
+        {
+            _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
+            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
+        }
+        if (top != null)
+        {
+            _tweenTopAlpha = top.DoAlpha(0f, 0.25f).SetDelay(0.1f).SetEase(Ease.InSine);
+            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetDelay(0.1f).SetEase(Ease.InCubic)
+                .OnComplete(_hiddenHandler);
+        }
+        else
+        {
+            Active = false;
+        }
+        return this;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        HiveInject.Inject(this);
+        ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
+        Layout();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ResizeScreenHandler != null)
+        {
+            ResizeScreenHandler.EventResized -= _resizedHandler;
+        }
+    }
+
+    private void Layout()
+    {
+        if (top != null)
+        {
+            top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
+        }
+    }
+
+    private void KillTweens()
+    {
+        _tweenBgAlpha.Kill();
+        _tweenPopupAlpha.Kill();
+        _tweenPopupScale.Kill();
+        _tweenTopAlpha.Kill();
+        _tweenTopPosition.Kill();
+    }
+}

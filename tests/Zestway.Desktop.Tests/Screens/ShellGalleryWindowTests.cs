@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Hiveworks.Core;
+using Norvik;
+using Zestway.Content.Views;
+using EngineColor = Engine.Color;
+
+namespace Zestway.Desktop.Tests.Screens;
+
+/// <summary>
+/// The shell's popups in a real window at 414 x 896, opened the way a player opens them (touches of finger 1; the
+/// mouse is finger 0 and belongs to the window): the settings from the lobby with the sound switched off, rate-us
+/// with four stars and the notice asking for a star. Each is saved as a picture and checked where its own widgets
+/// are. It runs only when ZESTWAY_SCREENSHOT_DIR names the folder for the pictures (tools/screenshots/shell.sh).
+/// </summary>
+[Collection("Window")]
+public sealed class ShellGalleryWindowTests
+{
+    private const float Frame = 1f / 60f;
+    private const int Finger = 1;
+
+    [SkippableFact]
+    public void The_shell_popups_look_finished()
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
+        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/shell.sh) to render the shell gallery.");
+        var data = Path.Combine(Path.GetTempPath(), $"zestway-shell-gallery-{Environment.ProcessId}");
+        var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
+        Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
+        HiveEngine.ResetState();
+        try
+        {
+            using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
+            new Gallery(host, folder!).Play();
+        }
+        finally
+        {
+            HiveEngine.ResetState();
+            Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    private sealed class Gallery(WindowHost aHost, string aFolder)
+    {
+        private GameLoop Loop => aHost.Loop;
+
+        private static T Screen<T>() where T : class => HiveEngine.Get<Menu>()!.GetController<T>()!;
+
+        public void Play()
+        {
+            Run(2);
+            var lobby = Screen<LobbyController>().View!;
+            RunUntil(() => lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 900, "the lobby");
+            Run(30);
+
+            var settings = Screen<SettingsController>().View!;
+            Tap(lobby.btnSettings!.Widget!);
+            RunUntil(() => settings.SceneObject.ActiveSelf && settings.popup!.Alpha > 0.99f, 120, "the settings");
+            Tap(settings.toggleSounds!.Widget);
+            Run(40);
+            using (var shot = Shoot("settings"))
+            {
+                Near(ViewKit.Accent, shot.At(PixelOf(settings.btnClose!.Widget!, new Vector2(-0.4f, 0.15f))), "the close button");
+                Near(ViewKit.Accent, shot.At(PixelOf(settings.toggleVibro!.sprBackground!, new Vector2(-0.3f, 0f))), "the vibration switch, on");
+                Near(ViewKit.BarBack, shot.At(PixelOf(settings.toggleSounds.sprBackground!, new Vector2(0.3f, 0f))), "the sound switch, off");
+            }
+            Tap(settings.toggleSounds.Widget);
+
+            var rateUs = Screen<RateUsController>().View!;
+            Tap(settings.btnRateUs!.Widget!);
+            RunUntil(() => rateUs.SceneObject.ActiveSelf && rateUs.popup!.Alpha > 0.99f, 120, "rate-us");
+            Tap(rateUs.btnRate!.Widget!);
+            Run(30);
+            var notice = Screen<PopupNotifyController>().View!;
+            Assert.True(notice.SceneObject.ActiveSelf, "no notice asked for a star");
+            using (var shot = Shoot("notice"))
+            {
+                var back = shot.At(PixelOf(notice.container!, new Vector2(-0.4f, 0f)));
+                Assert.True(back.R + back.G + back.B < 1f, $"the notice's back should be dark, the picture shows {back}");
+            }
+            Tap(rateUs.Stars[3].Widget);
+            Run(120);
+            using (var shot = Shoot("rateus"))
+            {
+                Near(ViewKit.Gold, shot.At(PixelOf(rateUs.Stars[3].Widget, new Vector2(0f, 0.05f))), "the fourth star, filled");
+                Near(ViewKit.Secondary, shot.At(PixelOf(rateUs.btnMaybeLater!.Widget!, new Vector2(-0.4f, 0.15f))), "the maybe-later button");
+            }
+            Tap(rateUs.btnRate.Widget!);
+            Run(30);
+            Shoot("rateus-smile").Dispose();
+            RunUntil(() => settings.SceneObject.ActiveSelf && settings.popup!.Alpha > 0.99f, 300, "the settings back after rating");
+        }
+
+        private void Run(int aFrames)
+        {
+            for (var i = 0; i < aFrames; i++)
+            {
+                aHost.RunFrame(Frame);
+            }
+        }
+
+        private void RunUntil(Func<bool> aCondition, int aMaxFrames, string aWhat)
+        {
+            for (var i = 0; i < aMaxFrames && !aCondition(); i++)
+            {
+                aHost.RunFrame(Frame);
+            }
+            Assert.True(aCondition(), $"{aWhat} did not come within {aMaxFrames} frames");
+        }
+
+        private ScreenshotImage Shoot(string aName)
+        {
+            var path = Path.Combine(aFolder, $"shell-{aName}.png");
+            aHost.RunFrame(Frame, path);
+            return new ScreenshotImage(path);
+        }
+
+        private void Tap(UIWidget aWidget)
+        {
+            var at = ScreenOf(aWidget, Vector2.Zero);
+            Loop.Input.PointerDown(Finger, at);
+            Run(4);
+            Loop.Input.PointerUp(Finger, at);
+            Run(2);
+        }
+
+        private static Vector2 ScreenOf(UIWidget aWidget, Vector2 aOffset)
+        {
+            var root = aWidget.FindRoot()!;
+            var c0 = aWidget.GetDrawCorner(0);
+            var c2 = aWidget.GetDrawCorner(2);
+            return root.UIToScreen((c0 + c2) * 0.5f + (c2 - c0) * aOffset);
+        }
+
+        private Vector2 PixelOf(UIWidget aWidget, Vector2 aOffset)
+        {
+            var p = ScreenOf(aWidget, aOffset);
+            return new Vector2(p.X, Loop.Screen.Height - 1 - p.Y);
+        }
+
+        private static void Near(EngineColor aExpected, EngineColor aActual, string aWhat)
+        {
+            var d = MathF.Abs(aExpected.R - aActual.R) + MathF.Abs(aExpected.G - aActual.G) + MathF.Abs(aExpected.B - aActual.B);
+            Assert.True(d < 0.3f, $"{aWhat}: expected about {aExpected}, the picture shows {aActual}");
+        }
+    }
+}
