@@ -43,7 +43,7 @@ public sealed class GameManager : MasterSingleton<GameManager>
     public event Action? EventStartFinishCutScene;
 
     /// <summary>Raised with the cutscene of the level scene when that scene starts.</summary>
-    public event Action<object>? EventSetCutScene;
+    public event Action<FinishCutscene>? EventSetCutScene;
 
     /// <summary>Raised with a change of the wallet (negative to spend).</summary>
     public event Action<int>? EventMoneyChange;
@@ -109,7 +109,7 @@ public sealed class GameManager : MasterSingleton<GameManager>
 
     public void CallEventStartFinishCutScene() => EventStartFinishCutScene?.Invoke();
 
-    public void CallEventSetCutScene(object aFinishCutscene) => EventSetCutScene?.Invoke(aFinishCutscene);
+    public void CallEventSetCutScene(FinishCutscene aFinishCutscene) => EventSetCutScene?.Invoke(aFinishCutscene);
 
     public void CallEventMoneyChange(int aValue)
     {

@@ -66,6 +66,7 @@ public static class MainScene
             aLoop.Resources.GetSettings<VisualSettings>(),
             aLoop.Resources.GetSettings<PlayerData>(),
             aLoop.Resources.GetSettings<TracksLibrary>(),
+            aLoop.Resources.GetSettings<CutSceneSettings>(),
         ];
     }
 
@@ -78,6 +79,7 @@ public static class MainScene
         o.AddComponent<GameManagerMoney>();
         o.AddComponent<GameManagerDebriefing>();
         o.AddComponent<GameManagerGameOver>();
+        o.AddComponent<GameManagerCutScene>();
     }
 
     private static void BuildCamera(GameLoop aLoop)

@@ -232,6 +232,6 @@ internal static class BlockBuilder
             new Vector3(plazaWidth + 1f, SlabThickness, plazaDepth + 1f));
         var plaza = Build.Object("Plaza ground", aRoot, new Vector3(0f, -ColliderDepth * 0.5f, aLength + plazaDepth * 0.5f), aLayer: BlockKit.GroundLayer);
         Build.Box(plaza, new Vector3(plazaWidth, ColliderDepth, plazaDepth));
-        Build.Object("FinishAnchor", aRoot, new Vector3(0f, 0f, aLength));
+        FinishArea.Build(Build.Object("FinishAnchor", aRoot, new Vector3(0f, 0f, aLength)).Transform, aPalette);
     }
 }

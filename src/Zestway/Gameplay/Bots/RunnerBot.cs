@@ -17,9 +17,6 @@ public sealed class RunnerBot : ILoopSystem
     /// <summary>How far ahead along the track the bot looks, in units.</summary>
     public const float LookAhead = 22f;
 
-    /// <summary>Seconds the bot waits at the end of the track for a finish to end the level before it ends it itself.</summary>
-    public const float FinishWait = 6f;
-
     private const int TapFrames = 3;
     private static readonly float[] Lanes = BuildLanes();
 
@@ -38,7 +35,6 @@ public sealed class RunnerBot : ILoopSystem
     private int _level;
     private int _knockedOff;
     private int _maxItems;
-    private float _finishWaited;
     private string _result = "";
     private string? _ended;
     private bool _ran;
@@ -110,7 +106,7 @@ public sealed class RunnerBot : ILoopSystem
                 Drive();
                 break;
             case Phase.AtFinish:
-                AtFinish(aDeltaTime);
+                AtFinish();
                 break;
             case Phase.WaitButton:
                 WaitButton();
@@ -135,7 +131,6 @@ public sealed class RunnerBot : ILoopSystem
         _walletAtStart = _hub.money?.Value ?? 0;
         _knockedOff = 0;
         _maxItems = 0;
-        _finishWaited = 0f;
         _ended = null;
         _ran = false;
         _player.EventRemoveItem += CountKnockOff;
@@ -167,18 +162,12 @@ public sealed class RunnerBot : ILoopSystem
         }
     }
 
-    private void AtFinish(float aDeltaTime)
+    /// <summary>The finish cutscene ends the level; the bot only waits for it.</summary>
+    private void AtFinish()
     {
         if (_ended != null)
         {
             EndLevel(_ended);
-            return;
-        }
-        _finishWaited += aDeltaTime;
-        if (_finishWaited >= FinishWait)
-        {
-            // No finish area ended the level: end it as the finish would, so the next level can follow.
-            _hub!.CallEventLevelComplete(true);
         }
     }
 

@@ -1,0 +1,55 @@
+using Engine;
+using Hiveworks.Inject;
+
+namespace Zestway;
+
+/// <summary>
+/// The finish area of a level: the customers, the centre of the table the items land on and the centre of the area
+/// the money falls on. When its scene starts running it, it gathers the customers among its children (in scene
+/// order, which is their serving order) and hands itself to the cutscene director through the hub. In a scene
+/// without a hub or a player (a track on show) it only stands there.
+/// </summary>
+public sealed class FinishCutscene : Component
+{
+    /// <summary>Centre of the table where the items land.</summary>
+    public Transform itemsTarget = null!;
+
+    /// <summary>Centre of the area where the money pickups fall.</summary>
+    public Transform moneyDropTarget = null!;
+
+    /// <summary>What the finish view follows and looks at; without one the view keeps its target.</summary>
+    public Transform? viewPoint;
+
+    /// <summary>The customers, in serving order; gathered when the scene starts.</summary>
+    public CharacterMaster[] characters = [];
+
+    /// <summary>Whose stack is served: the level's player.</summary>
+    [Inject(Optional = true)] public PlayerMaster? playerMaster;
+
+    [Inject(Optional = true)] private GameManager? _gameManager = null;
+
+    /// <summary>
+    /// Moves the money area sideways to where the runner stopped, so the money falls around the runner's feet
+    /// wherever on the road it finished; the area keeps its distance along the road.
+    /// </summary>
+    public void MoveMoneyAreaTo(Transform aRunner)
+    {
+        var local = Transform.InverseTransformPoint(aRunner.Position);
+        var area = moneyDropTarget.LocalPosition;
+        moneyDropTarget.LocalPosition = new System.Numerics.Vector3(local.X, area.Y, area.Z);
+    }
+
+    protected override void Awake()
+    {
+        if (HiveInject.Injector != null)
+        {
+            HiveInject.InjectComponent(this);
+        }
+    }
+
+    protected override void Start()
+    {
+        characters = SceneObject.GetComponentsInChildren<CharacterMaster>(true).ToArray();
+        _gameManager?.CallEventSetCutScene(this);
+    }
+}
