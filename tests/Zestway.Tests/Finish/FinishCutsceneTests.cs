@@ -131,7 +131,7 @@ public sealed class FinishCutsceneTests
         using var finish = new FinishFixture(2, aAnchorAhead: 0f);
         finish.Loop.Resources.GetSettings<VisualSettings>().money.collectMode = aMode;
         finish.Stack(20, 20, 20, 20, 20, 20);
-        var seen = new HashSet<Money>();
+        var seen = new HashSet<Zestway.Money>();
         finish.Start();
         for (var i = 0; i < 60 * 14; i++)
         {

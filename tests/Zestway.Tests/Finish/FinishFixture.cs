@@ -82,9 +82,9 @@ public sealed class FinishFixture : IDisposable
         .Select(l => double.Parse(l.Trim().Split(' ')[0], CultureInfo.InvariantCulture)).ToList();
 
     /// <summary>Every money pickup in the loaded scenes, in use or idle in its pool.</summary>
-    public List<Money> AllMoney()
+    public List<Zestway.Money> AllMoney()
     {
-        var found = new List<Money>();
+        var found = new List<Zestway.Money>();
         for (var i = 0; i < Loop.Scenes.LoadedCount; i++)
         {
             var roots = new List<SceneObject>();
