@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Content;
-using Hiveworks.Pooling;
 
 namespace Zestway.Content;
 
@@ -12,12 +11,6 @@ namespace Zestway.Content;
 /// </summary>
 public static class FinishArea
 {
-    /// <summary>Name of the pool group that keeps the money pickups of a level scene.</summary>
-    public const string PoolGroupName = "Finish";
-
-    /// <summary>Money pickups made in advance, so the first drop does not wait for creations.</summary>
-    public const int MoneyPoolSize = 12;
-
     /// <summary>Builds the area under <paramref name="aAnchor"/> and returns its cutscene component.</summary>
     public static FinishCutscene Build(Transform aAnchor, Palette aPalette)
     {
@@ -45,16 +38,6 @@ public static class FinishArea
             CustomerBuilder.Build(look, root.Transform, position, look.angle + 180f, aPalette).Transform.LocalScale = new Vector3(tuning.customerScale);
         }
         return cutscene;
-    }
-
-    /// <summary>The level scene's pool of money pickups, named as the cutscene spawns them.</summary>
-    public static UpdatePool BuildPool(GameLoop aLoop, string aPoolName)
-    {
-        var pool = new SceneObject(aLoop, "FinishPool").AddComponent<UpdatePool>();
-        pool.poolGroupName = PoolGroupName;
-        var data = new PoolData { spawnedObjects = [new PoolWeightSettings(aPoolName, PickupTemplates.MoneyAddress, MoneyPoolSize)] };
-        pool.poolData = [data];
-        return pool;
     }
 
     private static void Table(Transform aTable, float aRadius, float aHeight, Palette aPalette)

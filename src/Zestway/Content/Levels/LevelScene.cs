@@ -19,7 +19,6 @@ public static class LevelScene
     private static void Build(GameLoop aLoop)
     {
         LevelWater.Build(aLoop);
-        FinishArea.BuildPool(aLoop, aLoop.Resources.GetSettings<CutSceneSettings>().moneyPoolName);
         var injector = new SceneObject(aLoop, "SceneInjector").AddComponent<SceneInjector>();
         var services = new List<Component>();
         services.Add(TrackScene.Build(aLoop));

@@ -5,8 +5,8 @@ namespace Zestway.Tests.Screens.Flow;
 
 /// <summary>
 /// Whole runs of the real game on the driver, with the real track and runner: a finger held from the lobby's first
-/// press to the end of the path, and a finger steering hard to the sides until the runner falls. The finish cutscene
-/// is not part of the game yet, so its completion stands in for it where the path ends.
+/// press to the end of the path, where the finish cutscene completes the level, and a finger steering hard to the
+/// sides until the runner falls.
 /// </summary>
 public class WholeRunTests : ScreenFlowFixture
 {
@@ -14,17 +14,13 @@ public class WholeRunTests : ScreenFlowFixture
     public void A_run_from_the_lobby_through_the_debriefing_to_the_next_lobby()
     {
         var finished = 0;
-        Game.Hub.EventStartFinishCutScene += () =>
-        {
-            finished++;
-            Game.Hub.CallEventLevelComplete(true);
-        };
+        Game.Hub.EventLevelComplete += _ => finished++;
         WaitForLobby();
         var d = Game.Driver;
         d.Loop.Input.PointerDown(0, d.ScreenCenter);
         d.Step();
         Assert.True(Game.Hub.levelStarted);
-        Game.StepUntil(() => finished == 1, 60 * 120, "the end of the path");
+        Game.StepUntil(() => finished == 1, 60 * 120, "the end of the path and the finish");
         d.Loop.Input.PointerUp(0, d.ScreenCenter);
         d.Step();
 
