@@ -16,6 +16,7 @@ namespace Zestway.Desktop.Rendering;
 /// <see cref="Atmosphere"/>), blob shadows, see-through meshes back to front, particles and 3D texts. What lies
 /// wholly outside a camera's view is skipped (<see cref="FrustumCulling"/>). Opaque meshes that share a mesh and a
 /// texture form one batch whatever their colours; a batch with enough instances is drawn in one instanced call.
+/// A composite model of opaque coloured parts (trees, houses) is drawn as one mesh of all its parts (<see cref="ModelMeshes"/>).
 /// <para>
 /// The engine's world is left-handed (+X right, +Y up, +Z forward); OpenGL's eye space looks down -Z. The view
 /// matrix therefore ends with a flip of Z, which mirrors the winding of every triangle, so this pass culls front
@@ -31,8 +32,12 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 {
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
+    // The surface of a merged model: white and untextured, so its vertex colours show as they are.
+    private static readonly Engine.Material VertexColored = new();
+
     private readonly MeshLibrary _meshes = new();
     private readonly CustomMeshes _custom = new();
+    private readonly ModelMeshes _models;
     private readonly LitShaders _shaders = new();
     private readonly SkyDrawer _sky = new();
     private readonly ShadowDrawer _shadows = new();
@@ -49,6 +54,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     {
         _textures = new TextureLibrary(Path.Combine(AssetsRoot.Find(), "textures"), aLoop.Log);
         _forgetMesh = ForgetMesh;
+        _models = new ModelMeshes(_meshes);
     }
 
     /// <summary>Groups with at least this many instances are drawn with one instanced call (default 4).</summary>
@@ -127,6 +133,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         _shaders.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
+        _models.Dispose();
         _custom.Dispose();
         _meshes.Dispose();
     }
@@ -189,10 +196,25 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 CulledCount++;
                 continue;
             }
-            var parts = renderer.PartCount;
+            // A model merged into one mesh is one draw with its colours in its vertices.
+            var merged = renderer.Model is { } model ? _models.Get(model) : null;
+            custom = merged ?? custom;
+            var parts = merged != null ? 1 : renderer.PartCount;
             for (var p = 0; p < parts; p++)
             {
-                renderer.GetPart(p, out var primitive, out var partWorld, out var material);
+                PrimitiveType primitive;
+                Matrix4x4 partWorld;
+                Engine.Material material;
+                if (merged != null)
+                {
+                    primitive = default;
+                    partWorld = renderer.Transform.LocalToWorldMatrix;
+                    material = VertexColored;
+                }
+                else
+                {
+                    renderer.GetPart(p, out primitive, out partWorld, out material);
+                }
                 var world = custom != null ? partWorld : _meshes.BaseMatrix(primitive) * partWorld;
                 // Depth along the view direction: OpenGL's eye space looks down -Z.
                 var depth = -Vector3.Transform(partWorld.Translation, aView).Z;

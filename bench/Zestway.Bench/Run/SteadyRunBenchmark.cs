@@ -1,0 +1,67 @@
+using Engine;
+using Hiveworks.Core;
+using Norvik;
+using Zestway.Desktop;
+
+namespace Zestway.Bench.Run;
+
+/// <summary>
+/// Steady play of the real game, headless as the host runs it: the bot starts the first level and runs it, and a
+/// frame is one tick of the loop while the runner is on its way, after the level's load and every creation it
+/// queued are done (the bot's look down the track is part of each frame). After the table it prints the mean and longest milliseconds of each stage of the measured frames.
+/// </summary>
+public sealed class SteadyRunBenchmark : IBenchmark
+{
+    private GameLoop _loop = null!;
+    private PlayerMaster _player = null!;
+    private int _frame;
+
+    public string Name => "run.steady-bot";
+
+    public int WarmupFrames => 60;
+
+    public int MeasuredFrames => 600;
+
+    public void Setup()
+    {
+        _loop = GameSetup.CreateLoop(414, 896, new SilentAudioBackend(), 1);
+        _loop.Log.ConsoleEnabled = false;
+        _loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+        _loop.BeginWakeBatch();
+        GameSetup.BuildScene(_loop);
+        _loop.EndWakeBatch();
+        RunnerBot.Attach(_loop, 1);
+        for (var guard = 0; guard < 3600; guard++)
+        {
+            _loop.Tick(GameSetup.FixedFrameTime);
+            var player = SceneObject.FindObjectOfType<PlayerMaster>();
+            if (player is { isMoving: true } && _loop.Assets.PendingCreations == 0)
+            {
+                _player = player;
+                return;
+            }
+        }
+        throw new InvalidOperationException("The bot's runner never set off.");
+    }
+
+    public void RunFrame()
+    {
+        if (_frame == WarmupFrames)
+        {
+            _loop.Timings.Reset();
+        }
+        _loop.Tick(GameSetup.FixedFrameTime);
+        _frame++;
+    }
+
+    public void Teardown()
+    {
+        if (!_player.isMoving)
+        {
+            throw new InvalidOperationException("The runner stopped before the measured frames ended.");
+        }
+        Console.WriteLine($"{Name}: {_player.items.Count} items on the skewer; stages (ms mean/max): {_loop.Timings.Describe()}");
+        _loop.App.NotifyQuitting();
+        HiveEngine.ResetState();
+    }
+}
