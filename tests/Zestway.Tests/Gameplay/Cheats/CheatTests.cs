@@ -52,6 +52,9 @@ public sealed class CheatTests : IDisposable
         Assert.Equal(aValue, _game.Hub.money.Value);
         Assert.Equal(aValue, _game.Loop.Prefs.GetInt("Money_value", int.MinValue));
         Assert.Contains($"MoneyCheat value={aValue}", Console.DescribeCommands());
+        _game.Step(30);
+        var cashBar = _game.Loop.Scenes.FindObjectOfType<CashBar>(true)!;
+        Assert.Equal(aValue.ToString(System.Globalization.CultureInfo.InvariantCulture), cashBar.label!.Text);
     }
 
     [Theory]
