@@ -66,6 +66,7 @@ public static class UIPictures
                 c.Fill(Segment(c.Px(0.16f, 0.1f), c.Px(0.84f, 0.9f), 9f), Color.White);
             }),
             new("icon_settings", 128, 128, Gear),
+            new("icon_trophy", 128, 128, Trophy),
             new("coin", 128, 128, Coin) { Bleed = GoldDark },
             new("hand", 128, 128, Hand),
         };
@@ -135,6 +136,19 @@ public static class UIPictures
             gear = Union(gear, Rotate(tooth, centre, i * 45f));
         }
         c.Fill(Subtract(gear, Circle(centre, c.Len(0.14f))), Color.White);
+    }
+
+    /// <summary>A cup with two handles on a stem and a base.</summary>
+    private static void Trophy(Canvas aCanvas)
+    {
+        var c = aCanvas;
+        Canvas.Distance cup = RoundedBox(c.Px(0.5f, 0.24f), new Vector2(c.Len(0.26f), c.Len(0.08f)), 3f);
+        cup = Union(cup, Intersect(Circle(c.Px(0.5f, 0.3f), c.Len(0.26f)), p => c.Px(0f, 0.3f).Y - p.Y));
+        cup = Union(cup, Intersect(Ring(c.Px(0.25f, 0.36f), c.Len(0.1f), c.Len(0.05f)), p => p.X - c.Px(0.3f, 0f).X));
+        cup = Union(cup, Intersect(Ring(c.Px(0.75f, 0.36f), c.Len(0.1f), c.Len(0.05f)), p => c.Px(0.7f, 0f).X - p.X));
+        cup = Union(cup, RoundedBox(c.Px(0.5f, 0.66f), new Vector2(c.Len(0.05f), c.Len(0.1f)), 2f));
+        cup = Union(cup, RoundedBox(c.Px(0.5f, 0.82f), new Vector2(c.Len(0.2f), c.Len(0.06f)), 4f));
+        c.Fill(cup, Color.White);
     }
 
     /// <summary>A pointing hand, white with a grey rim so it reads on light and dark backgrounds; the fingertip is at the top.</summary>
@@ -230,6 +244,41 @@ public static class UIPictures
             c.Fill(cross, white);
             var inner = Union(RoundedBox(c.Px(0.5f, 0.5f), new Vector2(c.Width, 6.5f), 0f), RoundedBox(c.Px(0.5f, 0.5f), new Vector2(6.5f, c.Height), 0f));
             c.Fill(inner, Color.FromHex("#C8102E"));
+        });
+        yield return Flag("tr", c =>
+        {
+            c.Fill(_ => -100f, Color.FromHex("#E30A17"));
+            c.Fill(Subtract(Circle(c.Px(0.38f, 0.5f), c.Len(0.25f)), Circle(c.Px(0.44f, 0.5f), c.Len(0.2f))), white);
+            c.Fill(Polygon(StarPoints(c.Px(0.62f, 0.5f), c.Len(0.11f), c.Len(0.045f))), white);
+        });
+        yield return Flag("pt", c =>
+        {
+            c.Fill(_ => -100f, Color.FromHex("#DA291C"));
+            c.Fill(p => p.X - c.Width * 0.4f, Color.FromHex("#046A38"));
+            c.Fill(Circle(c.Px(0.4f, 0.5f), c.Len(0.2f)), Color.FromHex("#FFE900"));
+            c.Fill(RoundedBox(c.Px(0.4f, 0.52f), new Vector2(c.Len(0.1f), c.Len(0.12f)), 3f), Color.FromHex("#DA291C"));
+        });
+        yield return Flag("kr", c =>
+        {
+            c.Fill(_ => -100f, white);
+            var centre = c.Px(0.5f, 0.5f);
+            var r = c.Len(0.22f);
+            c.Fill(Circle(centre, r), Color.FromHex("#0047A0"));
+            c.Fill(Intersect(Circle(centre, r), p => p.Y - centre.Y), Color.FromHex("#CD2E3A"));
+            foreach (var (x, y, deg) in new[] { (0.18f, 0.22f, 35f), (0.82f, 0.78f, 35f), (0.82f, 0.22f, -35f), (0.18f, 0.78f, -35f) })
+            {
+                for (var bar = -1; bar <= 1; bar++)
+                {
+                    var offset = new Vector2(0f, bar * c.Len(0.07f));
+                    c.Fill(Rotate(RoundedBox(c.Px(x, y) + offset, new Vector2(c.Len(0.09f), c.Len(0.022f)), 0f), c.Px(x, y), deg), Color.FromHex("#000000"));
+                }
+            }
+        });
+        yield return Flag("id", c => Bands(c, false, Color.FromHex("#CE1126"), white));
+        yield return Flag("ae", c =>
+        {
+            Bands(c, false, Color.FromHex("#00732F"), white, Color.FromHex("#000000"));
+            c.Fill(p => p.X - c.Width * 0.26f, Color.FromHex("#FF0000"));
         });
         yield return Flag("us", c =>
         {

@@ -108,6 +108,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Create<TouchStickController>();
         // Told once, at start, when this run's progress cannot be saved.
         menu.Create<PopupNotifyController>().ShowIfAny(Loop.App.StorageProblem);
+        menu.Create<LeadboardController>();
         menu.Create<FlyingLabelsController>();
         menu.Create<SettingsController>();
         menu.Create<RateUsController>();

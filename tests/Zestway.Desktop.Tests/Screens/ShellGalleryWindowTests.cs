@@ -11,7 +11,8 @@ namespace Zestway.Desktop.Tests.Screens;
 /// <summary>
 /// The shell's popups in a real window at 414 x 896, opened the way a player opens them (touches of finger 1; the
 /// mouse is finger 0 and belongs to the window): the settings from the lobby with the sound switched off, rate-us
-/// with four stars and the notice asking for a star. Each is saved as a picture and checked where its own widgets
+/// with four stars and the notice asking for a star, the
+/// leaderboard during and after the player's climb and scrolled by a drag. Each is saved as a picture and checked where its own widgets
 /// are. It runs only when ZESTWAY_SCREENSHOT_DIR names the folder for the pictures (tools/screenshots/shell.sh).
 /// </summary>
 [Collection("Window")]
@@ -95,6 +96,39 @@ public sealed class ShellGalleryWindowTests
             Run(30);
             Shoot("rateus-smile").Dispose();
             RunUntil(() => settings.SceneObject.ActiveSelf && settings.popup!.Alpha > 0.99f, 300, "the settings back after rating");
+            Tap(settings.btnClose!.Widget!);
+            RunUntil(() => lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 300, "the lobby back from the settings");
+
+            // As if 30 levels were won since the last look: the player climbs 290 places.
+            var box = SaveBoxLoader.Load();
+            box.displayLevelIndex = 30;
+            SaveBoxLoader.Write(box);
+            var board = Screen<LeadboardController>().View!;
+            Tap(lobby.btnLeadboard!.Widget!);
+            RunUntil(() => board.list!.IsClimbing, 120, "the climb");
+            Run(90);
+            using (var shot = Shoot("leaderboard-climb"))
+            {
+                Near(ViewKit.Accent, shot.At(PixelOf(board.list!.currentRow!.Widget, new Vector2(-0.45f, 0.3f))), "the player's row");
+            }
+            RunUntil(() => board.btnNext!.SceneObject.ActiveSelf && board.btnNext.Alpha > 0.99f, 600, "the end of the climb");
+            using (var shot = Shoot("leaderboard"))
+            {
+                Near(ViewKit.Accent, shot.At(PixelOf(board.btnNext!.Widget!, new Vector2(-0.4f, 0.15f))), "the next button");
+            }
+            var list = board.list!;
+            var from = ScreenOf(list.Widget, Vector2.Zero);
+            var before = list.ScrollY;
+            Loop.Input.PointerDown(Finger, from);
+            for (var i = 1; i <= 12; i++)
+            {
+                Loop.Input.PointerMove(Finger, from - new Vector2(0f, 20f * i));
+                Run(1);
+            }
+            Loop.Input.PointerUp(Finger, from - new Vector2(0f, 240f));
+            Run(20);
+            Assert.True(list.ScrollY < before - 300f, "the list did not follow the drag");
+            Shoot("leaderboard-scrolled").Dispose();
         }
 
         private void Run(int aFrames)

@@ -8,7 +8,7 @@ using Make = Engine.Content.Build;
 namespace Zestway.Content.Views;
 
 /// <summary>
-/// The lobby: an orange ribbon with "关卡 N" and the settings button at the top; at the bottom a dark rounded panel
+/// The lobby: an orange ribbon with "关卡 N" the leaderboard and settings buttons at the top; at the bottom a dark rounded panel
 /// with the hint "HOLD AND DRAG TO RUN" over a track on which a hand glides from side to side.
 /// </summary>
 public static class LobbyViewTemplate
@@ -24,6 +24,7 @@ public static class LobbyViewTemplate
         var ribbon = ViewKit.Sprite("Ribbon", view.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, -10f));
         view.lblLevel = ViewKit.Label("Level", ribbon.Transform, "关卡 1", 92f, Color.White, new Vector2(520f, 130f), new Vector2(0f, 4f), ViewKit.RibbonDark, 5f);
         view.btnSettings = ViewKit.IconButton("Settings", view.top.Transform, "icon_settings", 112f, new Vector2(340f, -10f));
+        view.btnLeadboard = ViewKit.IconButton("Leadboard", view.top.Transform, "icon_trophy", 112f, new Vector2(-340f, -10f));
 
         view.bottom = ViewKit.Group("Bottom", root.Transform, new Vector2(828f, 420f));
         var b = view.bottom.Transform;

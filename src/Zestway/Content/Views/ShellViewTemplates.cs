@@ -16,5 +16,7 @@ public static class ShellViewTemplates
         resources.RegisterTemplate(SettingsController.ViewPath, () => SettingsViewTemplate.Build(aLoop));
         resources.RegisterTemplate(RateUsController.ViewPath, () => RateUsViewTemplate.Build(aLoop));
         resources.RegisterTemplate(RateUsViewTemplate.StarPath, () => RateUsViewTemplate.BuildStar(aLoop));
+        resources.RegisterTemplate(LeadboardController.ViewPath, () => LeadboardViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(LeadboardViewTemplate.RowPath, () => LeadboardViewTemplate.BuildRowTemplate(aLoop));
     }
 }

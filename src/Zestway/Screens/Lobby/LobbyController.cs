@@ -30,12 +30,16 @@ public class LobbyController : ISystem, IController
     private readonly Action _settingsHandler;
     private readonly Action _startGameHandler;
     private readonly Action _backFromSettings;
+    private readonly Action _leadboardHandler;
+    private readonly Action _backFromLeadboard;
 
     public LobbyController()
     {
         _settingsHandler = SettingsHandler;
         _startGameHandler = StartGameHandler;
         _backFromSettings = Show;
+        _leadboardHandler = LeadboardHandler;
+        _backFromLeadboard = Show;
     }
 
     public LobbyView? View => _view;
@@ -75,6 +79,10 @@ public class LobbyController : ISystem, IController
         {
             _view.btnSettings.Active = Menu()?.GetController<ISettingsScreen>() != null;
         }
+        if (_view.btnLeadboard != null)
+        {
+            _view.btnLeadboard.Active = Menu()?.GetController<LeadboardController>() != null;
+        }
         _view.Show();
     }
 
@@ -94,6 +102,7 @@ public class LobbyController : ISystem, IController
         }
         _isHasHandlers = true;
         _view.EventSettings += _settingsHandler;
+        _view.EventLeadboard += _leadboardHandler;
     }
 
     private void RemoveHandlers()
@@ -104,6 +113,7 @@ public class LobbyController : ISystem, IController
         }
         _isHasHandlers = false;
         _view.EventSettings -= _settingsHandler;
+        _view.EventLeadboard -= _leadboardHandler;
     }
 
     private void SettingsHandler()
@@ -116,6 +126,19 @@ public class LobbyController : ISystem, IController
             return;
         }
         settings.OnNext(_backFromSettings).Show();
+    }
+
+    /// <summary>The lobby steps aside for the leaderboard, where the player climbs for the levels won since the last look.</summary>
+    private void LeadboardHandler()
+    {
+        var board = Menu()?.GetController<LeadboardController>();
+        if (board == null)
+        {
+            return;
+        }
+        Hide();
+        var places = LeadboardController.PlacesEarned(SaveBoxLoader.Load());
+        board.SetRange(places, places).OnNext(_backFromLeadboard).Show();
     }
 
     private void StartGameHandler()

@@ -17,6 +17,7 @@ public class LobbyView : UIElement
     public UIWidget? bottom;
     public UILabel? lblLevel;
     public UIButtonTrigger? btnSettings;
+    public UIButtonTrigger? btnLeadboard;
 
     [Inject]
     public ResizeScreenHandler? ResizeScreenHandler;
@@ -27,18 +28,23 @@ public class LobbyView : UIElement
     private Tween _tweenAlpha;
     private bool _isHasHandlers;
     private readonly Action _settingsHandler;
+    private readonly Action _leadboardHandler;
     private readonly Action _hiddenHandler;
     private readonly Action<Vector2, float> _resizedHandler;
 
     public LobbyView()
     {
         _settingsHandler = () => EventSettings?.Invoke();
+        _leadboardHandler = () => EventLeadboard?.Invoke();
         _hiddenHandler = () => Active = false;
         _resizedHandler = (_, _) => Layout();
     }
 
     /// <summary>Raised when the settings button is clicked while the lobby is shown.</summary>
     public event Action? EventSettings;
+
+    /// <summary>Raised when the leaderboard button is clicked while the lobby is shown.</summary>
+    public event Action? EventLeadboard;
 
     /// <summary>The level number shown as "关卡 {0}".</summary>
     public int CurrentLevel
@@ -60,6 +66,10 @@ public class LobbyView : UIElement
         {
             _isHasHandlers = true;
             btnSettings.EventClick += _settingsHandler;
+            if (btnLeadboard != null)
+            {
+                btnLeadboard.EventClick += _leadboardHandler;
+            }
         }
         // A lobby caught while hiding comes back from where its bars and its alpha are; a hidden one slides in from outside.
         var wasHidden = !SceneObject.ActiveSelf;
@@ -95,6 +105,10 @@ public class LobbyView : UIElement
         {
             _isHasHandlers = false;
             btnSettings.EventClick -= _settingsHandler;
+            if (btnLeadboard != null)
+            {
+                btnLeadboard.EventClick -= _leadboardHandler;
+            }
         }
         KillTweens();
         if (bottom != null)

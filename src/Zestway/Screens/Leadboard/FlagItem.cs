@@ -1,0 +1,4 @@
+namespace Norvik;
+
+/// <summary>A language's flag: the picture's name in the sprite atlas.</summary>
+public readonly record struct FlagItem(LanguageFlag language, string spriteName);
