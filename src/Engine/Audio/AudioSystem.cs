@@ -6,8 +6,9 @@ namespace Engine;
 /// The loop's audio model: it starts and stops the voices of <see cref="AudioSource"/>s on the back end of
 /// <see cref="AudioOutput"/>, keeps at most <see cref="MaxVoices"/> of them by priority, brings every playing voice's
 /// level and pan up to date after the late calls of each frame (source volume × mixer group level × distance
-/// roll-off from the listener; copies of one clip started within <see cref="UnisonSeconds"/> of each other share one
-/// voice's loudness, so a burst of the same effect never sums past full scale), and loads clips registered at asset addresses. A load of a clip that is not in memory
+/// roll-off from the listener, divided down for copies of one clip that sound at once: copies started within
+/// <see cref="UnisonSeconds"/> of each other add up in phase and share one voice's level, other overlapping copies
+/// share one voice's power, so a shower of the same effect never sums past full scale), and loads clips registered at asset addresses. A load of a clip that is not in memory
 /// completes in the first frame that begins after the request, after the timed routines (a clip made in steps takes
 /// <see cref="LoadStepsPerFrame"/> steps a frame, shared by every such load, in request order, until it is done); a
 /// load of a clip in memory completes at once. Main thread only; nothing allocates per frame.
@@ -34,7 +35,10 @@ public sealed class AudioSystem : ILoopSystem
     /// <summary>Voices that may sound at once; a source started beyond it takes the voice of a less important one, or stays silent.</summary>
     public int MaxVoices { get; set; } = 32;
 
-    /// <summary>Copies of a clip started this close together sound as one: each plays at its level divided by their number.</summary>
+    /// <summary>
+    /// Copies of a clip started this close together sound as one: each plays at its level divided by their number.
+    /// Copies further apart that overlap are divided by the square root of their number.
+    /// </summary>
     public const float UnisonSeconds = 0.03f;
 
     /// <summary>Steps of stepwise clip loads done per frame, so a long clip made in code never stalls a frame.</summary>
@@ -131,7 +135,7 @@ public sealed class AudioSystem : ILoopSystem
         var handle = clip.HandleIn(backend);
         aSource._startTime = _loop.Time.UnscaledTime;
         ComputeLevel(aSource, out var gain, out var pan);
-        gain /= 1 + UnisonCount(aSource);
+        gain *= CrowdFactor(aSource, 1);
         var voice = backend.Play(handle, gain, aSource.Looping);
         if (voice == 0)
         {
@@ -298,7 +302,7 @@ public sealed class AudioSystem : ILoopSystem
         {
             var s = _playing[i];
             ComputeLevel(s, out var gain, out var pan);
-            gain /= UnisonCount(s);
+            gain *= CrowdFactor(s, 0);
             if (gain != s._appliedGain)
             {
                 s._appliedGain = gain;
@@ -312,19 +316,28 @@ public sealed class AudioSystem : ILoopSystem
         }
     }
 
-    /// <summary>Playing sources of the same clip started within <see cref="UnisonSeconds"/> of this one, itself included if it plays.</summary>
-    private int UnisonCount(AudioSource aSource)
+    /// <summary>
+    /// The share of its level a source keeps among the playing copies of its clip (plus <paramref name="aExtra"/>
+    /// for the source itself when it is not counted among them yet): 1 / max(copies started with it, √copies).
+    /// </summary>
+    private float CrowdFactor(AudioSource aSource, int aExtra)
     {
-        var count = 0;
+        int together = aExtra, copies = aExtra;
         for (var i = 0; i < _playing.Count; i++)
         {
             var other = _playing[i];
-            if (other.Clip == aSource.Clip && Math.Abs(other._startTime - aSource._startTime) < UnisonSeconds)
+            if (other.Clip != aSource.Clip)
             {
-                count++;
+                continue;
+            }
+            copies++;
+            if (Math.Abs(other._startTime - aSource._startTime) < UnisonSeconds)
+            {
+                together++;
             }
         }
-        return count;
+        var divisor = MathF.Max(together, MathF.Sqrt(copies));
+        return divisor > 1f ? 1f / divisor : 1f;
     }
 
     private void ComputeLevel(AudioSource aSource, out float aGain, out float aPan)

@@ -129,7 +129,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Copies_of_a_clip_started_together_share_one_voices_loudness()
+    public void Copies_of_a_clip_sounding_together_share_one_voices_loudness()
     {
         var clip = Clip(2f);
         var burst = Enumerable.Range(0, 5).Select(_ => Source(Vector3.Zero, clip)).ToList();
@@ -143,15 +143,24 @@ public class AudioSourceTests
         Assert.All(burst, s => Assert.Equal(0.2f, _backend.GetVolume(VoiceOf(s)), 4));
         Assert.Equal(1f, _backend.GetVolume(VoiceOf(other)));
 
-        // A copy started later sounds at its own level, and the burst gets its full level back as it thins out.
+        // A copy started later overlaps out of phase: the four copies left share one voice's power (half each), while
+        // the three of the burst still in phase share one voice's level.
         _loop.Run(30, Frame);
         var later = Source(Vector3.Zero, clip);
         later.Play();
         burst[0].Stop();
         burst[1].Stop();
         _loop.Tick(Frame);
-        Assert.Equal(1f, _backend.GetVolume(VoiceOf(later)));
+        Assert.Equal(0.5f, _backend.GetVolume(VoiceOf(later)), 4);
         Assert.Equal(1f / 3f, _backend.GetVolume(VoiceOf(burst[2])), 4);
+
+        // Alone again, a copy plays at its own level.
+        foreach (var s in burst)
+        {
+            s.Stop();
+        }
+        _loop.Tick(Frame);
+        Assert.Equal(1f, _backend.GetVolume(VoiceOf(later)));
     }
 
     [Fact]
