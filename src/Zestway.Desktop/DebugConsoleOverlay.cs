@@ -72,6 +72,16 @@ public sealed class DebugConsoleOverlay : IRenderPass
         }
         ReadTyping(console, input);
 
+        // The passes before leave depth testing on; the console lies over everything, the scene's depth included.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawConsole(aContext, console);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawConsole(RenderContext aContext, DebugConsole console)
+    {
         var line = TextSize + 3f;
         var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows;
         Raylib.DrawRectangle(0, 0, aContext.Width, (int)(rows * line + Margin), Band);
