@@ -6,9 +6,10 @@ using Zestway.Desktop;
 namespace Zestway.Bench.Run;
 
 /// <summary>
-/// Steady play of the real game, headless as the host runs it: the bot starts the first level and runs it, and a
-/// frame is one tick of the loop while the runner is on its way, after the level's load and every creation it
-/// queued are done (the bot's look down the track is part of each frame). After the table it prints the mean and longest milliseconds of each stage of the measured frames.
+/// Steady play of the real game, headless as the host runs it: the bot plays the first level through, so that what
+/// happens once per run (the first sounds made, the first pickups, code run for the first time) is behind it, then a
+/// frame is one tick of the loop while the runner is on its way through the second level, after its load and every
+/// creation it queued are done (the bot's look down the track is part of each frame). After the table it prints the mean and longest milliseconds of each stage of the measured frames.
 /// </summary>
 public sealed class SteadyRunBenchmark : IBenchmark
 {
@@ -30,18 +31,18 @@ public sealed class SteadyRunBenchmark : IBenchmark
         _loop.BeginWakeBatch();
         GameSetup.BuildScene(_loop);
         _loop.EndWakeBatch();
-        RunnerBot.Attach(_loop, 1);
-        for (var guard = 0; guard < 3600; guard++)
+        var bot = RunnerBot.Attach(_loop, 2);
+        for (var guard = 0; guard < 6000; guard++)
         {
             _loop.Tick(GameSetup.FixedFrameTime);
             var player = SceneObject.FindObjectOfType<PlayerMaster>();
-            if (player is { isMoving: true } && _loop.Assets.PendingCreations == 0)
+            if (bot.Reports.Count == 1 && player is { isMoving: true } && _loop.Assets.PendingCreations == 0)
             {
                 _player = player;
                 return;
             }
         }
-        throw new InvalidOperationException("The bot's runner never set off.");
+        throw new InvalidOperationException("The bot's runner never set off on the second level.");
     }
 
     public void RunFrame()
