@@ -23,6 +23,20 @@ public class ShippedLibraryTests : IClassFixture<ShippedTracks>
 
     private float Jump => _plan.runnerSpeed * _plan.jumpTime;
 
+    /// <summary>
+    /// The level list counts the levels the stored index moves through: one entry per shipped track (all played in
+    /// the one level scene). With fewer, a skip from the game-over screen would store the last listed index and send
+    /// the player back to an early track.
+    /// </summary>
+    [Fact]
+    public void The_level_list_has_a_level_for_every_shipped_track_in_the_registered_level_scene()
+    {
+        var loop = _shipped.Harness.Loop;
+        var preset = loop.Resources.GetSettings<Norvik.LevelsPreset>();
+        Assert.Equal(_shipped.Harness.Library.tracks.Length, preset.levels.Length);
+        Assert.All(preset.levels, l => Assert.Equal(Zestway.Content.Levels.LevelScene.Name, l.sceneName));
+    }
+
     [Fact]
     public void The_library_has_fifteen_tracks_or_more_in_level_order_several_marked_for_random_selection()
     {
