@@ -36,6 +36,24 @@ internal sealed class ScreenshotImage : IDisposable
     /// <summary>Pixels brighter than 220 in every channel in a box around a point.</summary>
     public int CountWhite(Vector2 aCentre, Vector2 aHalf) => Count(aCentre, aHalf, 220);
 
+    /// <summary>Pixels in a box around a point whose colour <paramref name="aMatch"/> accepts.</summary>
+    public int Count(Vector2 aCentre, Vector2 aHalf, Func<EngineColor, bool> aMatch)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)(aCentre.Y - aHalf.Y)); y <= Math.Min(Height - 1, (int)(aCentre.Y + aHalf.Y)); y++)
+        {
+            for (var x = Math.Max(0, (int)(aCentre.X - aHalf.X)); x <= Math.Min(Width - 1, (int)(aCentre.X + aHalf.X)); x++)
+            {
+                var c = Raylib.GetImageColor(_image, x, y);
+                if (aMatch(EngineColor.FromBytes(c.R, c.G, c.B, c.A)))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
     private int Count(Vector2 aCentre, Vector2 aHalf, int aLevel)
     {
         var n = 0;

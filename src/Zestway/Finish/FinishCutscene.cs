@@ -29,14 +29,25 @@ public sealed class FinishCutscene : Component
     [Inject(Optional = true)] private GameManager? _gameManager = null;
 
     /// <summary>
-    /// Moves the money area sideways to where the runner stopped, so the money falls around the runner's feet
-    /// wherever on the road it finished; the area keeps its distance along the road.
+    /// Moves the money area sideways to where the runner stopped, so the money falls round the runner's feet wherever
+    /// on the road it finished, and the view's point a quarter of the way there, so the runner comes into the picture
+    /// while the table stays in the middle of it.
+    /// Both keep their distance along the road.
     /// </summary>
-    public void MoveMoneyAreaTo(Transform aRunner)
+    public void FollowRunner(Transform aRunner)
     {
-        var local = Transform.InverseTransformPoint(aRunner.Position);
-        var area = moneyDropTarget.LocalPosition;
-        moneyDropTarget.LocalPosition = new System.Numerics.Vector3(local.X, area.Y, area.Z);
+        var x = Transform.InverseTransformPoint(aRunner.Position).X;
+        Shift(moneyDropTarget, x);
+        if (viewPoint != null)
+        {
+            Shift(viewPoint, x * 0.25f);
+        }
+    }
+
+    private void Shift(Transform aPart, float aX)
+    {
+        var local = Transform.InverseTransformPoint(aPart.Position);
+        aPart.Position = Transform.TransformPoint(new System.Numerics.Vector3(aX, local.Y, local.Z));
     }
 
     protected override void Awake()

@@ -107,12 +107,16 @@ public sealed class GameManagerCutScene : Component
         _eatCount = 0;
         _eatCompleted = 0;
         _eatenItems.Clear();
+        var player = _finishCutscene != null && !_finishCutscene.IsDestroyed ? _finishCutscene.playerMaster : null;
+        if (player != null && !player.IsDestroyed)
+        {
+            _finishCutscene!.FollowRunner(player.model);
+        }
         if (_finishCutscene != null && !_finishCutscene.IsDestroyed && _finishCutscene.viewPoint != null)
         {
             _cameraController?.UpdateCameraTarget(VirtualCameraName.GameOver, _finishCutscene.viewPoint);
         }
         _cameraController?.SwitchCamera(VirtualCameraName.GameOver);
-        var player = _finishCutscene != null && !_finishCutscene.IsDestroyed ? _finishCutscene.playerMaster : null;
         if (player == null || player.IsDestroyed)
         {
             ADebug.Warning("The level has no finish area with a player: the stack is credited and the level completes.", this);
@@ -123,10 +127,6 @@ public sealed class GameManagerCutScene : Component
             }
             HiveDelayed.Call(_settings.emptyStackCompleteDelay, _complete, _run);
             return;
-        }
-        if (_finishCutscene!.moneyDropTarget.Parent == _finishCutscene.Transform)
-        {
-            _finishCutscene.MoveMoneyAreaTo(player.model);
         }
         if (player.items.Count == 0)
         {

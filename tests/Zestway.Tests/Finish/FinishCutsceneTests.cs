@@ -131,8 +131,12 @@ public sealed class FinishCutsceneTests
         using var finish = new FinishFixture(2, aAnchorAhead: 0f);
         finish.Loop.Resources.GetSettings<VisualSettings>().money.collectMode = aMode;
         finish.Stack(20, 20, 20, 20, 20, 20);
+        // The runner finished off the middle of the road: the money area moves sideways to its feet.
+        var model = finish.World.Player.model;
+        model.LocalPosition += new System.Numerics.Vector3(1.5f, 0f, 0f);
         var seen = new HashSet<Zestway.Money>();
         finish.Start();
+        Assert.Equal(model.Position.X, finish.Area.moneyDropTarget.Position.X, 3);
         for (var i = 0; i < 60 * 14; i++)
         {
             finish.World.Step();
