@@ -218,6 +218,9 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
             var reward = (int)MathF.Round(_view.roller.GetFactor() * _defaultReward, MidpointRounding.ToEven);
             _totalReward = reward;
             _view.RewardValue = reward;
+            // The label trails the needle by a frame, so a claim just after a border would leave another stretch's
+            // reward on show beside the one paid.
+            _view.roller.SetValue("+" + reward.ToString(CultureInfo.InvariantCulture));
             wait = 2f;
         }
         HiveDelayed.Call(wait, _sendCoins);

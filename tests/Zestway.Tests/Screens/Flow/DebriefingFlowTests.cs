@@ -74,6 +74,31 @@ public class DebriefingFlowTests : ScreenFlowFixture
         Assert.Equal("+150", Debriefing.View.roller.lblValue.Text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void After_a_claim_the_gauge_shows_the_reward_paid_even_when_the_needle_just_crossed_a_border(int aWaitFrames)
+    {
+        StartRun();
+        Game.Hub.CallEventLevelComplete(true);
+        Game.StepUntil(() => Debriefing.View!.SceneObject.ActiveSelf, 120, "the debriefing");
+        Game.StepSeconds(1f);
+        Game.Step(1 + aWaitFrames);
+        Game.Driver.Tap("Claim");
+        Game.StepSeconds(0.5f);
+        Assert.Equal("+" + Debriefing.TotalReward, Debriefing.View!.roller!.lblValue!.Text);
+    }
+
     [Fact]
     public void A_second_tap_on_claim_pays_once()
     {
