@@ -65,6 +65,7 @@ internal static class BlockBuilder
         if (aKind.StartArch)
         {
             AddArch(model.Transform, 12f, aKind.Width, aPalette.Accent, aPalette);
+            AddApron(model.Transform, aKind.Width, aPalette);
         }
         if (aKind.Finish)
         {
@@ -218,6 +219,22 @@ internal static class BlockBuilder
         Build.Mesh("Arch banner", PrimitiveType.Box, aBanner, new Vector3(0f, height, aAt), aModel, new Vector3(2f * x + 0.6f, 0.7f, 0.25f));
         Build.Mesh("Arch ball", PrimitiveType.Sphere, aPalette.Coin, new Vector3(-x, height + 0.5f, aAt), aModel, new Vector3(0.8f, 0.8f, 0.8f));
         Build.Mesh("Arch ball", PrimitiveType.Sphere, aPalette.Coin, new Vector3(x, height + 0.5f, aAt), aModel, new Vector3(0.8f, 0.8f, 0.8f));
+    }
+
+    /// <summary>
+    /// Road behind the start line, seen only: the lobby's and the run's views look down on the runner from behind, and
+    /// without it he would wait at the edge of a drop with the grass under the screens.
+    /// </summary>
+    private static void AddApron(Transform aModel, float aWidth, Palette aPalette)
+    {
+        const float depth = 14f;
+        var x = aWidth * 0.5f + KerbWidth * 0.5f;
+        Build.Mesh("Apron", PrimitiveType.Box, aPalette.Road, new Vector3(0f, -SlabThickness * 0.5f, -depth * 0.5f), aModel,
+            new Vector3(aWidth, SlabThickness, depth));
+        Build.Mesh("Apron kerb", PrimitiveType.Box, aPalette.RoadEdge, new Vector3(-x, (KerbHeight - SlabThickness) * 0.5f, -depth * 0.5f), aModel,
+            new Vector3(KerbWidth, KerbHeight + SlabThickness, depth));
+        Build.Mesh("Apron kerb", PrimitiveType.Box, aPalette.RoadEdge, new Vector3(x, (KerbHeight - SlabThickness) * 0.5f, -depth * 0.5f), aModel,
+            new Vector3(KerbWidth, KerbHeight + SlabThickness, depth));
     }
 
     /// <summary>The finish arch before the path's end, the plaza beyond it on the ground layer, and the anchor the finish area is built on.</summary>
