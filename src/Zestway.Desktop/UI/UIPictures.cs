@@ -40,6 +40,8 @@ public static class UIPictures
                 c.Fill(RoundedBox(c.Px(0.5f, 0.5f) - new Vector2(0f, 5f), c.Px(0.5f, 0.5f) - new Vector2(1f, 6f), 27f), Color.White);
             }),
             Sliced("pill", 64, 31, c => c.Fill(RoundedBox(c.Px(0.5f, 0.5f), c.Px(0.5f, 0.5f) - new Vector2(1f), 31f), Color.White)),
+            BarFill("bar_player", Color.FromHex("#3CC65A"), Color.FromHex("#8FF0A4")),
+            BarFill("bar_enemy", Color.FromHex("#E03A3A"), Color.FromHex("#FF9A8A")),
             new("circle", 128, 128, c => c.Fill(Circle(c.Px(0.5f, 0.5f), 63f), Color.White)),
             new("ring", 128, 128, c => c.Fill(Ring(c.Px(0.5f, 0.5f), 56f, 12f), Color.White)),
             new("ring_thin", 128, 128, c => c.Fill(Ring(c.Px(0.5f, 0.5f), 59f, 5f), Color.White)),
@@ -78,6 +80,14 @@ public static class UIPictures
         }
         return list;
     }
+
+    /// <summary>A health bar's fill in its own colour, with a lighter stripe along its top.</summary>
+    private static PictureRecipe BarFill(string aName, Color aColor, Color aLight) =>
+        new(aName, 64, 64, SliceBorder.All(31f), c =>
+        {
+            c.Fill(RoundedBox(c.Px(0.5f, 0.5f), c.Px(0.5f, 0.5f) - new Vector2(1f), 31f), aColor);
+            c.Fill(RoundedBox(c.Px(0.5f, 0.3f), new Vector2(c.Len(0.3f), c.Len(0.06f)), 3f), aLight);
+        }, aColor);
 
     private static PictureRecipe Sliced(string aName, int aSize, float aBorder, Action<Canvas> aPaint) =>
         new(aName, aSize, aSize, SliceBorder.All(aBorder), aPaint, Color.White);

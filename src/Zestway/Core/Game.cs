@@ -110,6 +110,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Create<PopupNotifyController>().ShowIfAny(Loop.App.StorageProblem);
         menu.Create<LeadboardController>();
         menu.Create<FlyingLabelsController>();
+        menu.Create<HealthBarController>();
         menu.Create<SettingsController>();
         menu.Create<RateUsController>();
     }

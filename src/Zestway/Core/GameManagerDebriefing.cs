@@ -41,6 +41,7 @@ public sealed class GameManagerDebriefing : Component
     private void LevelComplete(bool aShowDebriefingWindow)
     {
         var menu = HiveEngine.Get<Menu>();
+        menu?.GetController<HealthBarController>()?.Hide();
         menu?.GetController<InGameController>()?.ShowCashBar(false);
         menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         var level = SaveBoxLoader.Load().displayLevelIndex;

@@ -62,6 +62,7 @@ public sealed class GameManagerGameOver : Component
     {
         _soundManager?.PlayAudioClip(loseSoundName, 1f);
         var menu = HiveEngine.Get<Menu>();
+        menu?.GetController<HealthBarController>()?.Hide();
         menu?.GetController<InGameController>()?.Hide();
         menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         StartRoutine(ShowGameOverLater());

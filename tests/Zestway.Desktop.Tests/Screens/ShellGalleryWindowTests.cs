@@ -12,7 +12,7 @@ namespace Zestway.Desktop.Tests.Screens;
 /// The shell's popups in a real window at 414 x 896, opened the way a player opens them (touches of finger 1; the
 /// mouse is finger 0 and belongs to the window): the settings from the lobby with the sound switched off, rate-us
 /// with four stars and the notice asking for a star, the
-/// leaderboard during and after the player's climb and scrolled by a drag. Each is saved as a picture and checked where its own widgets
+/// leaderboard during and after the player's climb and scrolled by a drag, and health bars over the runner. Each is saved as a picture and checked where its own widgets
 /// are. It runs only when ZESTWAY_SCREENSHOT_DIR names the folder for the pictures (tools/screenshots/shell.sh).
 /// </summary>
 [Collection("Window")]
@@ -129,6 +129,27 @@ public sealed class ShellGalleryWindowTests
             Run(20);
             Assert.True(list.ScrollY < before - 300f, "the list did not follow the drag");
             Shoot("leaderboard-scrolled").Dispose();
+            Tap(board.btnNext!.Widget!);
+            RunUntil(() => lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 300, "the lobby back from the leaderboard");
+
+            // Nothing in the game asks for health bars: three stand over the runner, one of them low and blinking.
+            var bars = Screen<HealthBarController>();
+            bars.Show();
+            var runner = SceneObject.FindObjectOfType<Zestway.PlayerMaster>()!.Transform.Position;
+            var values = new[] { 1f, 0.6f, 0.15f };
+            for (var i = 0; i < values.Length; i++)
+            {
+                var index = bars.RequestBar(i == 1 ? HealthBarKind.Enemy : HealthBarKind.Player);
+                bars.SetPositionWorld(index, runner + new System.Numerics.Vector3(0f, 2.2f + 0.45f * i, 0f));
+                bars.View!.SetValue(index, values[i]);
+            }
+            Run(24);
+            using (var shot = Shoot("healthbars"))
+            {
+                var low = bars.View!.Bars[2];
+                Assert.True(low.IsBlinking, "the low player bar does not blink");
+                Near(ViewKit.Accent, shot.At(PixelOf(bars.View.Bars[0].fill!, new Vector2(0.3f, 0f))), "the full player bar's fill");
+            }
         }
 
         private void Run(int aFrames)

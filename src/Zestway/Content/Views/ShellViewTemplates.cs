@@ -18,5 +18,7 @@ public static class ShellViewTemplates
         resources.RegisterTemplate(RateUsViewTemplate.StarPath, () => RateUsViewTemplate.BuildStar(aLoop));
         resources.RegisterTemplate(LeadboardController.ViewPath, () => LeadboardViewTemplate.Build(aLoop));
         resources.RegisterTemplate(LeadboardViewTemplate.RowPath, () => LeadboardViewTemplate.BuildRowTemplate(aLoop));
+        resources.RegisterTemplate(HealthBarController.ViewPath, () => HealthBarViewTemplate.Build(aLoop));
+        resources.RegisterTemplate(HealthBarViewTemplate.BarPath, () => HealthBarViewTemplate.BuildBar(aLoop));
     }
 }

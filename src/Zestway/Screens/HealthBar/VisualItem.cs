@@ -1,0 +1,4 @@
+namespace Norvik;
+
+/// <summary>The fill picture of a kind of bar.</summary>
+public readonly record struct VisualItem(HealthBarKind kind, string spriteName);
