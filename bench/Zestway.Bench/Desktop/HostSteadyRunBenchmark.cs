@@ -1,0 +1,67 @@
+using Engine;
+using Norvik;
+using Zestway.Desktop;
+
+namespace Zestway.Bench.Desktop;
+
+/// <summary>
+/// Whole frames of the desktop host (input, tick, every render pass with the UI, swap), unpaced, while the bot runs
+/// the second level of the game: the first level is played through first, so that what happens once per run is
+/// behind it. Prints the stages of the measured frames after the table.
+/// </summary>
+public sealed class HostSteadyRunBenchmark : IBenchmark
+{
+    private WindowHost _host = null!;
+    private int _frame;
+
+    public string Name => "desktop.host-steady-run";
+
+    public string? SkipReason => WindowBenchmark.NoDisplayReason;
+
+    public int WarmupFrames => 30;
+
+    public int MeasuredFrames => 300;
+
+    public void Setup()
+    {
+        // The host keeps its preferences in the data folder: a benchmark leaves the player's own alone.
+        Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", Path.Combine(Path.GetTempPath(), "zestway-bench"));
+        // The host's own bot, so that the host leaves the pointer and keys to it.
+        _host = WindowHost.Open(HostOptions.Parse(["--bot", "--levels", "2", "--seed", "1"]));
+        _host.Loop.Log.ConsoleEnabled = false;
+        _host.Loop.App.TargetFrameRate = 0;
+        // Runs begin when the runner sets off: the second is the second level's.
+        var runs = 0;
+        var wasMoving = false;
+        for (var guard = 0; guard < 6000; guard++)
+        {
+            _host.RunFrame(1f / 60f);
+            var moving = SceneObject.FindObjectOfType<PlayerMaster>() is { isMoving: true };
+            if (moving && !wasMoving)
+            {
+                runs++;
+            }
+            wasMoving = moving;
+            if (runs == 2 && _host.Loop.Assets.PendingCreations == 0)
+            {
+                return;
+            }
+        }
+        throw new InvalidOperationException("The bot's runner never set off on the second level.");
+    }
+
+    public void RunFrame()
+    {
+        if (_frame++ == WarmupFrames)
+        {
+            _host.Loop.Timings.Reset();
+        }
+        _host.RunFrame(1f / 60f);
+    }
+
+    public void Teardown()
+    {
+        Console.WriteLine($"{Name}: stages (ms mean/max): {_host.Loop.Timings.Describe()}");
+        _host.Dispose();
+    }
+}
