@@ -13,6 +13,12 @@ public class PopupNotifyView : UIElement
     public UILabel? description;
     public UIWidget? container;
 
+    /// <summary>The notice's back, sized to the lines of its text.</summary>
+    public UISprite? back;
+
+    /// <summary>The longest line, in characters, before the text breaks onto the next line at a space.</summary>
+    public int lineLength = 30;
+
     private bool _isAnimate;
     private Tween _tweenAlpha;
     private Tween _tweenPosition;
@@ -35,7 +41,16 @@ public class PopupNotifyView : UIElement
     {
         if (description != null)
         {
-            description.Text = aValue;
+            description.Text = Wrap(aValue, lineLength);
+            if (back != null)
+            {
+                var lines = 1;
+                foreach (var c in description.Text)
+                {
+                    lines += c == '\n' ? 1 : 0;
+                }
+                back.Height = MathF.Min(description.Height, description.FontSize * 1.25f * lines) + 60f;
+            }
         }
         return this;
     }
@@ -56,6 +71,32 @@ public class PopupNotifyView : UIElement
 
     /// <summary>A notice always runs to its end, so hiding does nothing.</summary>
     public PopupNotifyView Hide() => this;
+
+    /// <summary>The text broken at spaces into lines of at most <paramref name="aLength"/> characters where its words allow.</summary>
+    public static string Wrap(string aText, int aLength)
+    {
+        if (aText.Length <= aLength || aLength <= 0)
+        {
+            return aText;
+        }
+        var result = new System.Text.StringBuilder(aText.Length + 8);
+        var lineStart = 0;
+        foreach (var word in aText.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var lineLength = result.Length - lineStart;
+            if (lineLength > 0 && lineLength + 1 + word.Length > aLength)
+            {
+                result.Append('\n');
+                lineStart = result.Length;
+            }
+            else if (lineLength > 0)
+            {
+                result.Append(' ');
+            }
+            result.Append(word);
+        }
+        return result.ToString();
+    }
 
     private void RiseComplete()
     {

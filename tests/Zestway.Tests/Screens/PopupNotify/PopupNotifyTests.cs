@@ -73,7 +73,7 @@ public class StorageProblemNoticeTests : ScreenFlowFixture
     {
         var notice = Menu.GetController<PopupNotifyController>()!;
         Assert.True(notice.View!.SceneObject.ActiveSelf);
-        Assert.Equal(Problem, notice.View.description!.Text);
+        Assert.Equal(Problem, notice.View.description!.Text.Replace('\n', ' '));
         Game.StepSeconds(1.8f);
         Assert.False(notice.View.SceneObject.ActiveSelf);
         WaitForLobby();
@@ -87,5 +87,18 @@ public class NoStorageProblemTests : ScreenFlowFixture
     public void Without_a_storage_problem_no_notice_shows_at_start()
     {
         Assert.False(Menu.GetController<PopupNotifyController>()!.View!.SceneObject.ActiveSelf);
+    }
+}
+
+public class NoticeWrapTests
+{
+    [Theory]
+    [InlineData("Tap on a star to rate us :)", 30, "Tap on a star to rate us :)")]
+    [InlineData("one two three four", 9, "one two\nthree\nfour")]
+    [InlineData("a verylongwordthatdoesnotfit b", 10, "a\nverylongwordthatdoesnotfit\nb")]
+    [InlineData("  spaced   out  words ", 12, "spaced out\nwords")]
+    public void A_long_notice_breaks_at_spaces_into_lines_that_fit(string aText, int aLength, string aExpected)
+    {
+        Assert.Equal(aExpected, PopupNotifyView.Wrap(aText, aLength));
     }
 }
