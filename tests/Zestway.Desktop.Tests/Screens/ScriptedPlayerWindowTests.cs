@@ -4,9 +4,10 @@ using System.Diagnostics;
 namespace Zestway.Desktop.Tests.Screens;
 
 /// <summary>
-/// A scripted player in a real window, through xdotool with presses held for a few frames: it waits for the lobby,
-/// presses to start, steers left and right, then steers off the track until the runner falls, waits for the
-/// game-over screen and clicks restart, and sees the level start again. The game runs on the real clock; the test
+/// A scripted player in a real window, through xdotool with presses held for a few frames. One run: it waits for the
+/// lobby, holds a finger from the start to the finish, and claims on the debriefing, and the next level starts.
+/// Another: it presses to start, steers left and right, then steers off the track until the runner falls, waits for
+/// the game-over screen and clicks restart, and sees the level start again. The game runs on the real clock; the test
 /// follows it through its log lines. Its half minute in a window runs with the screen gallery, when
 /// ZESTWAY_SCREENSHOT_DIR is set (tools/screenshots/screens.sh).
 /// </summary>
@@ -64,6 +65,50 @@ public sealed class ScriptedPlayerWindowTests
             XDoTool.Run(["mouseup", "1"]);
             game.WaitFor("LevelRestartStart</b>", 20, "the restart");
             game.WaitFor("LevelStart</b>", 30, "the restarted level's start", aAfter: "LevelRestartStart</b>");
+            Assert.True(game.Errors.Length == 0 || !game.Errors.Contains("Exception"), game.Errors);
+        }
+        finally
+        {
+            game.Dispose();
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void A_player_runs_a_level_to_the_finish_claims_on_the_debriefing_and_reaches_the_next_level()
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        Skip.IfNot(XDoTool.IsInstalled, "xdotool is not installed (apt-get install xdotool).");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR")),
+            "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/screens.sh) to run the scripted player.");
+        var data = Path.Combine(Path.GetTempPath(), $"zestway-player-run-{Environment.ProcessId}");
+        var game = new Game(data);
+        try
+        {
+            var window = XDoTool.FindWindow("Zestway");
+            game.WaitFor("LevelStart</b>", 60, "the first level's start");
+            Thread.Sleep(1500);
+
+            // A finger held still from the lobby to the finish: the runner follows the middle of the first track.
+            var x = Width / 2;
+            XDoTool.Run(["mousemove", "--window", window, $"{x}", $"{Height * 2 / 3}"]);
+            Thread.Sleep(100);
+            XDoTool.Run(["mousedown", "1"]);
+            game.WaitFor("LevelCompleted</b>", 120, "the level's completion after the finish");
+            XDoTool.Run(["mouseup", "1"]);
+            Assert.False(game.Saw("LevelFailed</b>"), "the runner fell on the way\n" + game.Output);
+            Thread.Sleep(3000);
+
+            // The claim button: 472 UI units below the middle of the 828 x 1792 layout, half a pixel a unit here.
+            XDoTool.Run(["mousemove", "--window", window, $"{x}", $"{Height / 2 + 236}"]);
+            Thread.Sleep(100);
+            XDoTool.Run(["mousedown", "1"]);
+            Thread.Sleep(120);
+            XDoTool.Run(["mouseup", "1"]);
+            game.WaitFor("LevelStart</b> (level=2)", 60, "the next level's start after the claim");
             Assert.True(game.Errors.Length == 0 || !game.Errors.Contains("Exception"), game.Errors);
         }
         finally
