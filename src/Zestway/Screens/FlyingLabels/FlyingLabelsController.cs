@@ -12,7 +12,7 @@ namespace Norvik;
 /// gates their gains. Labels are pooled per kind (the pool never grows: a kind whose labels are all busy shows
 /// nothing and warns); a number request near a label of its kind that is still up adds to it or replaces it. Labels
 /// in the air are entities, walked every frame through the engine's node list: they rise, fade when their life is
-/// over and leave the engine once faded.
+/// over and leave the engine once faded. A new label never sits on one still showing: it moves beside or above it.
 /// </summary>
 public class FlyingLabelsController : ISystem, IController, IExecuteSystem
 {
@@ -20,6 +20,16 @@ public class FlyingLabelsController : ISystem, IController, IExecuteSystem
 
     /// <summary>A request this close to a label of its kind still up, in world units of x and y, reuses it.</summary>
     public const float NearDistance = 0.75f;
+
+    /// <summary>
+    /// Where a new label may sit, in shares of a label's half width (x) and height (y) from its world point, tried in
+    /// order until one clears every label still showing: a pickup right after another shows its number beside the
+    /// last one, then above, instead of on top of it.
+    /// </summary>
+    private static readonly Vector2[] SpreadSteps =
+    {
+        new(0f, 0f), new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(1f, 1f), new(-1f, 1f), new(0f, 2f),
+    };
 
     [Inject]
     public UIRoot? UiRoot;
@@ -153,13 +163,48 @@ public class FlyingLabelsController : ISystem, IController, IExecuteSystem
     private void Spawn(FlyingLabel aLabel, Vector3 aWorldPosition)
     {
         aLabel.WorldPosition = aWorldPosition;
-        aLabel.Transform.LocalPosition = ConvertToUICoordinates(aWorldPosition);
+        aLabel.Transform.LocalPosition = ClearSpot(aLabel, ConvertToUICoordinates(aWorldPosition));
         aLabel.Active = true;
         if (!aLabel.IsVisible)
         {
             HiveEngine.AddEntity(aLabel.SceneObject, false);
         }
         aLabel.Show();
+    }
+
+    /// <summary>The first spot from <see cref="SpreadSteps"/> around <paramref name="aPoint"/> that no other showing label covers.</summary>
+    private Vector3 ClearSpot(FlyingLabel aLabel, Vector3 aPoint)
+    {
+        var size = aLabel.Widget.Size;
+        var step = new Vector2(size.X * 0.5f, size.Y);
+        var spot = aPoint;
+        for (var s = 0; s < SpreadSteps.Length; s++)
+        {
+            spot = aPoint + new Vector3(SpreadSteps[s] * step, 0f);
+            if (!Covered(aLabel, spot, step))
+            {
+                return spot;
+            }
+        }
+        return spot;
+    }
+
+    private bool Covered(FlyingLabel aLabel, Vector3 aSpot, Vector2 aStep)
+    {
+        for (var i = 0; i < _labelsPool.Count; i++)
+        {
+            var other = _labelsPool[i];
+            if (other == aLabel || !other.IsVisible)
+            {
+                continue;
+            }
+            var d = other.Transform.LocalPosition - aSpot;
+            if (MathF.Abs(d.X) < aStep.X && MathF.Abs(d.Y) < aStep.Y)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private FlyingLabel? FindNear(string aKind, Vector3 aWorldPosition)

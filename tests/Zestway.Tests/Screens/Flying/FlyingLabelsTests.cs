@@ -58,6 +58,34 @@ public class FlyingLabelsTests : ScreenTestBase
         Assert.Equal(0, HiveEngine.EntityCount);
     }
 
+    [Theory]
+    [InlineData("Default", "Negative", "Coin", 0f)]
+    [InlineData("Default", "Default", "Default", 0.8f)]
+    public void Labels_spawned_in_consecutive_frames_at_one_spot_do_not_cover_each_other(string aFirst, string aSecond, string aThird, float aRise)
+    {
+        var kinds = new[] { aFirst, aSecond, aThird };
+        var shown = new List<FlyingLabel>();
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            // Points further apart than a reused label's reach that still show at nearly the same place.
+            _labels.SpawnLabel(10 + i, new Vector3(0f, i * aRise, i * 30f), kinds[i], ValueMode.Replace);
+            var number = (10 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            shown.Add(_labels.Pool.Single(l => l.IsVisible && l.Caption.EndsWith(number, StringComparison.Ordinal)));
+            Step();
+        }
+        Assert.Equal(3, shown.Distinct().Count());
+        for (var a = 0; a < shown.Count; a++)
+        {
+            for (var b = a + 1; b < shown.Count; b++)
+            {
+                var d = shown[a].Transform.LocalPosition - shown[b].Transform.LocalPosition;
+                var size = shown[b].Widget.Size;
+                Assert.True(MathF.Abs(d.X) >= size.X * 0.5f - 1e-3f || MathF.Abs(d.Y) >= size.Y - 1e-3f,
+                    $"labels {a} and {b} overlap: {d}");
+            }
+        }
+    }
+
     [Fact]
     public void World_points_land_where_the_camera_sees_them()
     {
