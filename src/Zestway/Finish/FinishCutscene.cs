@@ -20,6 +20,12 @@ public sealed class FinishCutscene : Component
     /// <summary>What the finish view follows and looks at; without one the view keeps its target.</summary>
     public Transform? viewPoint;
 
+    /// <summary>
+    /// Share of the runner's sideways stop the view's point follows: half way keeps a runner at the road's edge and
+    /// the customers on the table's far side in the tall picture together.
+    /// </summary>
+    public float viewPointFollow = 0.5f;
+
     /// <summary>The customers, in serving order; gathered when the scene starts.</summary>
     public CharacterMaster[] characters = [];
 
@@ -30,8 +36,8 @@ public sealed class FinishCutscene : Component
 
     /// <summary>
     /// Moves the money area sideways to where the runner stopped, so the money falls round the runner's feet wherever
-    /// on the road it finished, and the view's point a quarter of the way there, so the runner comes into the picture
-    /// while the table stays in the middle of it.
+    /// on the road it finished, and the view's point <see cref="viewPointFollow"/> of the way there, so the runner, the
+    /// table and the customers all stay in the picture.
     /// Both keep their distance along the road.
     /// </summary>
     public void FollowRunner(Transform aRunner)
@@ -40,7 +46,7 @@ public sealed class FinishCutscene : Component
         Shift(moneyDropTarget, x);
         if (viewPoint != null)
         {
-            Shift(viewPoint, x * 0.25f);
+            Shift(viewPoint, x * viewPointFollow);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class FinishAreaTuning
     public float moneyAreaRadius = 1.1f;
 
     /// <summary>What the finish view looks at; it keeps its own offset from there.</summary>
-    public float[] viewPoint = [0f, 1.2f, 4.6f];
+    public float[] viewPoint = [0f, 1f, 3.5f];
 
     /// <summary>Three to five customers, in serving order.</summary>
     public CustomerLook[] customers = [];

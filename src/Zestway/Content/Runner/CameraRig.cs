@@ -18,7 +18,7 @@ public static class CameraRig
         new(VirtualCameraName.Wait, new Vector3(0f, 5.5f, -7.5f), 60f, 0.15f),
         new(VirtualCameraName.Game, new Vector3(0f, 3.6f, -3.5f), 70f, 0.08f),
         new(VirtualCameraName.Action, new Vector3(3.5f, 3f, -5f), 60f, 0.1f),
-        new(VirtualCameraName.GameOver, new Vector3(0f, 6f, -10f), 55f, 0.2f),
+        new(VirtualCameraName.GameOver, new Vector3(0f, 6f, -10f), 65f, 0.2f),
         new(VirtualCameraName.Upgrade, new Vector3(-4f, 3.5f, 4f), 60f, 0.1f),
         new(VirtualCameraName.Lobby, new Vector3(2.5f, 2.2f, 6f), 50f, 0.2f),
     ];
