@@ -30,11 +30,7 @@ public class DebriefingView : UIElement
     public ResizeScreenHandler? ResizeScreenHandler;
 
     private bool _isHasHandlers;
-    private Tween _tweenBgAlpha;
-    private Tween _tweenTopPosition;
-    private Tween _tweenTopAlpha;
-    private Tween _tweenPopupAlpha;
-    private Tween _tweenPopupScale;
+    private readonly PopupTransition _transition = new();
     private Tween _tweenNoThanks;
     private Tween _tweenClaim;
     private float _rewardValue;
@@ -112,21 +108,7 @@ public class DebriefingView : UIElement
             btnClaim.Alpha = 1f;
             btnClaim.Active = true;
         }
-        KillTweens();
-        if (background != null)
-        {
-            _tweenBgAlpha = background.DoAlpha(0f, 0.75f, 0.25f).SetEase(Ease.OutSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(0.5f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.5f).SetEase(Ease.OutBack);
-        }
-        if (top != null)
-        {
-            _tweenTopAlpha = top.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
-        }
+        _transition.In(Widget, background, popup, top, 0.75f, 0.5f);
         return this;
     }
 
@@ -144,23 +126,7 @@ public class DebriefingView : UIElement
                 btnNoThanks.EventClick -= _noThanksHandler;
             }
         }
-        KillTweens();
-        if (background != null)
-        {
-            _tweenBgAlpha = background.DoAlpha(0f, 0.25f).SetDelay(0.25f).SetEase(Ease.InSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
-        }
-        if (top != null)
-        {
-            _tweenTopAlpha = top.DoAlpha(0f, 0.25f).SetDelay(0.25f).SetEase(Ease.InSine);
-            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetDelay(0.25f).SetEase(Ease.InCubic)
-                .OnComplete(_hiddenHandler);
-        }
-        else
+        if (!_transition.Out(Widget, background, popup, top, 0.25f, _hiddenHandler))
         {
             Active = false;
         }
@@ -231,15 +197,6 @@ public class DebriefingView : UIElement
         {
             top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
         }
-    }
-
-    private void KillTweens()
-    {
-        _tweenBgAlpha.Kill();
-        _tweenPopupAlpha.Kill();
-        _tweenPopupScale.Kill();
-        _tweenTopAlpha.Kill();
-        _tweenTopPosition.Kill();
     }
 
     private static void ShowButton(UIButtonTrigger? aButton, ref Tween aTween, bool aVisible, Action aHidden)

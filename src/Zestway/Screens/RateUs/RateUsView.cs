@@ -34,11 +34,7 @@ public class RateUsView : UIElement
 
     private StarButton[] _stars = Array.Empty<StarButton>();
     private bool _isHasHandlers;
-    private Tween _tweenBgAlpha;
-    private Tween _tweenTopPosition;
-    private Tween _tweenTopAlpha;
-    private Tween _tweenPopupAlpha;
-    private Tween _tweenPopupScale;
+    private readonly PopupTransition _transition = new();
     private Tween _tweenMaybeLater;
     private Tween _tweenSmilePosition;
     private Tween _tweenSmileScale;
@@ -96,21 +92,7 @@ public class RateUsView : UIElement
             btnRate.Alpha = 1f;
             btnRate.Active = true;
         }
-        KillTweens();
-        if (background != null)
-        {
-            _tweenBgAlpha = background.DoAlpha(0f, 0.75f, 0.25f).SetEase(Ease.OutSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack);
-        }
-        if (top != null)
-        {
-            _tweenTopAlpha = top.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
-        }
+        _transition.In(Widget, background, popup, top, 0.75f, 0.25f);
         return this;
     }
 
@@ -132,23 +114,7 @@ public class RateUsView : UIElement
                 star.EventClick -= _starHandler;
             }
         }
-        KillTweens();
-        if (background != null)
-        {
-            _tweenBgAlpha = background.DoAlpha(0f, 0.25f).SetDelay(0.1f).SetEase(Ease.InSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
-        }
-        if (top != null)
-        {
-            _tweenTopAlpha = top.DoAlpha(0f, 0.25f).SetDelay(0.1f).SetEase(Ease.InSine);
-            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetDelay(0.1f).SetEase(Ease.InCubic)
-                .OnComplete(_hiddenHandler);
-        }
-        else
+        if (!_transition.Out(Widget, background, popup, top, 0.1f, _hiddenHandler))
         {
             Active = false;
         }
@@ -264,14 +230,5 @@ public class RateUsView : UIElement
         {
             top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
         }
-    }
-
-    private void KillTweens()
-    {
-        _tweenBgAlpha.Kill();
-        _tweenPopupAlpha.Kill();
-        _tweenPopupScale.Kill();
-        _tweenTopAlpha.Kill();
-        _tweenTopPosition.Kill();
     }
 }

@@ -24,11 +24,7 @@ public class SettingsView : UIElement
     public ResizeScreenHandler? ResizeScreenHandler;
 
     private bool _isHasHandlers;
-    private Tween _tweenBgAlpha;
-    private Tween _tweenTopPosition;
-    private Tween _tweenTopAlpha;
-    private Tween _tweenPopupAlpha;
-    private Tween _tweenPopupScale;
+    private readonly PopupTransition _transition = new();
     private readonly Action _closeHandler;
     private readonly Action _rateUsHandler;
     private readonly Action<SettingsToggle> _soundsHandler;
@@ -91,21 +87,7 @@ public class SettingsView : UIElement
             btnClose.Alpha = 1f;
             btnClose.Active = true;
         }
-        KillTweens();
-        if (background != null)
-        {
-            _tweenBgAlpha = background.DoAlpha(0f, 0.75f, 0.25f).SetEase(Ease.OutSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack);
-        }
-        if (top != null)
-        {
-            _tweenTopAlpha = top.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
-        }
+        _transition.In(Widget, background, popup, top, 0.75f, 0.25f);
         return this;
     }
 
@@ -131,23 +113,7 @@ public class SettingsView : UIElement
                 toggleVibro.EventChange -= _vibroHandler;
             }
         }
-        KillTweens();
-        if (background != null)
-        {
-            _tweenBgAlpha = background.DoAlpha(0f, 0.25f).SetDelay(0.1f).SetEase(Ease.InSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
-        }
-        if (top != null)
-        {
-            _tweenTopAlpha = top.DoAlpha(0f, 0.25f).SetDelay(0.1f).SetEase(Ease.InSine);
-            _tweenTopPosition = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetDelay(0.1f).SetEase(Ease.InCubic)
-                .OnComplete(_hiddenHandler);
-        }
-        else
+        if (!_transition.Out(Widget, background, popup, top, 0.1f, _hiddenHandler))
         {
             Active = false;
         }
@@ -176,14 +142,5 @@ public class SettingsView : UIElement
         {
             top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
         }
-    }
-
-    private void KillTweens()
-    {
-        _tweenBgAlpha.Kill();
-        _tweenPopupAlpha.Kill();
-        _tweenPopupScale.Kill();
-        _tweenTopAlpha.Kill();
-        _tweenTopPosition.Kill();
     }
 }
