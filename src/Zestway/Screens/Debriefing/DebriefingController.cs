@@ -160,7 +160,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         }
         _view.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
-        // LevelCompleted is tracked once, by the level-complete handler that shows this screen.
+        StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
         _view.LevelValue = _saveBox.displayLevelIndex;
         _view.ShowNoThanksButton(false);
         _shownFactor = float.NaN;

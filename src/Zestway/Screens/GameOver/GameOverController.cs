@@ -79,8 +79,8 @@ public class GameOverController : ISystem, IController
     {
         _wasRewarded = false;
         AddHandlers();
-        // LevelFailed is tracked once, by the level-failed handler that shows this screen.
         SaveBoxLoader.Load(_saveBox);
+        StatsWrapper.Track(TrackId.LevelFailed, "level", _saveBox.displayLevelIndex);
         if (_view == null)
         {
             return;

@@ -151,7 +151,7 @@ public class LobbyController : ISystem, IController
             inGame.CurrentLevel = level;
             inGame.NextLevel = level + 1;
         }
-        // LevelStart is tracked once per level, by the level-prepared handler.
+        StatsWrapper.Track(TrackId.LevelStart, "level", level);
         if (inGame?.View != null)
         {
             inGame.View.Active = true;
