@@ -9,11 +9,11 @@ using Key = Engine.Key;
 namespace Zestway.Desktop;
 
 /// <summary>
-/// The debug console's overlay, opened and closed with the console's toggle key (back quote), over a dark band at the
-/// top of the window that keeps it readable over a bright scene: every command with the values it would run with now
-/// (refreshed when the overlay opens and after each run), the console's latest output, the game's latest log lines,
-/// and the line being typed. Enter runs the line as a console command; Escape closes the overlay.
-/// Under the prompt it shows the frame's stage timings (mean and longest milliseconds), refreshed twice a second so
+/// The debug console's overlay, opened and closed with the console's toggle key (back quote) or its keyboard switch
+/// (F1), over a dark band at the top of the window that keeps it readable over a bright scene: every command with the
+/// values it would run with now (refreshed when the overlay opens and after each run), the console's latest output,
+/// the game's latest log lines, and the line being typed. Enter runs the line as a console command; Escape closes the
+/// overlay. Under the prompt it shows the frame's stage timings (mean and longest milliseconds), refreshed twice a second so
 /// that the open overlay makes a few strings per refresh rather than per frame.
 /// </summary>
 public sealed class DebugConsoleOverlay : IRenderPass
@@ -39,6 +39,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private int _promptLength = -1;
     private readonly string[] _timings = new string[TimingRows];
     private int _timingsAge = TimingsRefreshFrames;
+    private bool _wasOpen;
 
     public DebugConsoleOverlay(Log aLog)
     {
@@ -59,6 +60,11 @@ public sealed class DebugConsoleOverlay : IRenderPass
         if (input.GetKeyDown(console.ToggleKey))
         {
             console.Toggle();
+        }
+        // The console also opens and closes by other ways (its keyboard switch, Escape): each change starts afresh.
+        if (console.IsOpen != _wasOpen)
+        {
+            _wasOpen = console.IsOpen;
             _typed.Clear();
             if (console.IsOpen)
             {
