@@ -215,12 +215,11 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 {
                     renderer.GetPart(p, out primitive, out partWorld, out material);
                 }
-                var world = custom != null ? partWorld : _meshes.BaseMatrix(primitive) * partWorld;
                 // Depth along the view direction: OpenGL's eye space looks down -Z.
                 var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
                 if (material.IsTransparent)
                 {
-                    _transparent.Add(new TransparentItem(primitive, custom, world, material, depth));
+                    _transparent.Add(new TransparentItem(primitive, custom, partWorld, material, depth));
                     continue;
                 }
                 var key = new BatchKey(custom != null ? default : primitive, custom, material.TextureName);
@@ -233,7 +232,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 {
                     _used.Add(batch);
                 }
-                batch.Add(WithColor(Matrix4x4.Transpose(world), material.Color), depth);
+                batch.Add(WithColor(Matrix4x4.Transpose(partWorld), material.Color), depth);
             }
         }
     }
