@@ -38,6 +38,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private string _prompt = "> ";
     private int _promptLength = -1;
     private readonly string[] _timings = new string[TimingRows];
+    private string _renderLine = string.Empty;
     private int _timingsAge = TimingsRefreshFrames;
     private bool _wasOpen;
 
@@ -89,7 +90,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private void DrawConsole(RenderContext aContext, DebugConsole console)
     {
         var line = TextSize + 3f;
-        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows;
+        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows + 1;
         Raylib.DrawRectangle(0, 0, aContext.Width, (int)(rows * line + Margin), Band);
         var y = Margin * 0.5f;
         var width = aContext.Width - 2f * Margin;
@@ -123,22 +124,29 @@ public sealed class DebugConsoleOverlay : IRenderPass
         }
         y += line * 0.5f;
         Draw(aContext, _prompt, ref y, width, Heading);
-        RefreshTimings(aContext.Loop.Timings);
+        if (RefreshTimings(aContext.Loop.Timings))
+        {
+            _renderLine = aContext.SceneStats.ToString();
+        }
         for (var i = 0; i < TimingRows; i++)
         {
             Draw(aContext, _timings[i], ref y, width, LogColor);
         }
+        Draw(aContext, _renderLine, ref y, width, LogColor);
     }
 
     /// <summary>The stage timings rows as last shown: two stages a row, each as "name mean/max ms".</summary>
     public IReadOnlyList<string> TimingLines => _timings;
 
-    /// <summary>Every half second: the means and maxima since the last refresh, then a fresh start.</summary>
-    private void RefreshTimings(FrameTimings aTimings)
+    /// <summary>The 3D pass's figures as last shown: draw calls, triangles, instanced batches and culled objects.</summary>
+    public string RenderLine => _renderLine;
+
+    /// <summary>Every half second: the means and maxima since the last refresh, then a fresh start; true when it refreshed.</summary>
+    private bool RefreshTimings(FrameTimings aTimings)
     {
         if (++_timingsAge < TimingsRefreshFrames && _timings[0] != null)
         {
-            return;
+            return false;
         }
         _timingsAge = 0;
         for (var row = 0; row < TimingRows; row++)
@@ -154,6 +162,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
             _timings[row] = text.ToString();
         }
         aTimings.Reset();
+        return true;
     }
 
     /// <summary>Draws one line, cut to the window's width, and moves down a line.</summary>
