@@ -2,8 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Testing;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Services.Analytics;
 using Zestway.Content;
+using Zestway.Core;
 
 namespace Zestway.Tests.Services;
 
@@ -117,7 +120,7 @@ public sealed class LevelEventMomentsTests : IDisposable
     {
         get
         {
-            var lobby = HiveEngine.Get<Norvik.Menu>()!.GetController<LobbyController>()!.View!;
+            var lobby = HiveEngine.Get<Menu>()!.GetController<LobbyController>()!.View!;
             return lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f;
         }
     }

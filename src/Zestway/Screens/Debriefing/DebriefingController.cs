@@ -9,6 +9,7 @@ using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
 using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
 using Norvik.Services.Config;
 using Zestway.Core.LevelCycle;
 using Zestway.Core;

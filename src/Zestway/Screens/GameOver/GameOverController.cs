@@ -5,6 +5,7 @@ using Norvik.Persistence;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
 using Zestway.Core.LevelCycle;
 using Zestway.Core;
 

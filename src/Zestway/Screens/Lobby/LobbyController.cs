@@ -7,6 +7,7 @@ using Norvik.Screens.Leadboard;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.TouchStick;
 using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
 using Zestway.Core;
 using Zestway.Gameplay.Cameras;
 

@@ -1,8 +1,11 @@
 using Engine;
 using Engine.Testing;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
 using Zestway.Content;
+using Zestway.Gameplay.Bots;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Runner;
 
@@ -22,7 +25,7 @@ public sealed class StackInPlayTests
 
     private static PlayerMaster? Player => SceneObject.FindObjectOfType<PlayerMaster>();
 
-    private static bool LobbyUp => HiveEngine.Get<Norvik.Menu>()?.GetController<LobbyController>()?.View is { } lobby
+    private static bool LobbyUp => HiveEngine.Get<Menu>()?.GetController<LobbyController>()?.View is { } lobby
         && lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f;
 
     [Fact]
