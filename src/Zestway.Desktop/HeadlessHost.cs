@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Engine;
-using Engine.Testing;
 
 namespace Zestway.Desktop;
 
@@ -27,7 +26,7 @@ public static class HeadlessHost
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
-        loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
+        loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
         {
             Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);

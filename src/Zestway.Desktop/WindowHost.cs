@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
         {
             // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
             // same frame shows the same picture on every machine.
-            Loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+            Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
