@@ -1,3 +1,4 @@
+using Engine;
 using Zestway.Content;
 
 namespace Zestway.Tests.Finish;
@@ -155,5 +156,50 @@ public sealed class FinishCutsceneTests
         var destroyed = seen.Count(m => m.IsDestroyed);
         Assert.Equal(aMode == Zestway.CollectMode.Instant ? pickups.Count : 0, destroyed);
         Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
+    }
+    [Theory]
+    // The level goes while the items fly, while the customers eat, and after the meal before the level completes.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_cutscene_ends_with_its_level_scene_crediting_and_completing_nothing_more_and_its_pickups_go_back(int aCustomersEaten)
+    {
+        using var finish = new FinishFixture(2);
+        finish.Stack(20, 20, 20);
+        finish.Start();
+        if (aCustomersEaten == 0)
+        {
+            finish.StepSeconds(0.3f);
+        }
+        else
+        {
+            finish.World.StepUntil(() => finish.Eats.Count == aCustomersEaten, 60 * 10, "the customers' eating");
+            finish.StepSeconds(0.2f);
+        }
+        var credits = finish.Credits.ToList();
+
+        SceneObject.Destroy(finish.Area.SceneObject);
+        finish.StepSeconds(8f);
+
+        Assert.Empty(finish.Completed);
+        Assert.Equal(credits, finish.Credits);
+        Assert.Equal(aCustomersEaten == 2 ? [60] : [], finish.Credits);
+        Assert.Empty(finish.SoundStarts("win_sound"));
+        Assert.Equal(0, finish.MoneyOut());
+        Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
+    }
+
+    [Fact]
+    public void A_cutscene_started_again_replaces_the_one_under_way_and_the_level_completes_once_a_second_after_the_second_start()
+    {
+        using var finish = new FinishFixture();
+        finish.Start();
+        finish.StepSeconds(0.5f);
+        var second = finish.Start();
+
+        finish.StepSeconds(2f);
+
+        var completed = Assert.Single(finish.Completed);
+        Assert.InRange(completed - second, 1.0 - Frame, 1.0 + 3 * Frame);
     }
 }
