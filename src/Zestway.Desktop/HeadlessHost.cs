@@ -27,9 +27,9 @@ public static class HeadlessHost
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
         loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
+        if (GameFolders.DataFolderNamed)
         {
-            Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
+            Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder!);
         }
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);

@@ -37,12 +37,11 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         }
     }
 
-    /// <summary>Makes the atlas (drawn pictures, replaced by images under assets/ui) and the fonts of assets/fonts.</summary>
-    public static UIRenderer CreateDefault(Log? aLog = null)
+    /// <summary>Makes the atlas (drawn pictures, replaced by images under the assets' ui folder) and the fonts of their fonts folder.</summary>
+    public static UIRenderer CreateDefault(string aAssets, Log? aLog = null)
     {
-        var assets = AssetsRoot.Find();
-        var atlas = SpriteAtlas.Create(Path.Combine(assets, "ui"), m => aLog?.Warning(m));
-        return new UIRenderer(atlas, new UIFonts(Path.Combine(assets, "fonts"), atlas));
+        var atlas = SpriteAtlas.Create(Path.Combine(aAssets, "ui"), m => aLog?.Warning(m));
+        return new UIRenderer(atlas, new UIFonts(Path.Combine(aAssets, "fonts"), atlas));
     }
 
     /// <summary>The host's overlay pass: the UI after the 3D scene.</summary>
