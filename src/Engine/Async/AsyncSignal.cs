@@ -7,15 +7,15 @@ namespace Engine;
 /// callback had run it; a signal set before the wait is made does not wait at all. Pass an owner component to have the
 /// wait cancelled when the component or its object is destroyed (a level scene unloading ends the waits its objects
 /// own), or a token; either ends the wait with an <see cref="OperationCanceledException"/> at the await, in the next
-/// frame's async stage. One wait at a time; <see cref="Reset"/> makes the signal ready for its next use. Loop thread
-/// only; the wait's state is pooled with the other frame waits, so steady use allocates nothing.
+/// frame's async stage. One-shot, with one wait at a time: make a signal for each moment. Loop thread only; the wait's
+/// state is pooled with the other frame waits.
 /// </summary>
 public sealed class AsyncSignal
 {
     private FrameWait _wait;
     private AsyncScheduler? _scheduler;
 
-    /// <summary>True once <see cref="Set"/> was called since the signal was made or last reset.</summary>
+    /// <summary>True once <see cref="Set"/> was called.</summary>
     public bool IsSet { get; private set; }
 
     /// <summary>
@@ -30,7 +30,7 @@ public sealed class AsyncSignal
         }
         if (!_wait.IsCompleted)
         {
-            throw new InvalidOperationException("The signal is awaited already; one wait at a time (Reset it for the next use).");
+            throw new InvalidOperationException("The signal is awaited already; one wait at a time.");
         }
         _scheduler = GameLoop.Current.Async;
         _wait = _scheduler.Add(FrameWaitKind.Signal, 0, null, aOwner, aToken);
@@ -52,7 +52,4 @@ public sealed class AsyncSignal
             _scheduler!.EndNow(wait);
         }
     }
-
-    /// <summary>Clears the signal for its next use; a wait still pending keeps waiting for the next <see cref="Set"/>.</summary>
-    public void Reset() => IsSet = false;
 }

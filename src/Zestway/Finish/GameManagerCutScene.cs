@@ -37,8 +37,8 @@ public sealed partial class GameManagerCutScene : Component
     private readonly List<SceneObject> _eatenItems = new();
     private readonly List<ItemMaster> _order = new();
     private readonly List<ItemMaster> _candidates = new();
-    private readonly AsyncSignal _allLanded = new();
-    private readonly AsyncSignal _allEaten = new();
+    private AsyncSignal _allLanded = new();
+    private AsyncSignal _allEaten = new();
     private CancellationTokenSource? _flow;
     private int _eatCount;
     private int _eatCompleted;
@@ -161,7 +161,7 @@ public sealed partial class GameManagerCutScene : Component
             return;
         }
 
-        _allLanded.Reset();
+        _allLanded = new AsyncSignal();
         UnloadSkewer(owner, player, aToken);
         await _allLanded.Wait(owner, aToken);
 
@@ -171,16 +171,9 @@ public sealed partial class GameManagerCutScene : Component
         // Nobody to serve: the meal ends as if the last customer had just eaten.
         if (_eatCount > 0)
         {
-            _allEaten.Reset();
+            _allEaten = new AsyncSignal();
             Serve(owner, items, aToken);
-            try
-            {
-                await _allEaten.Wait(owner, aToken);
-            }
-            finally
-            {
-                StopListening(owner);
-            }
+            await _allEaten.Wait(owner, aToken);
         }
 
         // The sound comes just before the last customer's money, the completion a little later.
@@ -276,14 +269,6 @@ public sealed partial class GameManagerCutScene : Component
             ReachForFoodAsync(customer, reachDelay, aArea, aToken).Forget(this);
             reachDelay = _settings.serveInterval;
             HandOverAsync(customer, GetFreeItem(aItems), aArea, aToken).Forget(this);
-        }
-    }
-
-    private void StopListening(FinishCutscene aArea)
-    {
-        for (var i = 0; i < _eatCount && i < aArea.characters.Length; i++)
-        {
-            aArea.characters[i].EventEat -= _eat;
         }
     }
 
@@ -402,6 +387,10 @@ public sealed partial class GameManagerCutScene : Component
         _soundManager?.PlayAudioClip(aGood ? _settings.winSound : _settings.loseSound, 1f);
     }
 
+    /// <summary>
+    /// Cancels the flow under way: its waits end in the next frame, and the customers it serves stop reporting their
+    /// eat moments to it now, before a new flow serves them.
+    /// </summary>
     private void CancelFlow()
     {
         if (_flow == null)
@@ -411,5 +400,13 @@ public sealed partial class GameManagerCutScene : Component
         _flow.Cancel();
         _flow.Dispose();
         _flow = null;
+        if (_finishCutscene != null)
+        {
+            var customers = _finishCutscene.characters;
+            for (var i = 0; i < _eatCount && i < customers.Length; i++)
+            {
+                customers[i].EventEat -= _eat;
+            }
+        }
     }
 }

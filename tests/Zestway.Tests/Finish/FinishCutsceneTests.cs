@@ -189,17 +189,26 @@ public sealed class FinishCutsceneTests
         Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
     }
 
-    [Fact]
-    public void A_cutscene_started_again_replaces_the_one_under_way_and_the_level_completes_once_a_second_after_the_second_start()
+    [Theory]
+    // An empty skewer, and the items in the air.
+    [InlineData(0, 0.5f)]
+    [InlineData(3, 0.2f)]
+    public void A_cutscene_started_again_replaces_the_one_under_way_and_the_level_completes_once(int aItems, float aAfter)
     {
-        using var finish = new FinishFixture();
+        using var finish = new FinishFixture(2);
+        finish.Stack(Enumerable.Repeat(20, aItems).ToArray());
         finish.Start();
-        finish.StepSeconds(0.5f);
+        finish.StepSeconds(aAfter);
         var second = finish.Start();
 
-        finish.StepSeconds(2f);
+        finish.StepSeconds(12f);
 
         var completed = Assert.Single(finish.Completed);
-        Assert.InRange(completed - second, 1.0 - Frame, 1.0 + 3 * Frame);
+        if (aItems == 0)
+        {
+            Assert.InRange(completed - second, 1.0 - Frame, 1.0 + 3 * Frame);
+        }
+        Assert.Equal(aItems * 20, finish.Credits.FirstOrDefault());
+        Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
     }
 }

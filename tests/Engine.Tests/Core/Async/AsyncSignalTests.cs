@@ -45,20 +45,21 @@ public class AsyncSignalTests
     }
 
     [Fact]
-    public void ASignalSetBeforeTheWaitDoesNotWaitAndResetMakesTheNextWaitWait()
+    public void ASignalSetBeforeTheWaitDoesNotWaitAndASecondSetResumesNothingMore()
     {
         var (loop, _) = NewLoop();
-        var signal = new AsyncSignal();
-        signal.Set();
-        Assert.True(signal.Wait().IsCompleted);
+        var early = new AsyncSignal();
+        early.Set();
+        Assert.True(early.Wait().IsCompleted);
 
-        signal.Reset();
+        var signal = new AsyncSignal();
         var resumed = 0;
         Waiter().Forget();
         loop.Run(3, 0.1f);
         Assert.Equal(0, resumed);
         signal.Set();
         signal.Set();
+        loop.Run(2, 0.1f);
         Assert.Equal(1, resumed);
 
         async Task Waiter()
