@@ -168,7 +168,7 @@ public sealed partial class GameManagerCutScene : Component
         var items = player.items;
         _eatCount = Math.Min(items.Count, owner.characters.Length);
         ADebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "StartEat: count = {0}", _eatCount), this);
-        // Nobody to serve: the meal ends as if the last customer had just eaten.
+        // With nobody to serve, the meal ends at once, as if the last customer had just eaten.
         if (_eatCount > 0)
         {
             _allEaten = new AsyncSignal();
