@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Norvik.Services.Analytics;
 
 namespace Zestway.Desktop;
 
@@ -29,7 +30,7 @@ public static class HeadlessHost
         loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         if (GameFolders.DataFolderNamed)
         {
-            Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder!);
+            Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder!);
         }
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);

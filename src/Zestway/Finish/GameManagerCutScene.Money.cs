@@ -1,8 +1,10 @@
 using Engine;
 using Hiveworks.Logging;
 using Hiveworks.Pooling;
+using Zestway.Finish.Customers;
+using Zestway.Finish.Payout;
 
-namespace Zestway;
+namespace Zestway.Finish;
 
 /// <summary>The money each customer drops after eating: pickups from the pool, thrown onto the money area, returned when nobody takes them.</summary>
 public sealed partial class GameManagerCutScene

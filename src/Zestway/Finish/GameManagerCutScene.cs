@@ -5,9 +5,15 @@ using Engine.Tweening;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Hiveworks.Pooling;
-using Norvik;
+using Norvik.Audio;
+using Zestway.Core;
+using Zestway.Finish.Customers;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
 
-namespace Zestway;
+namespace Zestway.Finish;
 
 /// <summary>
 /// Directs the finish cutscene from the main scene. It learns of the level's finish area through the hub and, when
