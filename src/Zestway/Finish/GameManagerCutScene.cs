@@ -354,11 +354,9 @@ public sealed partial class GameManagerCutScene : Component
         {
             Request(aCustomer, BarfClip, AngryClip);
         }
-        var area = _finishCutscene;
-        var token = _flow?.Token ?? default;
-        if (area != null && !token.IsCancellationRequested)
+        if (_finishCutscene != null && _flow != null)
         {
-            DropMoneyAsync(aCustomer, good ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay, area, token).Forget(this);
+            DropMoneyAsync(aCustomer, good ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay, _finishCutscene, _flow.Token).Forget(this);
         }
         _eatCompleted++;
         if (_eatCompleted == _eatCount)
