@@ -45,6 +45,5 @@ public sealed class LevelReloadBenchmark : IBenchmark
     public void Teardown()
     {
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

@@ -63,6 +63,5 @@ public sealed class SteadyRunBenchmark : IBenchmark
         }
         Console.WriteLine($"{Name}: {_player.items.Count} items on the skewer; stages (ms mean/max): {_loop.Timings.Describe()}");
         _loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

@@ -33,7 +33,6 @@ public abstract class ScreenFrameBenchmark : IBenchmark
     public void Teardown()
     {
         Game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     protected virtual void Prepare()

@@ -24,7 +24,6 @@ public sealed class FinishGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-finish-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--seed", "1", "--bot", "--levels", "2"]));
@@ -32,7 +31,6 @@ public sealed class FinishGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {

@@ -71,8 +71,5 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-        ADebug.stripHtmlTags = false;
     }
 }

@@ -24,7 +24,6 @@ public sealed class KitRunThroughTests : IDisposable
     public void Dispose()
     {
         _game?.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     [Fact]
