@@ -22,7 +22,8 @@ public sealed class Menu : HiveScenario
 
     /// <summary>
     /// Constructs a T and appends it to the controllers; it is injected and added by the next
-    /// <see cref="AddConstructed"/>. A T that is not also an <see cref="ISystem"/> fails there with an invalid cast.
+    /// <see cref="AddConstructed"/>. A T that is not also an <see cref="ISystem"/> fails there with an invalid cast,
+    /// before any controller is injected, and stays listed.
     /// </summary>
     public T Construct<T>()
         where T : IController, new()
@@ -40,13 +41,18 @@ public sealed class Menu : HiveScenario
     {
         var from = _added;
         _added = _controllers.Count;
-        for (var i = from; i < _controllers.Count; i++)
+        var systems = new ISystem[_controllers.Count - from];
+        for (var i = 0; i < systems.Length; i++)
         {
-            HiveInject.Inject(_controllers[i].GetType(), _controllers[i]);
+            systems[i] = (ISystem)_controllers[from + i];
         }
-        for (var i = from; i < _controllers.Count; i++)
+        for (var i = 0; i < systems.Length; i++)
         {
-            Add((ISystem)_controllers[i]);
+            HiveInject.Inject(systems[i].GetType(), systems[i]);
+        }
+        for (var i = 0; i < systems.Length; i++)
+        {
+            Add(systems[i]);
         }
     }
 
