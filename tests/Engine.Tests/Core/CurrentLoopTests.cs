@@ -64,6 +64,7 @@ public class CurrentLoopTests
         var first = new GameLoop();
         first.Log.ConsoleEnabled = false;
         GameLoop? seen = null;
+        var done = false;
         var starter = new SceneObject("starter").AddComponent<Starter>();
         starter.Begin = () =>
         {
@@ -88,7 +89,9 @@ public class CurrentLoopTests
         // Another game is made on this thread of work between two frames of the first.
         var second = new GameLoop();
         Assert.Same(second, GameLoop.Current);
-        for (var i = 0; i < 30 && seen == null; i++)
+        // The worker thread is the machine's: frames go on until it has answered, however long that takes.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; !done && (i < 30 || clock.Elapsed < TimeSpan.FromSeconds(30)); i++)
         {
             first.Tick(0.02f);
         }
@@ -100,12 +103,14 @@ public class CurrentLoopTests
         {
             await Await.NextFrame();
             seen = GameLoop.Current;
+            done = true;
         }
 
         async Task Seconds()
         {
             await Await.Seconds(0.1f);
             seen = GameLoop.Current;
+            done = true;
         }
 
         IEnumerator Routine()
@@ -113,6 +118,7 @@ public class CurrentLoopTests
             yield return null;
             yield return new WaitForSeconds(0.1f);
             seen = GameLoop.Current;
+            done = true;
         }
 
         async Task Worker()
@@ -120,6 +126,7 @@ public class CurrentLoopTests
             var onWorker = await Task.Run(() => GameLoop.Current);
             await Await.NextFrame();
             seen = onWorker == GameLoop.Current ? onWorker : null;
+            done = true;
         }
     }
 
