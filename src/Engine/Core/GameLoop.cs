@@ -173,29 +173,6 @@ public sealed class GameLoop
         return created;
     }
 
-    /// <summary>
-    /// Registers the loop's single instance of a facility under T, made elsewhere (the main scene's bootstrapper, a
-    /// host); a second registration of the same type fails, naming it.
-    /// </summary>
-    public T AddService<T>(T aService) where T : class
-    {
-        ArgumentNullException.ThrowIfNull(aService);
-        if (!_services.TryAdd(typeof(T), aService))
-        {
-            throw new InvalidOperationException($"The loop already has a {typeof(T).Name}; a game has one of each service.");
-        }
-        return aService;
-    }
-
-    /// <summary>Removes the facility of type T, when the object that registered it goes; nothing when there is none.</summary>
-    public void RemoveService<T>(T aService) where T : class
-    {
-        if (_services.TryGetValue(typeof(T), out var existing) && ReferenceEquals(existing, aService))
-        {
-            _services.Remove(typeof(T));
-        }
-    }
-
     /// <summary>The facility of type T if one was created, else null.</summary>
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
