@@ -10,7 +10,7 @@ namespace Hiveworks.Logging;
 public sealed class ADebugSettings
 {
     /// <summary>The switches as a new game starts with them.</summary>
-    public static readonly ADebugSettings Defaults = new();
+    internal static readonly ADebugSettings Defaults = new();
 
     /// <summary>Level for ordinary lines.</summary>
     public Verbosity verbosity = Verbosity.Normal;
