@@ -1,9 +1,11 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Testing;
-using Hiveworks.Core;
-using Norvik;
+using Engine;
+using Norvik.Persistence;
 using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Bench.Track;
 

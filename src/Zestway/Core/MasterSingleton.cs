@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>
 /// Base of a component that exists once per game: the first instance created in a game loop becomes that game's

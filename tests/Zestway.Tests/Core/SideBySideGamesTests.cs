@@ -1,8 +1,13 @@
-using Engine;
 using Engine.Testing;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Services.Ads;
 using Zestway.Content;
+using Zestway.Core;
+using Zestway.Gameplay.Bots;
+using Zestway.Gameplay.Data;
 
 namespace Zestway.Tests.Core;
 

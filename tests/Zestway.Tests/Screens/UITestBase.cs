@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Hiveworks.Core;
 using Hiveworks.Logging;
 
 namespace Zestway.Tests.Screens;

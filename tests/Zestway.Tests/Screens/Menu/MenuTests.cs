@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Screens.MenuSystem;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Screens.Menu;
@@ -41,7 +41,7 @@ public sealed class MenuTests
 
         public void AddedToEngine()
         {
-            var menu = HiveEngine.Get<Norvik.Menu>()!;
+            var menu = HiveEngine.Get<Norvik.Screens.MenuSystem.Menu>()!;
             var peer = this is First ? (Probe?)menu.GetController<Second>() : menu.GetController<First>();
             journal.Lines.Add($"{GetType().Name} added, peer {(peer?.journal == null ? "not injected" : "injected")}");
         }
@@ -87,7 +87,7 @@ public sealed class MenuTests
     {
         NewGame();
         Panel.Calls.Clear();
-        var menu = new Norvik.Menu();
+        var menu = new Norvik.Screens.MenuSystem.Menu();
         Assert.Equal("Menu", menu.Name);
         var first = menu.Create<Panel>();
         Assert.Equal(["added panel0"], Panel.Calls);
@@ -108,7 +108,7 @@ public sealed class MenuTests
     public void A_controller_that_is_not_a_system_fails_after_it_was_listed()
     {
         NewGame();
-        var menu = new Norvik.Menu();
+        var menu = new Norvik.Screens.MenuSystem.Menu();
         Assert.Throws<InvalidCastException>(() => menu.Create<NotASystem>());
         Assert.True(menu.ContainsController<NotASystem>());
         Assert.Equal(0, menu.SystemCount);
@@ -120,7 +120,7 @@ public sealed class MenuTests
         var container = NewGame();
         var journal = new Journal();
         container.RegisterSingleton(journal);
-        var menu = HiveEngine.Add<Norvik.Menu>();
+        var menu = HiveEngine.Add<Norvik.Screens.MenuSystem.Menu>();
         var first = menu.Construct<First>();
         menu.Construct<Second>();
         Assert.Null(first.journal);
