@@ -16,7 +16,10 @@ public static class HiveInject
     public static IInjectContainer? Container => Injector as IInjectContainer;
 
     /// <summary>Installs the current loop's injector (null removes it).</summary>
-    public static void SetInjector(IInjector? aInjector) => GameLoop.Current.GetService(static _ => new Slot()).Injector = aInjector;
+    public static void SetInjector(IInjector? aInjector) => SetInjector(GameLoop.Current, aInjector);
+
+    /// <summary>Installs the injector of <paramref name="aLoop"/> (null removes it).</summary>
+    public static void SetInjector(GameLoop aLoop, IInjector? aInjector) => aLoop.GetService(static _ => new Slot()).Injector = aInjector;
 
     /// <summary>Fills the marked members of <paramref name="aObject"/> (as a T) and returns it.</summary>
     public static T Inject<T>(T aObject)
