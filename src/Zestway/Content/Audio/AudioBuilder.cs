@@ -15,6 +15,9 @@ public static class AudioBuilder
     /// <summary>Resource path of the game's audio library.</summary>
     public const string LibraryPath = "Audio/AudioLibrary";
 
+    /// <summary>Steps of making a piece of music done each frame.</summary>
+    public const int MusicStepsPerFrame = 8;
+
     /// <summary>Resource path of the master bus's limiter settings.</summary>
     public const string MasterBusPath = "Audio/MasterBus";
 
@@ -54,6 +57,9 @@ public static class AudioBuilder
     public static void RegisterClips(GameLoop aLoop)
     {
         var audio = AudioSystem.Of(aLoop);
+        // A piece of half a minute is some three hundred notes: at this pace the first one is ready within a second,
+        // and a step is a note of at most a few milliseconds.
+        audio.LoadStepsPerFrame = MusicStepsPerFrame;
         foreach (var (name, make) in GameSounds.Effects)
         {
             audio.RegisterClip(GameSounds.AddressOf(name), new AudioClip(name, make));
