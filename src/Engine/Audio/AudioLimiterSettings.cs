@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The soft limiter on the master bus: levels up to <see cref="Threshold"/> pass untouched, louder peaks bend
-/// smoothly towards <see cref="Ceiling"/> and never reach it; the gain comes back over <see cref="ReleaseSeconds"/>.
+/// smoothly towards <see cref="Ceiling"/> and never pass it; the gain comes back over <see cref="ReleaseSeconds"/>.
 /// Levels are shares of full scale. A settings asset (assets/Audio/MasterBus.json in the game).
 /// </summary>
 public sealed class AudioLimiterSettings

@@ -50,9 +50,11 @@ public sealed class SoftLimiter
             {
                 continue;
             }
+            var ceiling = _threshold + _range;
             for (var c = 0; c < aChannels; c++)
             {
-                aFrames[i + c] *= _gain;
+                // The clamp only catches the rounding of a gain that brings a peak exactly to the ceiling.
+                aFrames[i + c] = Math.Clamp(aFrames[i + c] * _gain, -ceiling, ceiling);
             }
         }
     }
