@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // uses is the process's one; it is only changed while detached, which Raylib does under its audio lock.
     private static SoftLimiter? _masterLimiter;
     private static bool _limiterAttached;
+    private static long _limitedFrames;
 
     public bool IsDeviceReady => true;
 
@@ -59,6 +60,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>True while the master limiter sits on the device's mix.</summary>
     internal static bool IsLimiterAttached => _limiterAttached;
+
+    /// <summary>Frames of the device's mix that passed through the limiter since the process started.</summary>
+    internal static long LimitedFrames => Interlocked.Read(ref _limitedFrames);
 
     public int LoadClip(AudioClipData aClip)
     {
@@ -210,7 +214,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>The device's mix of every voice, interleaved stereo floats, limited in place on Raylib's audio thread.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void LimitMix(void* aBuffer, uint aFrames) => _masterLimiter?.Process(new Span<float>(aBuffer, (int)aFrames * 2), 2);
+    private static void LimitMix(void* aBuffer, uint aFrames)
+    {
+        _masterLimiter?.Process(new Span<float>(aBuffer, (int)aFrames * 2), 2);
+        Interlocked.Add(ref _limitedFrames, aFrames);
+    }
 
     private void Release(int aVoice)
     {
