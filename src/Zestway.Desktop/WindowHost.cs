@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Engine;
+using Norvik.Services.Analytics;
 using Raylib_cs;
 using Zestway.Desktop.Audio;
 using Zestway.Desktop.Input;
 using Zestway.Desktop.Rendering;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop;
 
@@ -74,7 +76,7 @@ public sealed class WindowHost : IDisposable
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
-        Norvik.AmplitudeClient.Of(Loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
+        Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
     }
@@ -176,10 +178,12 @@ public sealed class WindowHost : IDisposable
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
+        var render = new RenderStatsTally();
         while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
+            render.Add(_scene.Stats);
             frames++;
             if (last)
             {
@@ -188,7 +192,7 @@ public sealed class WindowHost : IDisposable
         }
         return new RunSummary(frames, Loop.Time.UnscaledTime, Stopwatch.GetElapsedTime(start).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe());
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe(), render.Describe());
     }
 
     /// <summary>Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a path.</summary>
@@ -218,6 +222,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         var drawStart = Stopwatch.GetTimestamp();
         _scene.Render(_context);
+        _context.SceneStats = _scene.Stats;
         for (var i = 0; i < Overlays.Count; i++)
         {
             Overlays[i].Render(_context);
