@@ -1,6 +1,6 @@
 using Engine;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Audio;
 
 namespace Zestway.Bench.Audio;
 

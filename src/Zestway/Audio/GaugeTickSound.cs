@@ -1,7 +1,8 @@
 using Engine;
 using Hiveworks.Inject;
+using Norvik.Screens.Debriefing;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// Ticks as the debriefing gauge's needle passes from one multiplier chip to the next: each frame of the swing it

@@ -1,7 +1,10 @@
 using Engine;
 using Engine.Testing;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Screens.Debriefing;
 using Zestway.Content;
+using Zestway.Content.Audio;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Tests.Audio;
 

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Engine;
 using Engine.Testing;
-using Norvik;
+using Norvik.Audio;
 using Zestway.Content;
+using Zestway.Content.Audio;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Tests.Audio;
 

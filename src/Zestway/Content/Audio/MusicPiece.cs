@@ -1,4 +1,4 @@
-namespace Zestway.Content;
+namespace Zestway.Content.Audio;
 
 /// <summary>
 /// A short piece of background music as a score: a verse (A) and a bridge (B) of four bars each, played A, A, B, A,

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.UI;
 using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Audio;
 using Norvik.Screens.Debriefing;
 using Norvik.Screens.Widgets;
 

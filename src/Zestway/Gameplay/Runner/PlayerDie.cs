@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine;
 using Hiveworks.Inject;
+using Norvik.Audio;
 using Zestway.Core;
 
 namespace Zestway.Gameplay.Runner;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine;
 using Hiveworks.Inject;
+using Norvik.Audio;
 using Zestway.Core;
 using Zestway.Gameplay;
 
