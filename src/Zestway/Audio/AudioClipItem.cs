@@ -41,9 +41,21 @@ public sealed class AudioClipItem
     [JsonIgnore]
     internal readonly List<Action<AudioClip?>> waiting = new();
 
-    /// <summary>Hands the item's mix settings to its loaded clip, where the audio system applies them.</summary>
-    internal void ApplyMix(AudioClip aClip)
+    /// <summary>
+    /// Hands the item's mix settings to its loaded clip, where the audio system applies them. A setting out of its
+    /// range is named in a warning; the clip then plays at the nearest sound value (a gain clamped to 0..1, no limit).
+    /// </summary>
+    internal void ApplyMix(AudioClip aClip, Log aLog)
     {
+        if (!(gain >= 0f && gain <= 1f))
+        {
+            aLog.Warning($"The audio library's clip '{audioClipName}' has a gain of {gain}; gain runs from 0 to 1.", this);
+        }
+        if (maxVoices < 0 || (maxVoices > 0 && !(voiceWindow > 0f)))
+        {
+            aLog.Warning($"The audio library's clip '{audioClipName}' has maxVoices {maxVoices} within a voiceWindow of {voiceWindow} s; "
+                + "a limit needs a positive maxVoices and a positive voiceWindow, and it plays without one.", this);
+        }
         aClip.Gain = gain;
         aClip.VoiceLimit = new AudioVoiceLimit(maxVoices, voiceWindow, stealOldest);
     }

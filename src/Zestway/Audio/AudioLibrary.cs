@@ -87,7 +87,7 @@ public sealed class AudioLibrary
             aItem.audioClip = clip;
             if (clip != null)
             {
-                aItem.ApplyMix(clip);
+                aItem.ApplyMix(clip, GameLoop.Current.Log);
             }
             audioPool.Add(aItem);
         }

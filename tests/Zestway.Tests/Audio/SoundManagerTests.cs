@@ -221,6 +221,24 @@ public class SoundManagerTests : SoundTestBase
         Assert.True(manager.IsAudioClipPlaying(manager.PlayAudioClip("long", 0.8f)));
     }
 
+    [Theory]
+    [InlineData(1.5f, 0, 0.1f, "gain of 1.5")]
+    [InlineData(float.NaN, 0, 0.1f, "gain of NaN")]
+    [InlineData(1f, -2, 0.1f, "maxVoices -2")]
+    [InlineData(1f, 3, 0f, "voiceWindow of 0 s")]
+    public void A_mix_setting_out_of_range_is_named_in_a_warning_and_the_clip_still_plays(float aGain, int aMaxVoices, float aWindow, string aNamed)
+    {
+        var item = Library.sounds.Single(i => i.audioClipName == "short");
+        item.gain = aGain;
+        item.maxVoices = aMaxVoices;
+        item.voiceWindow = aWindow;
+        var manager = CreateManager();
+        var ids = Enumerable.Range(0, 4).Select(_ => manager.PlayAudioClip("short", 1f)).ToList();
+        Step();
+        Assert.True(Warned(aNamed), string.Join("; ", Log.Entries.Select(e => e.Message)));
+        Assert.All(ids, id => Assert.True(manager.IsAudioClipPlaying(id)));
+    }
+
     [Fact]
     public void A_sound_at_the_zero_vector_is_flat_and_one_elsewhere_is_placed_in_3D_on_a_host_of_its_own()
     {
