@@ -27,6 +27,8 @@ public sealed class WindowHost : IDisposable
     private readonly RenderContext _context;
     private readonly FilePreferences _prefs;
     private bool _audioOpen;
+    private double _pausedSince;
+    private double _pausedSeconds;
 
     private WindowHost(HostOptions aOptions, FilePreferences aPrefs)
     {
@@ -212,7 +214,8 @@ public sealed class WindowHost : IDisposable
         {
             RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
         }
-        Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
+        // The game's real time stands still while it is paused, as its game time does.
+        Loop.Time.RealtimeSinceStartup = (Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds;
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
@@ -238,7 +241,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// A minimised window, or one the player has switched away from, is the desktop's form of an app sent to the
-    /// background: both are pause notices, and coming back is the resume. The change is logged with its reason.
+    /// background: both are pause notices, and coming back is the resume. The change is logged with its reason and
+    /// where the game stands (<see cref="RunStanding"/>), which the pause holds until the resume.
     /// </summary>
     private void ReportPause()
     {
@@ -249,7 +253,16 @@ public sealed class WindowHost : IDisposable
         {
             return;
         }
-        Loop.Log.Info(paused ? (minimized ? "[Window] paused: the window was minimised" : "[Window] paused: the window lost focus") : "[Window] resumed");
+        if (paused)
+        {
+            _pausedSince = Raylib.GetTime();
+        }
+        else
+        {
+            _pausedSeconds += Raylib.GetTime() - _pausedSince;
+        }
+        var reason = paused ? (minimized ? "[Window] paused: the window was minimised" : "[Window] paused: the window lost focus") : "[Window] resumed";
+        Loop.Log.Info(reason + "; " + RunStanding.Describe(Loop));
         Loop.App.SetPaused(paused);
     }
 
