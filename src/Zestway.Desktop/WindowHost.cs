@@ -16,7 +16,9 @@ namespace Zestway.Desktop;
 /// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
 /// and stops by itself. The window installs the file preferences store (in the application's data folder), the
 /// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
-/// minimised window as a pause and closes when the game asks to quit.
+/// minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch fullscreen; the
+/// window's size, position and fullscreen state are kept in window.json beside the store and restored at the next
+/// start (<see cref="WindowPlacementFile"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -27,21 +29,23 @@ public sealed class WindowHost : IDisposable
     private readonly RenderContext _context;
     private readonly FilePreferences _prefs;
     private bool _audioOpen;
+    private WindowPlacement _windowed;
     private double _pausedSince;
     private double _pausedSeconds;
 
-    private WindowHost(HostOptions aOptions, FilePreferences aPrefs)
+    private WindowHost(HostOptions aOptions, FilePreferences aPrefs, WindowPlacement? aStored)
     {
         _options = aOptions;
         _prefs = aPrefs;
+        var asked = Asked(aOptions, aStored);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
+        Raylib.InitWindow(asked.Width, asked.Height, "Zestway");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (see Raylib's log above).");
         }
-        var fitted = FitToMonitor();
+        var fitted = Place(asked);
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.InitAudioDevice();
@@ -91,6 +95,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's stand-in for a phone's vibration.</summary>
     public DesktopHaptics Haptics { get; }
 
+    /// <summary>Where the window stands now: its size and position out of fullscreen, and whether it is in fullscreen.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
@@ -105,9 +114,11 @@ public sealed class WindowHost : IDisposable
                 Console.Error.WriteLine(reason);
                 return 3;
             }
-            using var host = Open(aOptions, store);
+            var placement = WindowPlacementFile.In(store.Prefs.Folder);
+            using var host = Open(aOptions, store, placement.Read(store.Log));
             store = null;
             var summary = host.Play();
+            placement.Write(host.Placement, host.Loop.Log);
             if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
             {
                 Console.WriteLine("Window run finished: " + summary);
@@ -121,11 +132,11 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the window and builds the first scene; the caller runs frames and disposes it (benchmarks).</summary>
-    internal static WindowHost Open(HostOptions aOptions) => Open(aOptions, OpenStore());
+    internal static WindowHost Open(HostOptions aOptions) => Open(aOptions, OpenStore(), null);
 
-    private static WindowHost Open(HostOptions aOptions, OpeningStore aStore)
+    private static WindowHost Open(HostOptions aOptions, OpeningStore aStore, WindowPlacement? aStored)
     {
-        var host = new WindowHost(aOptions, aStore.Prefs);
+        var host = new WindowHost(aOptions, aStore.Prefs, aStored);
         aStore.HandOver(host.Loop.Log);
         host.Loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(host.Loop);
@@ -209,6 +220,7 @@ public sealed class WindowHost : IDisposable
             }
         }
         ReportPause();
+        FollowPlacement();
         // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
         if (!_options.Bot)
         {
@@ -286,28 +298,75 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Shrinks the window, keeping its shape, when the monitor is too small to show all of it; returns a line saying
-    /// so, or null when it fits.
+    /// The window this start asks for: the stored one, with the size of <c>--width/--height</c> when given and the
+    /// fullscreen state of <c>--fullscreen/--windowed</c> when given; the options' size on a first start.
     /// </summary>
-    private static string? FitToMonitor()
+    internal static WindowPlacement Asked(HostOptions aOptions, WindowPlacement? aStored)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var asked = aStored ?? new WindowPlacement(aOptions.Width, aOptions.Height);
+        if (aOptions.SizeGiven)
+        {
+            asked = asked with { Width = aOptions.Width, Height = aOptions.Height };
+        }
+        return asked with { Fullscreen = aOptions.Fullscreen ?? asked.Fullscreen };
+    }
+
+    /// <summary>
+    /// Fits the asked window to the monitors present (<see cref="WindowPlacement.FitTo"/>), moves and sizes the new
+    /// window to it and enters fullscreen when asked; returns a line saying what had to change, or null.
+    /// </summary>
+    private string? Place(WindowPlacement aAsked)
+    {
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var corner = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var fitted = aAsked.FitTo(monitors, Raylib.GetCurrentMonitor(), out var note);
+        if ((fitted.Width, fitted.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        if (fitted.Position is var (x, y))
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        _windowed = fitted with { Position = fitted.Position ?? WindowCorner() };
+        if (fitted.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        return note;
+    }
+
+    /// <summary>
+    /// F11 or Alt+Enter switch fullscreen on and off (a borderless window over the whole monitor, which leaves the
+    /// screen's mode alone); out of fullscreen the window's size and position are followed, to be kept at the end.
+    /// </summary>
+    private void FollowPlacement()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Loop.Log.Info(IsFullscreen ? "[Window] fullscreen" : "[Window] windowed");
+        }
+        if (IsFullscreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (monitorWidth <= 0 || monitorHeight <= 0 || width <= 0 || height <= 0)
+        if (width > 0 && height > 0)
         {
-            return null;
+            _windowed = new WindowPlacement(width, height, WindowCorner());
         }
-        // Room for a title bar and a task bar.
-        var scale = MathF.Min((monitorHeight - 80f) / height, (monitorWidth - 40f) / width);
-        if (scale >= 1f)
-        {
-            return null;
-        }
-        // A window far larger than the monitor still keeps a usable size.
-        var (fittedWidth, fittedHeight) = (Math.Max(160, (int)(width * scale)), Math.Max(160, (int)(height * scale)));
-        Raylib.SetWindowSize(fittedWidth, fittedHeight);
-        return $"[Window] {width} x {height} does not fit the {monitorWidth} x {monitorHeight} monitor; the window is {fittedWidth} x {fittedHeight}.";
+    }
+
+    private static (int X, int Y) WindowCorner()
+    {
+        var corner = Raylib.GetWindowPosition();
+        return ((int)corner.X, (int)corner.Y);
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>

@@ -5,6 +5,8 @@ namespace Zestway.Desktop.Tests;
 /// <summary>Runs the desktop host (the Zestway.Desktop.dll beside the tests) as a child process and collects its output.</summary>
 internal static class HostProcess
 {
+    private static int _starts;
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(IReadOnlyList<string> aArgs, IReadOnlyDictionary<string, string?>? aEnvironment = null, int aTimeoutSeconds = 120)
@@ -27,8 +29,9 @@ internal static class HostProcess
         {
             info.ArgumentList.Add(a);
         }
-        // The window keeps its preferences in the data folder: never the user's own during tests.
-        info.Environment["ZESTWAY_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"zestway-tests-{Environment.ProcessId}");
+        // The window keeps its preferences and its placement in the data folder: never the user's own during tests,
+        // and a folder of its own for each start, so one test's resized window never opens the next test's.
+        info.Environment["ZESTWAY_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"zestway-tests-{Environment.ProcessId}-{Interlocked.Increment(ref _starts)}");
         if (aEnvironment != null)
         {
             foreach (var (key, value) in aEnvironment)
