@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Testing;
 using Engine;
 using Norvik.Services.Analytics;
+using Zestway.Desktop.Logging;
 
 namespace Zestway.Desktop;
 
@@ -9,7 +10,7 @@ namespace Zestway.Desktop;
 /// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
-/// data folder, whose "analytics" folder then receives them. Creations by address run a fixed number per frame as in
+/// data folder, whose "analytics" folder then receives them, as its "logs" folder receives the log. Creations by address run a fixed number per frame as in
 /// the game driver, and <c>--seed</c> fixes the random numbers, so a run repeats exactly. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
@@ -17,19 +18,32 @@ public static class HeadlessHost
     public static RunSummary Run(HostOptions aOptions)
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
-        return Run(CreateGame(aOptions), frames);
+        var loop = CreateGame(aOptions, out var logs);
+        using (logs)
+        {
+            return Run(loop, frames);
+        }
     }
 
     /// <summary>A headless run in which the bot plays (see <see cref="BotRun"/>); the exit code.</summary>
-    public static int RunBot(HostOptions aOptions) => BotRun.Run(CreateGame(aOptions), aOptions, Console.Out);
+    public static int RunBot(HostOptions aOptions)
+    {
+        var loop = CreateGame(aOptions, out var logs);
+        using (logs)
+        {
+            return BotRun.Run(loop, aOptions, Console.Out);
+        }
+    }
 
-    private static GameLoop CreateGame(HostOptions aOptions)
+    private static GameLoop CreateGame(HostOptions aOptions, out HostLogs aLogs)
     {
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
+        var dataFolderNamed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR"));
+        aLogs = HostLogs.Install(loop, aOptions.Verbose, dataFolderNamed ? loop.App.DataFolder : null);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
         loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
+        if (dataFolderNamed)
         {
             Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
         }

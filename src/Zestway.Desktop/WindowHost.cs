@@ -4,6 +4,7 @@ using Norvik.Services.Analytics;
 using Raylib_cs;
 using Zestway.Desktop.Audio;
 using Zestway.Desktop.Input;
+using Zestway.Desktop.Logging;
 using Zestway.Desktop.Rendering;
 using Zestway.Gameplay.Bots;
 
@@ -28,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly RenderContext _context;
     private readonly FilePreferences _prefs;
+    private readonly HostLogs _logs;
     private bool _audioOpen;
     private WindowPlacement _windowed;
     private double _pausedSince;
@@ -38,7 +40,12 @@ public sealed class WindowHost : IDisposable
         _options = aOptions;
         _prefs = aPrefs;
         var asked = Asked(aOptions, aStored);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own trace and the sound library's error lines are for --verbose; Raylib's errors always show.
+        Raylib.SetTraceLogLevel(aOptions.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!aOptions.Verbose)
+        {
+            AlsaErrors.Silence();
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(asked.Width, asked.Height, "Zestway");
         if (!Raylib.IsWindowReady())
@@ -54,6 +61,7 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         Loop.Time.HostClock = true;
+        _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
         if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
         {
             // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
@@ -63,11 +71,11 @@ public sealed class WindowHost : IDisposable
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
         {
-            Loop.Log.Info(fitted);
+            Loop.Log.Info(fitted, HostLine.Context);
         }
         if (!_audio.IsDeviceReady)
         {
-            Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
+            Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.", HostLine.Context);
         }
         _font = new FontAtlas(Path.Combine(AssetsRoot.Find(), "fonts"));
         if (_font.Missing.Length > 0)
@@ -274,7 +282,7 @@ public sealed class WindowHost : IDisposable
             _pausedSeconds += Raylib.GetTime() - _pausedSince;
         }
         var reason = paused ? (minimized ? "[Window] paused: the window was minimised" : "[Window] paused: the window lost focus") : "[Window] resumed";
-        Loop.Log.Info(reason + "; " + RunStanding.Describe(Loop));
+        Loop.Log.Info(reason + "; " + RunStanding.Describe(Loop), HostLine.Context);
         Loop.App.SetPaused(paused);
     }
 
@@ -295,6 +303,7 @@ public sealed class WindowHost : IDisposable
             _audioOpen = false;
         }
         Raylib.CloseWindow();
+        _logs.Dispose();
     }
 
     /// <summary>
@@ -350,7 +359,7 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
         {
             Raylib.ToggleBorderlessWindowed();
-            Loop.Log.Info(IsFullscreen ? "[Window] fullscreen" : "[Window] windowed");
+            Loop.Log.Info(IsFullscreen ? "[Window] fullscreen" : "[Window] windowed", HostLine.Context);
         }
         if (IsFullscreen || Raylib.IsWindowMinimized())
         {
