@@ -25,7 +25,7 @@ public class WindowPlacementWindowTests
             var stored = Stored(data.FullName);
             Assert.Equal((520, 660, false), (stored.GetProperty("width").GetInt32(), stored.GetProperty("height").GetInt32(), stored.GetProperty("fullscreen").GetBoolean()));
 
-            using (var reopened = HostProcess.Start(["--demo", "--frames", "240", "--screenshot", shot], environment))
+            using (var reopened = HostProcess.Start(["--demo", "--verbose", "--frames", "240", "--screenshot", shot], environment))
             {
                 XDoTool.FindWindow("Zestway");
                 XDoTool.Key("F11");
