@@ -64,13 +64,36 @@ public sealed class RaylibAudioBackendTests : IDisposable
         source.Play();
         loop.Tick(1f / 60f);
 
-        var voice = source._voice;
+        var voice = source.Voice;
         Assert.True(audio.HasDeviceSound(voice));
         // Half the level from the group, half again from the distance (3 of 1..5), all the way to the left.
         Assert.Equal(0.25f, audio.GetVolume(voice), 3);
         Assert.Equal(-1f, audio.GetPan(voice), 3);
         source.Stop();
         Assert.Equal(0, audio.DeviceVoiceCount);
+    }
+
+    [SkippableFact]
+    public void The_master_limiter_sits_on_the_devices_mix_until_the_back_end_goes()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        var audio = new RaylibAudioBackend();
+        audio.SetLimiter(new AudioLimiterSettings());
+        Assert.True(RaylibAudioBackend.IsLimiterAttached);
+        var before = RaylibAudioBackend.LimitedFrames;
+        audio.Play(audio.LoadClip(Tone(0.5f)), 1f, false);
+        // Raylib's audio thread hands each mixed period to the limiter.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (RaylibAudioBackend.LimitedFrames == before && waited.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(10);
+        }
+        Assert.True(RaylibAudioBackend.LimitedFrames > before, "the device mixed nothing through the limiter");
+        // Settings change without a second limiter.
+        audio.SetLimiter(new AudioLimiterSettings { Threshold = 0.5f });
+        Assert.True(RaylibAudioBackend.IsLimiterAttached);
+        audio.Dispose();
+        Assert.False(RaylibAudioBackend.IsLimiterAttached);
     }
 
     [SkippableFact]

@@ -6,7 +6,8 @@ namespace Zestway.Desktop.Tests;
 /// </summary>
 public sealed class TerminalOutputTests : IDisposable
 {
-    private static readonly string[] DeveloperLines = ["_trackMaster.blocksContainer.childCount = 0", "[StatsWrapper] ► Sent LevelStart (level=1)", "[SoundManager] ► WaitForPlayFinished"];
+    /// <summary>A line written straight to the game's log, one of the logger's normal lines and one of its verbose ones.</summary>
+    private static readonly string[] DeveloperLines = ["_trackMaster.blocksContainer.childCount = 0", "[AdBanner] ► Initialized.", "[StatsWrapper] ► Sent LevelStart (level=1)"];
 
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("zestway-terminal-");
 

@@ -70,7 +70,8 @@ public static class PlayerTemplate
         Build.Body(Build.Object("Body", topChain.Transform), true, false);
         // On the model, so that the views follow the runner sideways as he steers.
         var cameraTarget = Build.Object("CameraTarget", model.Transform, new Vector3(0f, 2f, 0f));
-        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform);
+        // The game view looks a little above its target, so that a tall stack's top stays in view as it backs off.
+        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform, new Vector3(0f, tuning.cameraAimHeight, 0f));
 
         var destroyer = Build.Object("Destroyer", root.Transform, new Vector3(0f, 2f, -7f), aLayer: GameLayers.Cleanup);
         Build.Body(destroyer, true, false);
@@ -99,6 +100,12 @@ public static class PlayerTemplate
         root.AddComponent<PlayerDie>();
         root.AddComponent<PlayerItemsUpgrade>().upgradeSettings = tuning.upgrades;
         root.AddComponent<PlayerCamera>().distanceRate = tuning.cameraDistanceRate;
+        var sightLine = root.AddComponent<SightLineFader>();
+        sightLine.chestHeight = tuning.sightLine.chestHeight;
+        sightLine.clearance = tuning.sightLine.clearance;
+        sightLine.nearCamera = tuning.sightLine.nearCamera;
+        sightLine.fadedOpacity = tuning.sightLine.fadedOpacity;
+        sightLine.fadeSeconds = tuning.sightLine.fadeSeconds;
         var targets = root.AddComponent<UpdateCameraTarget>();
         targets.cameraTargets = new CameraTarget[FollowingViews.Length];
         for (var i = 0; i < FollowingViews.Length; i++)
