@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(asked.Width, asked.Height, "Zestway");
         if (!Raylib.IsWindowReady())
         {
-            throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (see Raylib's log above).");
+            throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (--verbose shows Raylib's log of it).");
         }
         var fitted = Place(asked);
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
