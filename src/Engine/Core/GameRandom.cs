@@ -41,6 +41,12 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>
+    /// A 64-bit fingerprint of where the sequence stands: equal for two generators that will draw the same numbers
+    /// from now on (replays compare it frame by frame).
+    /// </summary>
+    public ulong StateFingerprint => ((ulong)(_s0 ^ _s2) << 32) | (_s1 ^ (_s3 * 0x9E3779B9u));
+
     /// <summary>A uniform float in [0, 1).</summary>
     public float Value => (NextUInt() >> 8) * (1f / 16777216f);
 

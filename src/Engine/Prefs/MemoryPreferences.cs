@@ -20,6 +20,14 @@ public class MemoryPreferences : IPreferences
 
     public bool HasKey(string aKey) => Entries.ContainsKey(aKey);
 
+    /// <summary>Copies every entry (a boxed int, float or string under its key) into <paramref name="aTarget"/>, in key order.</summary>
+    public void CopyEntriesTo(List<KeyValuePair<string, object>> aTarget)
+    {
+        ArgumentNullException.ThrowIfNull(aTarget);
+        aTarget.AddRange(Entries);
+        aTarget.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+    }
+
     public void DeleteKey(string aKey)
     {
         if (Entries.Remove(aKey))
