@@ -252,13 +252,13 @@ public static class ReplayFile
         {
             throw new ReplayFileException("there are bytes after its input.");
         }
-        if (frames / StateDigest.Interval != digestCount)
-        {
-            throw new ReplayFileException($"it has {digestCount} digests for {frames} frames.");
-        }
         if (InputTape.Check(tape, frames) is { } fault)
         {
             throw new ReplayFileException(fault + ".");
+        }
+        if (frames / StateDigest.Interval != digestCount)
+        {
+            throw new ReplayFileException($"it has {digestCount} digests for {frames} frames.");
         }
         return new Replay
         {

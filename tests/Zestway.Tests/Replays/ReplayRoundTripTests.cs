@@ -34,7 +34,7 @@ public sealed class ReplayRoundTripTests
     [Fact]
     public void A_level_steered_by_hand_replays_to_the_same_end_and_stays_a_few_kilobytes()
     {
-        var replay = ReplayGames.RecordHandLevel(aSeed: 5);
+        var replay = ReplayGames.RecordHandLevel(aSeed: 5, -1, out _);
 
         var bytes = ReplayFile.ToBytes(replay);
         var played = ReplayGames.Play(ReplayFile.FromBytes(bytes));
@@ -67,8 +67,11 @@ internal static class ReplayGames
     }
 
     /// <summary>A level played through the driver's inputs: a tap in the lobby, drags and held keys to steer, then the claim.</summary>
-    public static Replay RecordHandLevel(int aSeed)
+    /// <param name="aExtraKeyAt">The steering step (0 to 5) that also holds the right arrow for a moment, or -1.</param>
+    /// <param name="aExtraKeyFrame">The first frame that saw that key held.</param>
+    public static Replay RecordHandLevel(int aSeed, int aExtraKeyAt, out int aExtraKeyFrame)
     {
+        aExtraKeyFrame = -1;
         ReplayRecorder? recorder = null;
         var game = new GameDriver(loop =>
         {
@@ -85,7 +88,13 @@ internal static class ReplayGames
         {
             game.Drag(start, start + new Vector2(i % 2 == 0 ? 25f : -25f, 0f), 20);
             game.HoldKey(i % 2 == 0 ? Key.Left : Key.Right, 8);
-            game.Step(45);
+            game.Step(20);
+            if (i == aExtraKeyAt)
+            {
+                aExtraKeyFrame = game.Frame + 1;
+                game.HoldKey(Key.Right, 6);
+            }
+            game.Step(25);
         }
         game.StepUntil(() => game.IsShown("DebriefingView/Popup/Claim") || game.IsShown("GameOverView/Popup/Skip"), 60 * 90, "the level's end");
         game.Step(60);
