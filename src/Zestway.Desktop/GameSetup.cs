@@ -1,4 +1,7 @@
 using Engine;
+using Norvik.Audio;
+using Zestway.Content.Demo;
+using Zestway.Content.Track;
 using Zestway.Content;
 
 namespace Zestway.Desktop;
@@ -40,7 +43,7 @@ public static class GameSetup
     {
         if (aPath != null)
         {
-            Norvik.SoundLog.Open(aLoop, new StreamWriter(aPath, false));
+            Norvik.Audio.SoundLog.Open(aLoop, new StreamWriter(aPath, false));
         }
     }
 }

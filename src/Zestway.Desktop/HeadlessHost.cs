@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Testing;
+using Engine;
+using Norvik.Services.Analytics;
 
 namespace Zestway.Desktop;
 
@@ -30,7 +31,7 @@ public static class HeadlessHost
         loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
         {
-            Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
+            Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
         }
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Engine;
+using Norvik.Services.Analytics;
 using Raylib_cs;
 using Zestway.Desktop.Audio;
 using Zestway.Desktop.Input;
 using Zestway.Desktop.Rendering;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop;
 
@@ -74,7 +76,7 @@ public sealed class WindowHost : IDisposable
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
-        Norvik.AmplitudeClient.Of(Loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
+        Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
     }

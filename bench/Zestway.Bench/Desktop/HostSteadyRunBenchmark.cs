@@ -1,6 +1,6 @@
 using Engine;
-using Norvik;
 using Zestway.Desktop;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Bench.Desktop;
 

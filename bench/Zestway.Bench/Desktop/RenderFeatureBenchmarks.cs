@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zestway.Content.Demo;
 using Zestway.Desktop.Rendering;
 
 namespace Zestway.Bench.Desktop;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
-using Zestway.Desktop;
+using Zestway.Content.Demo;
 using Zestway.Desktop.Rendering;
+using Zestway.Desktop;
 
 namespace Zestway.Bench.Desktop;
 

@@ -1,7 +1,8 @@
 using Engine;
 using Hiveworks.Core;
-using Norvik;
 using Zestway.Desktop;
+using Zestway.Gameplay.Bots;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Bench.Run;
 

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Hiveworks.Inject;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// Binds the switch and the slider on its own object (either may be missing) to one channel's switch and volume of

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>The music switch and volume on a toggle and a slider (see <see cref="ChannelControl"/>).</summary>
 public sealed class MusicControl : ChannelControl

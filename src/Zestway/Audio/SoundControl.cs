@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>The sound-effect switch and volume on a toggle and a slider (see <see cref="ChannelControl"/>).</summary>
 public sealed class SoundControl : ChannelControl

@@ -1,14 +1,22 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
 using Engine.Tweening;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Hiveworks.Pooling;
-using Norvik;
+using Norvik.Audio;
+using Zestway.Content.Finish;
+using Zestway.Core;
+using Zestway.Finish.Customers;
+using Zestway.Finish.Payout;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
 
-namespace Zestway;
+namespace Zestway.Finish;
 
 /// <summary>
 /// Directs the finish cutscene from the main scene. It learns of the level's finish area through the hub and, when

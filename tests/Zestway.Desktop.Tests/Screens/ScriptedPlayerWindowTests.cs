@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Zestway.Core;
 
 namespace Zestway.Desktop.Tests.Screens;
 

@@ -1,5 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Services.Analytics;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
 namespace Zestway.Tests.Core;
 

@@ -1,4 +1,10 @@
-using Zestway.Content;
+using Zestway.Content.Finish;
+using Zestway.Finish.Customers;
+using Zestway.Finish.Payout;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+
 
 namespace Zestway.Tests.Finish;
 
@@ -123,9 +129,9 @@ public sealed class FinishCutsceneTests
     }
 
     [Theory]
-    [InlineData(Zestway.CollectMode.Instant)]
-    [InlineData(Zestway.CollectMode.Magnet)]
-    public void Pickups_the_runner_collects_are_credited_once_and_never_taken_back_by_the_four_second_reset(Zestway.CollectMode aMode)
+    [InlineData(Zestway.Gameplay.Data.CollectMode.Instant)]
+    [InlineData(Zestway.Gameplay.Data.CollectMode.Magnet)]
+    public void Pickups_the_runner_collects_are_credited_once_and_never_taken_back_by_the_four_second_reset(Zestway.Gameplay.Data.CollectMode aMode)
     {
         // The money area lies around the runner's feet, so the pickups that land within reach are collected.
         using var finish = new FinishFixture(2, aAnchorAhead: 0f);
@@ -134,7 +140,7 @@ public sealed class FinishCutsceneTests
         // The runner finished off the middle of the road: the money area moves sideways to its feet.
         var model = finish.World.Player.model;
         model.LocalPosition += new System.Numerics.Vector3(1.5f, 0f, 0f);
-        var seen = new HashSet<Zestway.Money>();
+        var seen = new HashSet<Zestway.Finish.Payout.Money>();
         finish.Start();
         Assert.Equal(model.Position.X, finish.Area.moneyDropTarget.Position.X, 3);
         for (var i = 0; i < 60 * 14; i++)
@@ -153,7 +159,7 @@ public sealed class FinishCutsceneTests
         Assert.Equal(0, finish.MoneyOut());
         // An instant collect destroys its pickup; a magnet flight puts it back in its pool, where it must stay whole.
         var destroyed = seen.Count(m => m.IsDestroyed);
-        Assert.Equal(aMode == Zestway.CollectMode.Instant ? pickups.Count : 0, destroyed);
+        Assert.Equal(aMode == Zestway.Gameplay.Data.CollectMode.Instant ? pickups.Count : 0, destroyed);
         Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Testing;
-using Norvik;
+using Norvik.Services.Analytics;
 using Zestway.Content;
+using Zestway.Core;
 
 namespace Zestway.Tests.Services;
 

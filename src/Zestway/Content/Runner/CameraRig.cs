@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Cameras;
 using Engine.Content;
+using Engine;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>
 /// The six named views of the main scene under one <see cref="CameraController"/>, and the brain on the main camera

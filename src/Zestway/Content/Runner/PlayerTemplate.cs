@@ -1,9 +1,16 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Physics;
+using Engine;
+using Zestway.Content;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay.Upgrades;
+using Zestway.Gameplay;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>
 /// Builds the player of a level: a little chef who runs with a skewer held up in front of him, the collecting body

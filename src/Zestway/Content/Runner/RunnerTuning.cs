@@ -1,8 +1,9 @@
-using System.Text.Json.Serialization;
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>Designer values of the player template (assets/runner/player.json).</summary>
 [ResourcePath("runner/player")]

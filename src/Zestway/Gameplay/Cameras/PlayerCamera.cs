@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Cameras;
+using Engine;
 using Hiveworks.Inject;
+using Zestway.Core;
+using Zestway.Gameplay.Runner;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>
 /// Raises the game camera's target and pulls the camera back as the stack grows, so the whole stack stays in view:

@@ -1,8 +1,9 @@
 using Engine;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Content.Main;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cheats;
 
 /// <summary>
 /// Console command "LevelCheat": stores the level to play next, counted from 1. The console fills the number with

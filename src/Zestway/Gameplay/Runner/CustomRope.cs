@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Makes a chain of transforms sway like a chain of springs. Bone 0 is pinned to this object's world position; every

@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
 using Hiveworks.Pooling;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Norvik.Screens.FlyingLabels;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Bookkeeping of the stack: puts a collected item on the skewer, takes a knocked-off one away after the obstacle's

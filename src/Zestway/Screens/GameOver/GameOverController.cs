@@ -1,9 +1,14 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Zestway;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Screens.Widgets;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.GameOver;
 
 /// <summary>
 /// The screen after a failed level: restart runs the restart action the level-failed handler gave for this showing;

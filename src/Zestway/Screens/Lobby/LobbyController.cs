@@ -1,9 +1,16 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Zestway;
+using Norvik.Persistence;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
-namespace Norvik;
+namespace Norvik.Screens.Lobby;
 
 /// <summary>
 /// The screen between levels. Showing it reads the level number from storage and arms the touch stick with a

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// The interstitial ad. No ad network is attached: it is never ready, a show only records its place and logs, and

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// What the interstitial and the rewarded ad share while no ad network is attached: never ready, a show only records

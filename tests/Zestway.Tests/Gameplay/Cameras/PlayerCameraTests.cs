@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Cameras;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
 namespace Zestway.Tests.Gameplay.Cameras;
 

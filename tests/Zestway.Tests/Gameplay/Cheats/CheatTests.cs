@@ -1,5 +1,10 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.InGame;
+using Norvik.Services.Analytics;
+using Zestway.Content.Main;
+using Zestway.Core;
+using Zestway.Gameplay.Cheats;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Gameplay.Cheats;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Zestway;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Runner;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Runner;
 
