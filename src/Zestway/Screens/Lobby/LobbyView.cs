@@ -15,11 +15,11 @@ namespace Norvik.Screens.Lobby;
 /// </summary>
 public class LobbyView : UIElement
 {
-    public UIWidget? top;
-    public UIWidget? bottom;
-    public UILabel? lblLevel;
-    public UIButtonTrigger? btnSettings;
-    public UIButtonTrigger? btnLeadboard;
+    public UIWidget top = null!;
+    public UIWidget bottom = null!;
+    public UILabel lblLevel = null!;
+    public UIButtonTrigger btnSettings = null!;
+    public UIButtonTrigger btnLeadboard = null!;
 
     [Inject]
     public ResizeScreenHandler? ResizeScreenHandler;
@@ -28,16 +28,13 @@ public class LobbyView : UIElement
     private Tween _tweenTop;
     private Tween _tweenBottom;
     private Tween _tweenAlpha;
-    private bool _isHasHandlers;
-    private readonly Action _settingsHandler;
-    private readonly Action _leadboardHandler;
+    private readonly EventBindings _buttons = new();
+    private bool _isBound;
     private readonly Action _hiddenHandler;
     private readonly Action<Vector2, float> _resizedHandler;
 
     public LobbyView()
     {
-        _settingsHandler = () => EventSettings?.Invoke();
-        _leadboardHandler = () => EventLeadboard?.Invoke();
         _hiddenHandler = () => Active = false;
         _resizedHandler = (_, _) => Layout();
     }
@@ -55,44 +52,33 @@ public class LobbyView : UIElement
         set
         {
             _currentLevel = value;
-            if (lblLevel != null)
-            {
-                lblLevel.Text = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", value);
-            }
+            lblLevel.Text = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", value);
         }
     }
 
     public LobbyView Show()
     {
-        if (!_isHasHandlers && btnSettings != null)
+        if (!_isBound)
         {
-            _isHasHandlers = true;
-            btnSettings.EventClick += _settingsHandler;
-            if (btnLeadboard != null)
-            {
-                btnLeadboard.EventClick += _leadboardHandler;
-            }
+            _isBound = true;
+            _buttons.Click(btnSettings, () => EventSettings?.Invoke());
+            _buttons.Click(btnLeadboard, () => EventLeadboard?.Invoke());
         }
+        _buttons.Attach();
         // A lobby caught while hiding comes back from where its bars and its alpha are; a hidden one slides in from outside.
         var wasHidden = !SceneObject.ActiveSelf;
         Active = true;
         KillTweens();
-        if (bottom != null)
+        if (wasHidden)
         {
-            if (wasHidden)
-            {
-                bottom.Transform.LocalPosition = ViewLayout.BelowBottom(Widget, bottom);
-            }
-            _tweenBottom = bottom.DoPosition(ViewLayout.BottomBar(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
+            bottom.Transform.LocalPosition = ViewLayout.BelowBottom(Widget, bottom);
         }
-        if (top != null)
+        _tweenBottom = bottom.DoPosition(ViewLayout.BottomBar(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
+        if (wasHidden)
         {
-            if (wasHidden)
-            {
-                top.Transform.LocalPosition = ViewLayout.AboveTop(Widget, top);
-            }
-            _tweenTop = top.DoPosition(ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
+            top.Transform.LocalPosition = ViewLayout.AboveTop(Widget, top);
         }
+        _tweenTop = top.DoPosition(ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
         if (wasHidden)
         {
             Widget.Alpha = 0f;
@@ -103,24 +89,10 @@ public class LobbyView : UIElement
 
     public LobbyView Hide()
     {
-        if (_isHasHandlers && btnSettings != null)
-        {
-            _isHasHandlers = false;
-            btnSettings.EventClick -= _settingsHandler;
-            if (btnLeadboard != null)
-            {
-                btnLeadboard.EventClick -= _leadboardHandler;
-            }
-        }
+        _buttons.Detach();
         KillTweens();
-        if (bottom != null)
-        {
-            _tweenBottom = bottom.DoPosition(ViewLayout.BelowBottom(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
-        }
-        if (top != null)
-        {
-            _tweenTop = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetEase(Ease.OutCubic);
-        }
+        _tweenBottom = bottom.DoPosition(ViewLayout.BelowBottom(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
+        _tweenTop = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetEase(Ease.OutCubic);
         _tweenAlpha = Widget.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(_hiddenHandler);
         return this;
     }
@@ -135,6 +107,7 @@ public class LobbyView : UIElement
 
     protected override void OnDestroy()
     {
+        _buttons.Detach();
         if (ResizeScreenHandler != null)
         {
             ResizeScreenHandler.EventResized -= _resizedHandler;
@@ -143,14 +116,8 @@ public class LobbyView : UIElement
 
     private void Layout()
     {
-        if (bottom != null)
-        {
-            bottom.Transform.LocalPosition = ViewLayout.BottomBar(Widget, bottom);
-        }
-        if (top != null)
-        {
-            top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
-        }
+        bottom.Transform.LocalPosition = ViewLayout.BottomBar(Widget, bottom);
+        top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
     }
 
     private void KillTweens()
