@@ -13,10 +13,10 @@ namespace Norvik.Screens.InGame;
 /// </summary>
 public class InGameView : UIElement
 {
-    public UIWidget? top;
-    public CashBar? cashBar;
-    public ButtonsBar? buttonsBar;
-    public LevelProgress? levelProgress;
+    public UIWidget top = null!;
+    public CashBar cashBar = null!;
+    public ButtonsBar buttonsBar = null!;
+    public LevelProgress levelProgress = null!;
 
     [Inject]
     public ResizeScreenHandler? ResizeScreenHandler;
@@ -32,14 +32,8 @@ public class InGameView : UIElement
     {
         base.Awake();
         HiveInject.Inject(this);
-        if (cashBar != null)
-        {
-            cashBar.Active = false;
-        }
-        if (levelProgress != null)
-        {
-            levelProgress.Active = false;
-        }
+        cashBar.Active = false;
+        levelProgress.Active = false;
         ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
         Layout();
     }
@@ -54,11 +48,5 @@ public class InGameView : UIElement
 
     private void ResizedHandler(Vector2 aScreenSize, float aScale) => Layout();
 
-    private void Layout()
-    {
-        if (top != null)
-        {
-            top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
-        }
-    }
+    private void Layout() => top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
 }

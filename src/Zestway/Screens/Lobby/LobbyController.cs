@@ -102,13 +102,10 @@ public class LobbyController : ScreenController<LobbyView>
         {
             inGame.CurrentLevel = level;
             inGame.NextLevel = level + 1;
-        }
-        // LevelStart is tracked once per level, by the level-prepared handler.
-        if (inGame?.View != null)
-        {
             inGame.View.Active = true;
             inGame.ShowCashBar(true).ShowSettingsButton(true);
         }
+        // LevelStart is tracked once per level, by the level-prepared handler.
         _gameManager.CallEventStartLevel();
         Hide();
     }
