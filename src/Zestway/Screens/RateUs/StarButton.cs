@@ -9,8 +9,8 @@ namespace Norvik.Screens.RateUs;
 /// <summary>One star of the rate-us screen: an empty star with a filled one that pops in while it is selected.</summary>
 public class StarButton : UIElement
 {
-    public UISprite? sprBackground;
-    public UISprite? sprStar;
+    public UISprite sprBackground = null!;
+    public UISprite sprStar = null!;
 
     private UIButtonTrigger? _trigger;
     private Tween _tweenScale;
@@ -21,7 +21,7 @@ public class StarButton : UIElement
     public StarButton()
     {
         _clickHandler = () => EventClick?.Invoke(Index);
-        _hiddenHandler = () => sprStar!.SceneObject.SetActive(false);
+        _hiddenHandler = () => sprStar.SceneObject.SetActive(false);
     }
 
     /// <summary>Raised with the star's index when it is tapped.</summary>
@@ -35,20 +35,17 @@ public class StarButton : UIElement
     /// <summary>Selects or unselects the star; the filled star pops in or out only when that changes.</summary>
     public void SetActivity(bool aActivity)
     {
-        if (sprStar != null)
+        if (aActivity)
         {
-            if (aActivity)
+            sprStar.SceneObject.SetActive(true);
+            if (!IsSelected)
             {
-                sprStar.SceneObject.SetActive(true);
-                if (!IsSelected)
-                {
-                    Pop(0f, 1f);
-                }
+                Pop(0f, 1f);
             }
-            else if (IsSelected)
-            {
-                Pop(1f, 0f).OnComplete(_hiddenHandler);
-            }
+        }
+        else if (IsSelected)
+        {
+            Pop(1f, 0f).OnComplete(_hiddenHandler);
         }
         IsSelected = aActivity;
     }
@@ -76,8 +73,8 @@ public class StarButton : UIElement
     {
         _tweenAlpha.Kill();
         _tweenScale.Kill();
-        _tweenScale = sprStar!.DoScale(new Vector3(aFrom), new Vector3(aTo), 0.25f).SetEase(Ease.OutBack);
-        _tweenAlpha = sprStar!.DoAlpha(aFrom, aTo, 0.25f).SetEase(Ease.OutBack);
+        _tweenScale = sprStar.DoScale(new Vector3(aFrom), new Vector3(aTo), 0.25f).SetEase(Ease.OutBack);
+        _tweenAlpha = sprStar.DoAlpha(aFrom, aTo, 0.25f).SetEase(Ease.OutBack);
         return _tweenAlpha;
     }
 }

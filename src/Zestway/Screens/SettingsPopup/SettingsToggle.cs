@@ -19,9 +19,9 @@ public class SettingsToggle : UIElement
         Off = 1,
     }
 
-    public UISprite? sprBackground;
-    public UISprite? sprIcon;
-    public UISprite? sprToggle;
+    public UISprite sprBackground = null!;
+    public UISprite sprIcon = null!;
+    public UISprite sprToggle = null!;
     public StateItem[] states = Array.Empty<StateItem>();
 
     private UIButtonTrigger? _trigger;
@@ -77,33 +77,18 @@ public class SettingsToggle : UIElement
     private void UpdateLook(bool aAnimate)
     {
         var item = Find(_value ? State.On : State.Off);
-        if (sprIcon != null)
-        {
-            sprIcon.SpriteName = item.iconSpriteName ?? string.Empty;
-        }
+        sprIcon.SpriteName = item.iconSpriteName ?? string.Empty;
         var knob = new Vector3(item.togglePosition, -2f, 0f);
         _tweenBackgroundAlpha.Kill();
         _tweenTogglePosition.Kill();
         if (!aAnimate)
         {
-            if (sprBackground != null)
-            {
-                sprBackground.Alpha = item.backgroundAlpha;
-            }
-            if (sprToggle != null)
-            {
-                sprToggle.Transform.LocalPosition = knob;
-            }
+            sprBackground.Alpha = item.backgroundAlpha;
+            sprToggle.Transform.LocalPosition = knob;
             return;
         }
-        if (sprBackground != null)
-        {
-            _tweenBackgroundAlpha = sprBackground.DoAlpha(item.backgroundAlpha, 0.25f);
-        }
-        if (sprToggle != null)
-        {
-            _tweenTogglePosition = sprToggle.DoPosition(knob, 0.25f).SetEase(Ease.OutSine);
-        }
+        _tweenBackgroundAlpha = sprBackground.DoAlpha(item.backgroundAlpha, 0.25f);
+        _tweenTogglePosition = sprToggle.DoPosition(knob, 0.25f).SetEase(Ease.OutSine);
     }
 
     private StateItem Find(State aState)
