@@ -33,6 +33,13 @@ public sealed class ButtonFade
         }
     }
 
+    /// <summary>Takes the button away at once, stopping a fade.</summary>
+    public void Withdraw(UIButtonTrigger aButton)
+    {
+        _tween.Kill();
+        aButton.Active = false;
+    }
+
     /// <summary>Puts the button back at once, fully visible, stopping a fade.</summary>
     public void Restore(UIButtonTrigger aButton)
     {
