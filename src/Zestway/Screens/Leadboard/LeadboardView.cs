@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Engine;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.Leadboard;
@@ -13,7 +11,7 @@ namespace Norvik.Screens.Leadboard;
 /// player's row has climbed. It also knows the flags: a random one for a made-up player, and the one of the device's
 /// language for the player.
 /// </summary>
-public class LeadboardView : UIElement
+public class LeadboardView : ScreenView
 {
     public UIWidget center = null!;
     public UISprite fade = null!;
@@ -22,12 +20,7 @@ public class LeadboardView : UIElement
     public FlagItem[] availableFlags = Array.Empty<FlagItem>();
     public UIButtonTrigger btnNext = null!;
 
-    [Inject]
-    public ResizeScreenHandler? ResizeScreenHandler;
-
-    private readonly EventBindings _buttons = new();
     private readonly ButtonFade _nextFade = new();
-    private bool _isBound;
     private Tween _tweenFadeAlpha;
     private Tween _tweenPopupAlpha;
     private Tween _tweenPopupScale;
@@ -42,12 +35,7 @@ public class LeadboardView : UIElement
 
     public LeadboardView Show()
     {
-        if (!_isBound)
-        {
-            _isBound = true;
-            _buttons.Click(btnNext, () => EventNext?.Invoke());
-        }
-        _buttons.Attach();
+        AttachBindings();
         Active = true;
         _nextFade.Withdraw(btnNext);
         KillTweens();
@@ -59,7 +47,7 @@ public class LeadboardView : UIElement
 
     public LeadboardView Hide()
     {
-        _buttons.Detach();
+        DetachBindings();
         KillTweens();
         _tweenFadeAlpha = fade.DoAlpha(0f, 0.25f).SetDelay(0.25f).SetEase(Ease.InSine).OnComplete(_hiddenHandler);
         _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
@@ -101,13 +89,7 @@ public class LeadboardView : UIElement
         _ => Enum.TryParse<LanguageFlag>(aLanguage.ToString(), out var flag) && Enum.IsDefined(flag) ? flag : LanguageFlag.English,
     };
 
-    protected override void Awake()
-    {
-        base.Awake();
-        HiveInject.Inject(this);
-    }
-
-    protected override void OnDestroy() => _buttons.Detach();
+    protected override void Bind(EventBindings aBindings) => aBindings.Click(btnNext, () => EventNext?.Invoke());
 
     private void KillTweens()
     {

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.Lobby;
@@ -13,7 +10,7 @@ namespace Norvik.Screens.Lobby;
 /// settings button. The bars slide in from beyond the view's edges while the screen fades in, and back out when it
 /// hides. The first press anywhere else (on the touch stick below) starts the level.
 /// </summary>
-public class LobbyView : UIElement
+public class LobbyView : ScreenView
 {
     public UIWidget top = null!;
     public UIWidget bottom = null!;
@@ -21,22 +18,15 @@ public class LobbyView : UIElement
     public UIButtonTrigger btnSettings = null!;
     public UIButtonTrigger btnLeadboard = null!;
 
-    [Inject]
-    public ResizeScreenHandler? ResizeScreenHandler;
-
     private int _currentLevel;
     private Tween _tweenTop;
     private Tween _tweenBottom;
     private Tween _tweenAlpha;
-    private readonly EventBindings _buttons = new();
-    private bool _isBound;
     private readonly Action _hiddenHandler;
-    private readonly Action<Vector2, float> _resizedHandler;
 
     public LobbyView()
     {
         _hiddenHandler = () => Active = false;
-        _resizedHandler = (_, _) => Layout();
     }
 
     /// <summary>Raised when the settings button is clicked while the lobby is shown.</summary>
@@ -58,13 +48,7 @@ public class LobbyView : UIElement
 
     public LobbyView Show()
     {
-        if (!_isBound)
-        {
-            _isBound = true;
-            _buttons.Click(btnSettings, () => EventSettings?.Invoke());
-            _buttons.Click(btnLeadboard, () => EventLeadboard?.Invoke());
-        }
-        _buttons.Attach();
+        AttachBindings();
         // A lobby caught while hiding comes back from where its bars and its alpha are; a hidden one slides in from outside.
         var wasHidden = !SceneObject.ActiveSelf;
         Active = true;
@@ -89,7 +73,7 @@ public class LobbyView : UIElement
 
     public LobbyView Hide()
     {
-        _buttons.Detach();
+        DetachBindings();
         KillTweens();
         _tweenBottom = bottom.DoPosition(ViewLayout.BelowBottom(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
         _tweenTop = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetEase(Ease.OutCubic);
@@ -97,24 +81,13 @@ public class LobbyView : UIElement
         return this;
     }
 
-    protected override void Awake()
+    protected override void Bind(EventBindings aBindings)
     {
-        base.Awake();
-        HiveInject.Inject(this);
-        ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
-        Layout();
+        aBindings.Click(btnSettings, () => EventSettings?.Invoke());
+        aBindings.Click(btnLeadboard, () => EventLeadboard?.Invoke());
     }
 
-    protected override void OnDestroy()
-    {
-        _buttons.Detach();
-        if (ResizeScreenHandler != null)
-        {
-            ResizeScreenHandler.EventResized -= _resizedHandler;
-        }
-    }
-
-    private void Layout()
+    protected override void Layout()
     {
         bottom.Transform.LocalPosition = ViewLayout.BottomBar(Widget, bottom);
         top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);

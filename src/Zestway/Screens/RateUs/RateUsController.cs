@@ -1,10 +1,8 @@
 using Hiveworks.Core;
-using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.PopupNotify;
 using Norvik.Screens.Widgets;
-using Zestway.Core;
 
 namespace Norvik.Screens.RateUs;
 

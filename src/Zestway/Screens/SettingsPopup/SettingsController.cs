@@ -1,10 +1,8 @@
 using Hiveworks.Core;
-using Hiveworks.Inject;
 using Norvik.Persistence;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.RateUs;
 using Norvik.Screens.Widgets;
-using Zestway.Core;
 
 namespace Norvik.Screens.SettingsPopup;
 

@@ -1,39 +1,30 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 
 namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Base of the popup views (debriefing, game over, settings, rate-us): a dimmer, a central panel and a top bar over
-/// the whole view, which the template always sets. Life cycle: the view wakes hidden at its first showing, injects
-/// itself and lays out its top bar then and on every screen-size change. <see cref="Show"/> activates it, makes the
-/// subscriptions the view declares in <see cref="Bind"/> (once, however often it runs) and brings the parts in: the
+/// the whole view, which the template always sets; the top bar is laid out at the view's top edge (see
+/// <see cref="ScreenView"/>). <see cref="Show"/> activates the view, makes its subscriptions and brings the parts in: the
 /// dimmer fades to its alpha over 0.25 s (out-sine); after the panel's delay the panel fades in over 0.25 s
 /// (out-sine) and grows from half size (out-back); the bar fades in over 0.5 s after 0.25 s (out-sine) while it
 /// slides down from above the view (out-cubic). <see cref="Hide"/> undoes the subscriptions and runs the parts back:
 /// the panel at once (fading out-sine, shrinking in-sine, 0.25 s), the dimmer and the bar after the hide delay
 /// (0.25 s in-sine fade, the bar sliding up over 0.5 s in-cubic); the view deactivates once the bar is out of sight.
-/// Showing while hiding kills the exit, so it never deactivates the view. Destroying the view undoes everything.
+/// Showing while hiding kills the exit, so it never deactivates the view.
 /// </summary>
-public abstract class PopupView<TView> : UIElement where TView : PopupView<TView>
+public abstract class PopupView<TView> : ScreenView where TView : PopupView<TView>
 {
     public UIWidget top = null!;
     public UIWidget popup = null!;
     public UISprite background = null!;
 
-    [Inject]
-    public ResizeScreenHandler? ResizeScreenHandler;
-
-    private readonly EventBindings _bindings = new();
     private readonly float _backgroundAlpha;
     private readonly float _popupDelay;
     private readonly float _hideDelay;
     private readonly Action _hiddenHandler;
-    private readonly Action<Vector2, float> _resizedHandler;
-    private bool _isBound;
     private Tween _backgroundTween;
     private Tween _popupAlphaTween;
     private Tween _popupScaleTween;
@@ -49,7 +40,6 @@ public abstract class PopupView<TView> : UIElement where TView : PopupView<TView
         _popupDelay = aPopupDelay;
         _hideDelay = aHideDelay;
         _hiddenHandler = () => Active = false;
-        _resizedHandler = (_, _) => Layout();
     }
 
     private TView Self => (TView)this;
@@ -57,12 +47,7 @@ public abstract class PopupView<TView> : UIElement where TView : PopupView<TView
     public TView Show()
     {
         Active = true;
-        if (!_isBound)
-        {
-            _isBound = true;
-            Bind(_bindings);
-        }
-        _bindings.Attach();
+        AttachBindings();
         OnShow();
         KillTweens();
         _backgroundTween = background.DoAlpha(0f, _backgroundAlpha, 0.25f).SetEase(Ease.OutSine);
@@ -75,7 +60,7 @@ public abstract class PopupView<TView> : UIElement where TView : PopupView<TView
 
     public TView Hide()
     {
-        _bindings.Detach();
+        DetachBindings();
         KillTweens();
         _backgroundTween = background.DoAlpha(0f, 0.25f).SetDelay(_hideDelay).SetEase(Ease.InSine);
         _popupAlphaTween = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
@@ -85,35 +70,12 @@ public abstract class PopupView<TView> : UIElement where TView : PopupView<TView
         return Self;
     }
 
-    /// <summary>
-    /// Declares the view's subscriptions, typically its buttons' clicks forwarded as view events; called once, at the
-    /// first showing, after the view has woken.
-    /// </summary>
-    protected abstract void Bind(EventBindings aBindings);
-
     /// <summary>Runs in every showing after the subscriptions, before the parts come in.</summary>
     protected virtual void OnShow()
     {
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        HiveInject.Inject(this);
-        ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
-        Layout();
-    }
-
-    protected override void OnDestroy()
-    {
-        _bindings.Detach();
-        if (ResizeScreenHandler != null)
-        {
-            ResizeScreenHandler.EventResized -= _resizedHandler;
-        }
-    }
-
-    private void Layout() => top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
+    protected override void Layout() => top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
 
     private void KillTweens()
     {
