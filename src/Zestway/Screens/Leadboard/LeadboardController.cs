@@ -32,10 +32,9 @@ public class LeadboardController : ScreenController<LeadboardView>
     private int _placeRange;
     private int _current;
     private SaveBox _saveBox = new();
-    private Action? _nextCallback;
+    private readonly NextAction _next = new();
     private readonly Action _startClimb;
     private readonly Action _climbed;
-    private readonly Action _runNext;
     private readonly Func<int> _quantity;
     private readonly Func<int, LeadboardList.Row> _requestData;
 
@@ -44,7 +43,6 @@ public class LeadboardController : ScreenController<LeadboardView>
     {
         _startClimb = StartClimb;
         _climbed = () => View.ShowNextButton(true);
-        _runNext = RunNext;
         _quantity = () => RowCount;
         _requestData = RequestData;
     }
@@ -69,7 +67,7 @@ public class LeadboardController : ScreenController<LeadboardView>
     /// <summary>The one-shot action run 0.25 s after the screen closes, replacing an earlier one; returns the controller.</summary>
     public LeadboardController OnNext(Action? aCallback)
     {
-        _nextCallback = aCallback;
+        _next.Set(aCallback);
         return this;
     }
 
@@ -131,13 +129,6 @@ public class LeadboardController : ScreenController<LeadboardView>
         RemoveHandlers();
         View.ShowNextButton(false);
         Hide();
-        HiveDelayed.Call(0.25f, _runNext);
-    }
-
-    private void RunNext()
-    {
-        var next = _nextCallback;
-        _nextCallback = null;
-        next?.Invoke();
+        _next.RunAfter(0.25f);
     }
 }

@@ -20,25 +20,23 @@ public class RateUsController : ScreenController<RateUsView>
 
     private const string LogTag = "[RateUs]";
 
-    private Action? _nextCallback;
+    private readonly NextAction _next = new();
     private DelayedCall? _maybeLaterCall;
     private int _rating;
     private readonly Action _showMaybeLater;
     private readonly Action _rated;
-    private readonly Action _runNext;
 
     public RateUsController()
         : base(ViewPath)
     {
         _showMaybeLater = () => View.ShowMaybeLaterButton(true);
         _rated = Rated;
-        _runNext = RunNext;
     }
 
     /// <summary>The one-shot action run 0.25 s after the screen closes, replacing an earlier one; returns the controller.</summary>
     public RateUsController OnNext(Action? aCallback)
     {
-        _nextCallback = aCallback;
+        _next.Set(aCallback);
         return this;
     }
 
@@ -95,13 +93,6 @@ public class RateUsController : ScreenController<RateUsView>
     {
         RemoveHandlers();
         View.Hide();
-        HiveDelayed.Call(0.25f, _runNext);
-    }
-
-    private void RunNext()
-    {
-        var next = _nextCallback;
-        _nextCallback = null;
-        next?.Invoke();
+        _next.RunAfter(0.25f);
     }
 }

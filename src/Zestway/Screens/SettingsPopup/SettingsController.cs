@@ -17,14 +17,12 @@ public class SettingsController : ScreenController<SettingsView>, ISettingsScree
     public const string ViewPath = "UI/SettingsView/SettingsView";
 
     private SaveBox _saveBox = new();
-    private Action? _nextCallback;
-    private readonly Action _runNext;
+    private readonly NextAction _next = new();
     private readonly Action _backFromRateUs;
 
     public SettingsController()
         : base(ViewPath)
     {
-        _runNext = RunNext;
         _backFromRateUs = Show;
     }
 
@@ -34,7 +32,7 @@ public class SettingsController : ScreenController<SettingsView>, ISettingsScree
     /// <summary>The one-shot action run 0.25 s after the screen closes, replacing an earlier one; returns the controller.</summary>
     public SettingsController OnNext(Action? aCallback)
     {
-        _nextCallback = aCallback;
+        _next.Set(aCallback);
         return this;
     }
 
@@ -87,14 +85,7 @@ public class SettingsController : ScreenController<SettingsView>, ISettingsScree
     private void CloseHandler()
     {
         Hide();
-        HiveDelayed.Call(0.25f, _runNext);
-    }
-
-    private void RunNext()
-    {
-        var next = _nextCallback;
-        _nextCallback = null;
-        next?.Invoke();
+        _next.RunAfter(0.25f);
     }
 
     /// <summary>Steps over to the rate-us screen, which brings this one back; the opener's next action stays stored.</summary>
