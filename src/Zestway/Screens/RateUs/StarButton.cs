@@ -1,26 +1,22 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.RateUs;
 
 /// <summary>One star of the rate-us screen: an empty star with a filled one that pops in while it is selected.</summary>
-public class StarButton : UIElement
+public class StarButton : TappableElement
 {
     public UISprite sprBackground = null!;
     public UISprite sprStar = null!;
 
-    private UIButtonTrigger? _trigger;
     private Tween _tweenScale;
     private Tween _tweenAlpha;
-    private readonly Action _clickHandler;
     private readonly Action _hiddenHandler;
 
     public StarButton()
     {
-        _clickHandler = () => EventClick?.Invoke(Index);
         _hiddenHandler = () => sprStar.SceneObject.SetActive(false);
     }
 
@@ -50,23 +46,7 @@ public class StarButton : UIElement
         IsSelected = aActivity;
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _trigger = GetComponent<UIButtonTrigger>();
-        if (_trigger != null)
-        {
-            _trigger.EventClick += _clickHandler;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_trigger != null)
-        {
-            _trigger.EventClick -= _clickHandler;
-        }
-    }
+    protected override void OnTap() => EventClick?.Invoke(Index);
 
     /// <summary>Fades and scales the filled star between the two values; returns the fade, which ends with the scale.</summary>
     private Tween Pop(float aFrom, float aTo)

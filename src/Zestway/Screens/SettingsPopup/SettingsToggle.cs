@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.SettingsPopup;
@@ -10,7 +9,7 @@ namespace Norvik.Screens.SettingsPopup;
 /// A switch of the settings screen: a tap raises <see cref="EventChange"/>; the owner decides the new value and sets
 /// it, and the switch shows it with its knob, the strength of its back and its icon.
 /// </summary>
-public class SettingsToggle : UIElement
+public class SettingsToggle : TappableElement
 {
     /// <summary>The two looks of a switch.</summary>
     public enum State
@@ -24,16 +23,9 @@ public class SettingsToggle : UIElement
     public UISprite sprToggle = null!;
     public StateItem[] states = Array.Empty<StateItem>();
 
-    private UIButtonTrigger? _trigger;
     private bool _value;
     private Tween _tweenBackgroundAlpha;
     private Tween _tweenTogglePosition;
-    private readonly Action _clickHandler;
-
-    public SettingsToggle()
-    {
-        _clickHandler = () => EventChange?.Invoke(this);
-    }
 
     /// <summary>Raised with the switch when it is tapped.</summary>
     public event Action<SettingsToggle>? EventChange;
@@ -56,23 +48,7 @@ public class SettingsToggle : UIElement
         UpdateLook(true);
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _trigger = GetComponent<UIButtonTrigger>();
-        if (_trigger != null)
-        {
-            _trigger.EventClick += _clickHandler;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_trigger != null)
-        {
-            _trigger.EventClick -= _clickHandler;
-        }
-    }
+    protected override void OnTap() => EventChange?.Invoke(this);
 
     private void UpdateLook(bool aAnimate)
     {
