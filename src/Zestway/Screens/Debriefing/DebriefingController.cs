@@ -8,6 +8,7 @@ using Norvik.Screens.InGame;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
 using Norvik.Services.Config;
 using Zestway.Core;
 using Zestway.Core.LevelCycle;
@@ -163,7 +164,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         _totalReward = _defaultReward;
         View.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
-        // LevelCompleted is tracked once, by the level-complete handler that shows this screen.
+        StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
         View.LevelValue = _saveBox.displayLevelIndex;
         View.ShowNoThanksButton(false);
         _shownFactor = float.NaN;

@@ -2,6 +2,7 @@ using Hiveworks.Core;
 using Hiveworks.Inject;
 using Norvik.Persistence;
 using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
 using Zestway.Core;
 using Zestway.Core.LevelCycle;
 
@@ -49,8 +50,8 @@ public class GameOverController : ScreenController<GameOverView>
     {
         _wasRewarded = false;
         AddHandlers();
-        // LevelFailed is tracked once, by the level-failed handler that shows this screen.
         SaveBoxLoader.Load(_saveBox);
+        StatsWrapper.Track(TrackId.LevelFailed, "level", _saveBox.displayLevelIndex);
         View.LevelValue = _saveBox.displayLevelIndex;
         View.Show();
         View.ShowSkipButton(true);

@@ -6,6 +6,7 @@ using Norvik.Screens.Leadboard;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.TouchStick;
 using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
 using Zestway.Core;
 using Zestway.Gameplay.Cameras;
 
@@ -102,10 +103,13 @@ public class LobbyController : ScreenController<LobbyView>
         {
             inGame.CurrentLevel = level;
             inGame.NextLevel = level + 1;
+        }
+        StatsWrapper.Track(TrackId.LevelStart, "level", level);
+        if (inGame != null)
+        {
             inGame.View.Active = true;
             inGame.ShowCashBar(true).ShowSettingsButton(true);
         }
-        // LevelStart is tracked once per level, by the level-prepared handler.
         _gameManager.CallEventStartLevel();
         Hide();
     }
