@@ -45,7 +45,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     private bool _wasRewarded;
     private float _shownFactor = float.NaN;
     private CancellationTokenSource? _showing;
-    private TaskCompletionSource<bool>? _choice;
+    private AsyncSignal? _chosen;
     private readonly Action _innerShow;
     private readonly Action _coinSpawnHandler;
     private readonly Action _coinCollectHandler;
@@ -137,9 +137,13 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
 
     protected override void Bind(EventBindings aBindings)
     {
-        Action claim = () => _choice?.TrySetResult(true);
+        Action claim = () =>
+        {
+            _wasRewarded = true;
+            _chosen?.Set();
+        };
         aBindings.Add(() => View.EventClaim += claim, () => View.EventClaim -= claim);
-        Action noThanks = () => _choice?.TrySetResult(false);
+        Action noThanks = () => _chosen?.Set();
         aBindings.Add(() => View.EventNoThanks += noThanks, () => View.EventNoThanks -= noThanks);
     }
 
@@ -170,9 +174,11 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         _shownFactor = float.NaN;
         View.roller.Reset();
         View.roller.Animate(true);
+        _chosen = new AsyncSignal();
         View.Show();
 
-        _wasRewarded = await Choice(aToken);
+        // A claim sets _wasRewarded; no thanks leaves it false.
+        await _chosen.Wait(level, aToken);
         RemoveHandlers();
         View.ShowClaimButton(false);
         if (!_wasRewarded)
@@ -185,7 +191,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
 
         _ingame?.ShowCashBar(true);
         // The last coin lands during a frame's update, and that frame counts towards the pause after it.
-        var landed = await SendCoins(aToken);
+        var landed = await SendCoins(level, aToken);
         await Await.Seconds(landed ? 0.5f - Game.Loop.Time.DeltaTime : 0.5f, level, aToken);
 
         _ingame?.ShowCashBar(false);
@@ -198,17 +204,6 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         await Await.Seconds(0.5f, level, aToken);
 
         Cover(_coverShown);
-    }
-
-    /// <summary>Whether the player claims (true) or declines (false); the view's buttons raise it.</summary>
-    private async Task<bool> Choice(CancellationToken aToken)
-    {
-        var choice = new TaskCompletionSource<bool>();
-        _choice = choice;
-        using (aToken.Register(static c => ((TaskCompletionSource<bool>)c!).TrySetCanceled(), choice))
-        {
-            return await choice.Task;
-        }
     }
 
     /// <summary>Settles the money to credit; returns the seconds to wait before the coins fly.</summary>
@@ -232,7 +227,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     /// Sends a coin per 10 of the reward into the cash bar; done when the last has landed (true), or at once without
     /// coins (false).
     /// </summary>
-    private async Task<bool> SendCoins(CancellationToken aToken)
+    private async Task<bool> SendCoins(Component? aLevel, CancellationToken aToken)
     {
         var count = View.RewardValue / _denomination;
         if (count <= 0 || _coins == null || _ingame == null)
@@ -240,12 +235,9 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
             // No coin to wait for: a reward below one coin would otherwise leave the screen up for good.
             return false;
         }
-        var arrived = new TaskCompletionSource();
-        using (aToken.Register(static a => ((TaskCompletionSource)a!).TrySetCanceled(), arrived))
-        {
-            _coins.SpawnCoins(count, View.GetCoinsIconPosition(), _ingame.GetCashBarPosition()).OnComplete(() => arrived.TrySetResult());
-            await arrived.Task;
-        }
+        var landed = new AsyncSignal();
+        _coins.SpawnCoins(count, View.GetCoinsIconPosition(), _ingame.GetCashBarPosition()).OnComplete(landed.Set);
+        await landed.Wait(aLevel, aToken);
         return true;
     }
 
@@ -269,7 +261,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
 
     private void EndShowing()
     {
-        _choice = null;
+        _chosen = null;
         if (_showing == null)
         {
             return;
