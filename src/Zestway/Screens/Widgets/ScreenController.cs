@@ -7,11 +7,11 @@ using Zestway.Core;
 namespace Norvik.Screens.Widgets;
 
 /// <summary>
-/// Base of a screen's controller, a system of the <see cref="Menu"/> scenario. Life cycle: <see cref="AddedToEngine"/>
-/// injects the controller, creates its view from the template at the view path under the UI root, anchors it 10 UI
-/// units beyond each of the root's edges, hides it and runs <see cref="OnAdded"/>; <see cref="AddHandlers"/> makes the
-/// subscriptions to the view that <see cref="Bind"/> declares (once, however often it runs) and
-/// <see cref="RemoveHandlers"/> undoes them; <see cref="RemovedFromEngine"/> undoes them, runs
+/// Base of a screen's controller, a system of the <see cref="Menu"/> scenario, which injects it before adding it.
+/// Life cycle: <see cref="AddedToEngine"/> creates its view from the template at the view path under the UI root,
+/// anchors it 10 UI units beyond each of the root's edges, hides it and runs <see cref="OnAdded"/>;
+/// <see cref="AddHandlers"/> makes the subscriptions to the view that <see cref="Bind"/> declares (once, however often
+/// it runs) and <see cref="RemoveHandlers"/> undoes them; <see cref="RemovedFromEngine"/> undoes them, runs
 /// <see cref="OnRemoved"/> and destroys the view. A template without the view fails the creation, naming the path.
 /// </summary>
 public abstract class ScreenController<TView> : ISystem, IController where TView : UIElement
@@ -34,8 +34,6 @@ public abstract class ScreenController<TView> : ISystem, IController where TView
 
     public void AddedToEngine()
     {
-        // By the runtime type, so that the members the screen's own controller marks are filled as well.
-        Injector().Inject(GetType(), this);
         _instance = ViewFactory.Create(Game.UiRoot, _viewPath);
         View = ViewFactory.ViewOf<TView>(_instance)
             ?? throw new InvalidOperationException($"{GetType().Name}: the template '{_viewPath}' gives no {typeof(TView).Name}.");
@@ -81,9 +79,6 @@ public abstract class ScreenController<TView> : ISystem, IController where TView
     }
 
     protected virtual void RemoveHandlers() => _viewEvents.Detach();
-
-    private static IInjector Injector() => HiveInject.Injector ?? throw new InvalidOperationException(
-        "No injector is installed: the bootstrapper (a HiveAbstractBootstrapper) must be created before the screens are.");
 
     /// <summary>
     /// Shows the transition cover and runs <paramref name="aCovered"/> once it is opaque; at once when there is no
