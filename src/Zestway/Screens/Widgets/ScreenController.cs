@@ -66,7 +66,9 @@ public abstract class ScreenController<TView> : ISystem, IController where TView
     }
 
     /// <summary>Declares the subscriptions to the view's events; called once, at the first <see cref="AddHandlers"/>.</summary>
-    protected abstract void Bind(EventBindings aBindings);
+    protected virtual void Bind(EventBindings aBindings)
+    {
+    }
 
     protected void AddHandlers()
     {

@@ -114,9 +114,5 @@ public class PopupViewTests : ScreenFlowFixture
         public override void Hide()
         {
         }
-
-        protected override void Bind(EventBindings aBindings)
-        {
-        }
     }
 }
