@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Norvik.Services.Analytics;
 using Zestway.Desktop.Logging;
+using Zestway.Replays;
 
 namespace Zestway.Desktop;
 
@@ -22,10 +23,13 @@ public static class HeadlessHost
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
         using var mixdown = OpenMixdown(aOptions);
-        var loop = CreateGame(aOptions, mixdown, out var logs);
+        GameRecording? recording = null;
+        var loop = CreateGame(aOptions, mixdown, out var logs, aLoop => recording = GameRecording.Start(aLoop, false, aOptions.RecordPath, RecordingFolder(aLoop)));
         using (logs)
         {
-            return Run(loop, frames);
+            var summary = Run(loop, frames);
+            recording!.Finish(Console.Out);
+            return summary;
         }
     }
 
@@ -33,18 +37,56 @@ public static class HeadlessHost
     public static int RunBot(HostOptions aOptions)
     {
         using var mixdown = OpenMixdown(aOptions);
-        var loop = CreateGame(aOptions, mixdown, out var logs);
+        GameRecording? recording = null;
+        var loop = CreateGame(aOptions, mixdown, out var logs, aLoop => recording = GameRecording.Start(aLoop, false, aOptions.RecordPath, RecordingFolder(aLoop)));
         using (logs)
         {
-            return BotRun.Run(loop, aOptions, Console.Out);
+            var code = BotRun.Run(loop, aOptions, Console.Out);
+            recording!.Finish(Console.Out);
+            return code;
         }
     }
+
+    /// <summary>
+    /// Plays the recorded game of <c>--replay</c> headless to its last frame and prints where it ended with its digest;
+    /// with <c>--verify</c> also the first frame whose digest differs from the recorded one. Exit code 0 when the end
+    /// matches the recording, 1 when it differs, 2 when the file is refused.
+    /// </summary>
+    public static int RunReplay(HostOptions aOptions)
+    {
+        if (ReplaySession.Open(aOptions.ReplayPath!, Console.Error) is not { } replay)
+        {
+            return 2;
+        }
+        ReplayPlayer? player = null;
+        GameLoop loop;
+        HostLogs logs;
+        try
+        {
+            loop = CreateGame(aOptions, null, out logs, aLoop => player = ReplaySession.Prepare(aLoop, replay));
+        }
+        catch (ReplayFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using (logs)
+        {
+            player!.PlayToEnd();
+            return ReplaySession.Report(player, aOptions.Verify, Console.Out);
+        }
+    }
+
+    /// <summary>The data folder's replays when ZESTWAY_DATA_DIR names one; headless runs keep nothing otherwise.</summary>
+    private static ReplayFolder? RecordingFolder(GameLoop aLoop) =>
+        GameFolders.DataFolderNamed ? new ReplayFolder(ReplayFolder.In(aLoop.App.DataFolder!), aLoop.Log) : null;
 
     /// <summary>The WAV file of <c>--mixdown</c>, or null; disposing it completes the file.</summary>
     private static WavSink? OpenMixdown(HostOptions aOptions) =>
         aOptions.MixdownPath != null ? WavSink.Create(aOptions.MixdownPath, MixdownSampleRate) : null;
 
-    private static GameLoop CreateGame(HostOptions aOptions, WavSink? aMixdown, out HostLogs aLogs)
+    /// <summary>A loop with its logs, sound log and fixed creations; <paramref name="aBeforeScene"/> runs just before its scene is built.</summary>
+    private static GameLoop CreateGame(HostOptions aOptions, WavSink? aMixdown, out HostLogs aLogs, Action<GameLoop> aBeforeScene)
     {
         // With a mixdown the voices are summed as the device would sum them; otherwise nothing is mixed at all.
         IAudioBackend audio = aMixdown != null ? new MixingAudioBackend(aMixdown, MixdownSampleRate) : new SilentAudioBackend();
@@ -56,6 +98,15 @@ public static class HeadlessHost
         if (GameFolders.DataFolderNamed)
         {
             Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder!);
+        }
+        try
+        {
+            aBeforeScene(loop);
+        }
+        catch
+        {
+            aLogs.Dispose();
+            throw;
         }
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);

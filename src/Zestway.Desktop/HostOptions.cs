@@ -20,6 +20,8 @@ public sealed class HostOptions
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
+        "       Zestway.Desktop [--headless] --replay FILE [--verify] [--verbose]   (plays a recorded game; --verify: headless, names the first frame that differs)\n" +
+        "       Zestway.Desktop ... --record FILE   (the whole game is also recorded to FILE when it ends)\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -91,6 +93,15 @@ public sealed class HostOptions
     /// <summary>Levels the bot plays before the run ends (headless) or it stops (window).</summary>
     public int Levels { get; private init; } = 1;
 
+    /// <summary>The file a recorded game is played from (<c>--replay</c>), or null.</summary>
+    public string? ReplayPath { get; private init; }
+
+    /// <summary>With <c>--verify</c>: the replay runs headless and reports the first frame whose state digest differs.</summary>
+    public bool Verify { get; private init; }
+
+    /// <summary>The file the whole game is recorded to when it ends (<c>--record</c>), or null.</summary>
+    public string? RecordPath { get; private init; }
+
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
@@ -109,6 +120,8 @@ public sealed class HostOptions
         var sizeGiven = false;
         var verbose = false;
         bool? fullscreen = null;
+        string? replay = null, record = null;
+        var verify = false;
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
@@ -174,6 +187,15 @@ public sealed class HostOptions
                 case "--mixdown":
                     mixdown = Value(aArgs, ref i);
                     break;
+                case "--replay":
+                    replay = Value(aArgs, ref i);
+                    break;
+                case "--record":
+                    record = Value(aArgs, ref i);
+                    break;
+                case "--verify":
+                    verify = true;
+                    break;
                 case "--bot":
                     bot = true;
                     break;
@@ -203,7 +225,16 @@ public sealed class HostOptions
         {
             throw new FormatException("--levels is the number of levels the bot plays; it needs --bot.");
         }
-        if (headless && frames == null && seconds == null && !bot)
+        if (verify && replay == null)
+        {
+            throw new FormatException("--verify checks a recorded game; it needs --replay FILE.");
+        }
+        if (replay != null && (bot || record != null || seed != null || demo || renderDemo || trackView != null || frames != null || seconds != null || levels != null))
+        {
+            throw new FormatException("--replay plays a recorded game as it was recorded; it can't be combined with --bot, --record, --seed, --levels, --frames, --seconds or another scene.");
+        }
+        headless |= verify;
+        if (headless && frames == null && seconds == null && !bot && replay == null)
         {
             throw new FormatException("--headless needs --frames N or --seconds S.");
         }
@@ -219,7 +250,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--mixdown renders what a headless run plays; it needs --headless (a window plays through the sound device).");
         }
-        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        return new HostOptions { ReplayPath = replay, Verify = verify, RecordPath = record, MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -43,6 +43,10 @@ public static class Program
                 (GameFolders.AssetsFolderNamed ? $" ({GameFolders.AssetsVariable} names it)." : $"; reinstall the game or set {GameFolders.AssetsVariable}."));
             return 5;
         }
+        if (options.Headless && options.ReplayPath != null)
+        {
+            return HeadlessHost.RunReplay(options);
+        }
         if (options.Headless && options.Bot)
         {
             return HeadlessHost.RunBot(options);
