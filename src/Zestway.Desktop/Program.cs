@@ -66,6 +66,11 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 4;
         }
+        catch (Zestway.Replays.ReplayFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (AlreadyRunningException e)
         {
             Console.Error.WriteLine(e.Message);

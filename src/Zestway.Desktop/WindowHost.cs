@@ -7,6 +7,7 @@ using Zestway.Desktop.Input;
 using Zestway.Desktop.Logging;
 using Zestway.Desktop.Rendering;
 using Zestway.Gameplay.Bots;
+using Zestway.Replays;
 
 namespace Zestway.Desktop;
 
@@ -34,6 +35,8 @@ public sealed class WindowHost : IDisposable
     private WindowPlacement _windowed;
     private double _pausedSince;
     private double _pausedSeconds;
+    private ReplayPlayer? _replay;
+    private GameRecording? _recording;
 
     private WindowHost(HostOptions aOptions, FilePreferences aPrefs, WindowPlacement? aStored)
     {
@@ -61,12 +64,9 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
-        if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
-        {
-            // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
-            // same frame shows the same picture on every machine.
-            Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
-        }
+        // Creations by address are counted per frame, as in headless runs, not timed: the same frame then holds the
+        // same creations on every machine, so fixed-clock pictures repeat and every recorded run replays.
+        Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
         {
@@ -102,6 +102,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's stand-in for a phone's vibration.</summary>
     public DesktopHaptics Haptics { get; }
 
+    /// <summary>The recording this window plays instead of the player's input (<c>--replay</c>), or null.</summary>
+    internal ReplayPlayer? Replay => _replay;
+
     /// <summary>Where the window stands now: its size and position out of fullscreen, and whether it is in fullscreen.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
 
@@ -110,6 +113,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
+        // A replay that can't be played is refused before a window opens.
+        if (aOptions.ReplayPath != null && ReplaySession.Open(aOptions.ReplayPath, Console.Error) == null)
+        {
+            return 2;
+        }
         // The store is opened first, so a second copy of the game stops before it shows anything.
         var store = OpenStore();
         try
@@ -126,6 +134,11 @@ public sealed class WindowHost : IDisposable
             store = null;
             var summary = host.Play();
             placement.Write(host.Placement, host.Loop.Log);
+            host._recording?.Finish(Console.Out);
+            if (host._replay != null)
+            {
+                return ReplaySession.Report(host._replay, false, Console.Out);
+            }
             if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
             {
                 Console.WriteLine("Window run finished: " + summary);
@@ -145,6 +158,22 @@ public sealed class WindowHost : IDisposable
     {
         var host = new WindowHost(aOptions, aStore.Prefs, aStored);
         aStore.HandOver(host.Loop.Log);
+        if (aOptions.ReplayPath != null)
+        {
+            try
+            {
+                host.StartReplay(aOptions.ReplayPath);
+            }
+            catch (ReplayFileException)
+            {
+                host.Dispose();
+                throw;
+            }
+        }
+        else
+        {
+            host._recording = GameRecording.Start(host.Loop, true, aOptions.RecordPath, new ReplayFolder(ReplayFolder.In(host.Loop.App.DataFolder!), host.Loop.Log));
+        }
         host.Loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(host.Loop);
         host.Loop.EndWakeBatch();
@@ -187,6 +216,21 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sets the loop up to play the recording at <paramref name="aPath"/> instead of the player's input: refused files
+    /// throw <see cref="ReplayFileException"/>. The window takes the recorded screen size; a replay never pauses.
+    /// </summary>
+    private void StartReplay(string aPath)
+    {
+        var errors = new StringWriter();
+        var replay = ReplaySession.Open(aPath, errors) ?? throw new ReplayFileException(errors.ToString().TrimEnd());
+        _replay = ReplaySession.Prepare(Loop, replay);
+        if (replay.Tape.StartScreen() is var (width, height) && (width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
     /// <summary>The frame loop; returns what it ran.</summary>
     public RunSummary Play()
     {
@@ -199,10 +243,10 @@ public sealed class WindowHost : IDisposable
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
         var render = new RenderStatsTally();
-        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && _replay is not { Done: true })
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
-            RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
+            RunFrame(_replay?.NextFrame() ?? (fixedFrames != null ? GameSetup.FixedFrameTime : WholeMicroseconds(Raylib.GetFrameTime())), last ? _options.ScreenshotPath : null);
             render.Add(_scene.Stats);
             frames++;
             if (last)
@@ -215,26 +259,22 @@ public sealed class WindowHost : IDisposable
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe(), render.Describe());
     }
 
-    /// <summary>Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a path.</summary>
+    /// <summary>
+    /// A frame time or a clock in whole microseconds: what the window's recording stores compactly, and a difference
+    /// no player sees.
+    /// </summary>
+    private static float WholeMicroseconds(float aSeconds) => (float)(Math.Round(aSeconds * 1e6) / 1e6);
+
+    /// <summary>
+    /// Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a
+    /// path. While a replay plays, it has fed the frame's input, screen size and clock already.
+    /// </summary>
     public void RunFrame(float aDeltaTime, string? aScreenshotPath = null)
     {
-        if (Raylib.IsWindowResized())
+        if (_replay == null)
         {
-            var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (w > 0 && h > 0)
-            {
-                Loop.Screen.SetSize(w, h);
-            }
+            ReadWindow();
         }
-        ReportPause();
-        FollowPlacement();
-        // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
-        if (!_options.Bot)
-        {
-            RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
-        }
-        // The game's real time stands still while it is paused, as its game time does.
-        Loop.Time.SetRealtime((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds);
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
@@ -256,6 +296,28 @@ public sealed class WindowHost : IDisposable
             SaveScreenshot(aScreenshotPath);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window's size, pause state, placement, input and clock, read into the loop before a frame.</summary>
+    private void ReadWindow()
+    {
+        if (Raylib.IsWindowResized())
+        {
+            var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (w > 0 && h > 0)
+            {
+                Loop.Screen.SetSize(w, h);
+            }
+        }
+        ReportPause();
+        FollowPlacement();
+        // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
+        if (!_options.Bot)
+        {
+            RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+        }
+        // The game's real time stands still while it is paused, as its game time does; whole microseconds, as recorded.
+        Loop.Time.SetRealtime(Math.Round(((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds) * 1e6) / 1e6);
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed class InputTape
     private readonly bool[] _keys = new bool[KeyCount];
     private float _delta = -1f;
     private long _clockMicros;
+    private long _deltaMicros;
     private int _width, _height;
     private int _read;
 
@@ -72,8 +73,10 @@ public sealed class InputTape
             var micros = (long)Math.Round(delta * 1e6);
             if (micros >= 0 && (float)(micros / 1e6) == delta)
             {
+                // Whole microseconds (the window's frame times), as the change from the frame before.
                 flags |= MicroDelta;
-                WriteVarint((ulong)micros);
+                WriteVarint(Zig(micros - _deltaMicros));
+                _deltaMicros = micros;
             }
             else
             {
@@ -85,8 +88,9 @@ public sealed class InputTape
         if (aHostClock)
         {
             flags |= HostClock;
+            // The clock moves by about the frame time: what is stored is how far it strays from that.
             var micros = (long)Math.Round(aLoop.Time.RealtimeSinceStartup * 1e6);
-            WriteVarint(Zig(micros - _clockMicros));
+            WriteVarint(Zig(micros - _clockMicros - (long)Math.Round(delta * 1e6)));
             _clockMicros = micros;
         }
         if (aLoop.Screen.Width != _width || aLoop.Screen.Height != _height)
@@ -155,6 +159,34 @@ public sealed class InputTape
         _frames++;
     }
 
+    /// <summary>The screen size the first frame was played at, or null when the tape is empty or gives none.</summary>
+    public (int Width, int Height)? StartScreen()
+    {
+        if (_frames == 0)
+        {
+            return null;
+        }
+        var at = 1;
+        var flags = _bytes[0];
+        if ((flags & MicroDelta) != 0)
+        {
+            SkipVarint(_bytes, ref at, out _);
+        }
+        else if ((flags & RawDelta) != 0)
+        {
+            at += 4;
+        }
+        if ((flags & HostClock) != 0)
+        {
+            SkipVarint(_bytes, ref at, out _);
+        }
+        if ((flags & ScreenSize) == 0 || !SkipVarint(_bytes, ref at, out var width) || !SkipVarint(_bytes, ref at, out var height))
+        {
+            return null;
+        }
+        return ((int)width, (int)height);
+    }
+
     /// <summary>Starts playing from the first frame.</summary>
     public void Rewind()
     {
@@ -163,6 +195,7 @@ public sealed class InputTape
         Array.Clear(_keys);
         _delta = -1f;
         _clockMicros = 0;
+        _deltaMicros = 0;
         _width = _height = 0;
     }
 
@@ -175,7 +208,8 @@ public sealed class InputTape
         var flags = _bytes[_read++];
         if ((flags & MicroDelta) != 0)
         {
-            _delta = (float)((long)ReadVarint() / 1e6);
+            _deltaMicros += Unzig(ReadVarint());
+            _delta = (float)(_deltaMicros / 1e6);
         }
         else if ((flags & RawDelta) != 0)
         {
@@ -183,7 +217,7 @@ public sealed class InputTape
         }
         if ((flags & HostClock) != 0)
         {
-            _clockMicros += Unzig(ReadVarint());
+            _clockMicros += Unzig(ReadVarint()) + (long)Math.Round(_delta * 1e6);
             aLoop.Time.SetRealtime(_clockMicros / 1e6);
         }
         if ((flags & ScreenSize) != 0)
@@ -233,6 +267,7 @@ public sealed class InputTape
     {
         var at = 0;
         var sawDelta = false;
+        long deltaMicros = 0;
         for (var f = 0; f < aFrames; f++)
         {
             if (at >= aBytes.Length)
@@ -246,7 +281,7 @@ public sealed class InputTape
             }
             if ((flags & MicroDelta) != 0)
             {
-                if (!SkipVarint(aBytes, ref at, out var micros) || micros > 10_000_000)
+                if (!SkipVarint(aBytes, ref at, out var change) || (deltaMicros += Unzig(change)) is < 0 or > 10_000_000)
                 {
                     return $"frame {f + 1} has a bad frame time";
                 }
