@@ -11,8 +11,9 @@ namespace Zestway.Desktop;
 /// The game in a resizable window at 60 frames per second. Each frame: read the mouse, keys and window size into
 /// the loop, tick it by Raylib's frame time, then run the render passes (the 3D scene, then <see cref="Overlays"/> in
 /// order). Sound goes to Raylib's device when one is ready and to a silent back end otherwise. A run given a number
-/// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
-/// and stops by itself. The window installs the file preferences store (in the application's data folder), the
+/// of frames, seconds, a screenshot path or an input script ticks on the fixed clock instead, so its pictures are the
+/// same every time, and stops by itself. The mouse and keys come from <see cref="InputSource"/>: the window's own,
+/// or a script that feeds them at set frames. The window installs the file preferences store (in the application's data folder), the
 /// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
 /// minimised window as a pause and closes when the game asks to quit.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private readonly RenderContext _context;
     private readonly FilePreferences _prefs;
     private bool _audioOpen;
+    private int _frame;
 
     private WindowHost(HostOptions aOptions, FilePreferences aPrefs)
     {
@@ -46,7 +48,7 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         Loop.Time.HostClock = true;
-        if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+        if (aOptions.FixedClock)
         {
             // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
             // same frame shows the same picture on every machine.
@@ -77,6 +79,7 @@ public sealed class WindowHost : IDisposable
         Norvik.AmplitudeClient.Of(Loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        InputSource = new RaylibInput(Loop.Log);
     }
 
     public GameLoop Loop { get; }
@@ -87,9 +90,28 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's stand-in for a phone's vibration.</summary>
     public DesktopHaptics Haptics { get; }
 
+    /// <summary>Where the mouse and keys come from, polled before each frame; the window's own unless a script replaces them.</summary>
+    internal IInputSource InputSource { get; set; }
+
+    /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
+    public int Frame => _frame;
+
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
+        ScriptedInput? script = null;
+        if (aOptions.InputScriptPath != null)
+        {
+            try
+            {
+                script = ScriptedInput.Load(aOptions.InputScriptPath);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
         // The store is opened first, so a second copy of the game stops before it shows anything.
         var store = OpenStore();
         try
@@ -103,8 +125,12 @@ public sealed class WindowHost : IDisposable
             }
             using var host = Open(aOptions, store);
             store = null;
-            var summary = host.Play();
-            if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+            if (script != null)
+            {
+                host.InputSource = script;
+            }
+            var summary = host.Play(script?.LastFrame);
+            if (aOptions.FixedClock)
             {
                 Console.WriteLine("Window run finished: " + summary);
             }
@@ -165,10 +191,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>The frame loop; returns what it ran.</summary>
-    public RunSummary Play()
+    /// <summary>
+    /// The frame loop; returns what it ran. A run on the fixed clock without frames or seconds of its own covers 120
+    /// frames for a screenshot, or a second past <paramref name="aLastScripted"/>, the last frame of its input script.
+    /// </summary>
+    public RunSummary Play(int? aLastScripted = null)
     {
-        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime) ?? (_options.ScreenshotPath != null ? 120 : (int?)null);
+        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime)
+            ?? (_options.ScreenshotPath != null ? 120 : aLastScripted is { } scripted ? scripted + 60 : (int?)null);
         var start = Stopwatch.GetTimestamp();
         Loop.Timings.Reset();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -203,10 +233,11 @@ public sealed class WindowHost : IDisposable
             }
         }
         ReportPause();
+        _frame++;
         // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
         if (!_options.Bot)
         {
-            RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+            InputSource.Poll(Loop.Input, _frame, Raylib.GetScreenHeight());
         }
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);
