@@ -13,7 +13,8 @@ namespace Zestway.Desktop.Tests.Screens;
 /// mouse is finger 0 and belongs to the window): the settings from the lobby with the sound switched off, rate-us
 /// with four stars and the notice asking for a star, the
 /// leaderboard during and after the player's climb and scrolled by a drag, and health bars over the runner. Each is saved as a picture and checked where its own widgets
-/// are. It runs only when ZESTWAY_SCREENSHOT_DIR names the folder for the pictures (tools/screenshots/shell.sh).
+/// are. The pictures are kept where ZESTWAY_SCREENSHOT_DIR names a folder (tools/screenshots/shell.sh) and thrown away
+/// otherwise; the checks run every time.
 /// </summary>
 [Collection("Window")]
 public sealed class ShellGalleryWindowTests
@@ -25,8 +26,7 @@ public sealed class ShellGalleryWindowTests
     public void The_shell_popups_look_finished()
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
-        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
-        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/shell.sh) to render the shell gallery.");
+        using var folder = new GalleryFolder("shell");
         var data = Path.Combine(Path.GetTempPath(), $"zestway-shell-gallery-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
@@ -34,7 +34,7 @@ public sealed class ShellGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
-            new Gallery(host, folder!).Play();
+            new Gallery(host, folder.Path).Play();
         }
         finally
         {
