@@ -84,30 +84,37 @@ internal sealed class RaylibInput : IInputSource
         for (var i = 0; i < Keys.Length; i++)
         {
             var (raylib, key) = Keys[i];
-            var presses = _presses[(int)raylib];
-            _presses[(int)raylib] = 0;
             var now = Raylib.IsKeyDown(raylib);
-            var before = _held[i];
+            FeedKey(aInput, key, _presses[(int)raylib], _held[i], now);
+            _presses[(int)raylib] = 0;
             _held[i] = now;
-            if (presses == 0)
+        }
+    }
+
+    /// <summary>
+    /// Feeds the edges of a key pressed <paramref name="aPresses"/> times since the last frame, held
+    /// (<paramref name="aBefore"/>) at the last frame and (<paramref name="aNow"/>) now, in the order they happened.
+    /// </summary>
+    internal static void FeedKey(Engine.Input aInput, Key aKey, int aPresses, bool aBefore, bool aNow)
+    {
+        if (aPresses == 0)
+        {
+            if (aNow != aBefore)
             {
-                if (now != before)
-                {
-                    Feed(aInput, key, now);
-                }
-                continue;
+                Feed(aInput, aKey, aNow);
             }
-            if (before)
+            return;
+        }
+        if (aBefore)
+        {
+            Feed(aInput, aKey, false);
+        }
+        for (var p = 0; p < aPresses; p++)
+        {
+            Feed(aInput, aKey, true);
+            if (p < aPresses - 1 || !aNow)
             {
-                Feed(aInput, key, false);
-            }
-            for (var p = 0; p < presses; p++)
-            {
-                Feed(aInput, key, true);
-                if (p < presses - 1 || !now)
-                {
-                    Feed(aInput, key, false);
-                }
+                Feed(aInput, aKey, false);
             }
         }
     }

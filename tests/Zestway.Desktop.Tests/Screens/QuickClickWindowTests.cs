@@ -1,12 +1,15 @@
+using Engine;
 using Hiveworks.Core;
 using Norvik;
+using Zestway;
 
 namespace Zestway.Desktop.Tests.Screens;
 
 /// <summary>
 /// Quick clicks of the real mouse through xdotool into a window in this process: while xdotool runs the window does
 /// not poll, so each press and its release arrive between the same two frames, as a touchpad's tap does. The lobby
-/// still starts the run once, and claim on the debriefing still pays and leads to the next level.
+/// still starts the run once, a tap of an arrow key steers for a frame, and claim on the debriefing still pays and
+/// leads to the next level.
 /// </summary>
 [Collection("Window")]
 public sealed class QuickClickWindowTests
@@ -14,7 +17,7 @@ public sealed class QuickClickWindowTests
     private const int Second = 60;
 
     [SkippableFact]
-    public void Quick_clicks_start_the_run_from_the_lobby_and_claim_on_the_debriefing()
+    public void Quick_clicks_start_the_run_from_the_lobby_and_claim_on_the_debriefing_and_a_quick_key_steers()
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
         Skip.IfNot(XDoTool.IsInstalled, "xdotool is not installed (apt-get install xdotool).");
@@ -37,6 +40,15 @@ public sealed class QuickClickWindowTests
         Assert.Equal(1, starts);
         var stick = menu.GetController<TouchStickController>()!;
         Assert.False(stick.IsTouched, "the touch stick still holds the mouse after its release");
+
+        // A tap of the right arrow, pressed and released between two frames, steers for one frame.
+        game.Run(30);
+        var player = SceneObject.FindObjectOfType<PlayerMaster>()!;
+        var step = player.GetComponent<PlayerMove>()!.strifeSpeed / Second;
+        var before = player.model.LocalPosition.X;
+        XDoTool.Run(["key", "Right"]);
+        game.Run(4);
+        Assert.Equal(before + step, player.model.LocalPosition.X, 3);
 
         // The finish would end the level here; the hub's event stands in for it.
         hub.CallEventLevelComplete(true);
