@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Engine;
+using Norvik.Services.Analytics;
 using Raylib_cs;
 using Zestway.Desktop.Audio;
 using Zestway.Desktop.Input;
 using Zestway.Desktop.Rendering;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop;
 
@@ -47,12 +49,11 @@ public sealed class WindowHost : IDisposable
         _audio = _audioOpen ? new RaylibAudioBackend() : new SilentAudioBackend();
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
-        Loop.Time.HostClock = true;
         if (aOptions.FixedClock)
         {
             // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
             // same frame shows the same picture on every machine.
-            Loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+            Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
@@ -63,20 +64,20 @@ public sealed class WindowHost : IDisposable
         {
             Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
         }
-        _font = new FontAtlas(Path.Combine(AssetsRoot.Find(), "fonts"));
+        _font = new FontAtlas(Path.Combine(Loop.Resources.AssetsDirectory, "fonts"));
         if (_font.Missing.Length > 0)
         {
             Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");
         }
         _scene = new SceneRenderer(Loop);
         _context = new RenderContext(Loop, _font);
-        Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Log));
+        Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Resources.AssetsDirectory, Loop.Log));
         Overlays.Add(new DebugConsoleOverlay(Loop.Log));
         Haptics = new DesktopHaptics(Loop);
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
-        Norvik.AmplitudeClient.Of(Loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
+        Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
         InputSource = new RaylibInput(Loop.Log);
@@ -169,7 +170,7 @@ public sealed class WindowHost : IDisposable
         var opening = new MemoryLogSink();
         var log = new Log { ConsoleEnabled = false };
         log.AddSink(opening);
-        var prefs = new FilePreferences(Path.Combine(Application.DefaultDataFolder, "prefs.json"), log);
+        var prefs = new FilePreferences(Path.Combine(GameFolders.DataFolder, "prefs.json"), log);
         if (prefs.AlreadyRunning)
         {
             prefs.Dispose();
@@ -206,10 +207,12 @@ public sealed class WindowHost : IDisposable
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
+        var render = new RenderStatsTally();
         while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
+            render.Add(_scene.Stats);
             frames++;
             if (last)
             {
@@ -218,7 +221,7 @@ public sealed class WindowHost : IDisposable
         }
         return new RunSummary(frames, Loop.Time.UnscaledTime, Stopwatch.GetElapsedTime(start).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe());
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe(), render.Describe());
     }
 
     /// <summary>Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a path.</summary>
@@ -239,7 +242,7 @@ public sealed class WindowHost : IDisposable
         {
             InputSource.Poll(Loop.Input, _frame, Raylib.GetScreenHeight());
         }
-        Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
+        Loop.Time.SetRealtime(Raylib.GetTime());
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
@@ -249,6 +252,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         var drawStart = Stopwatch.GetTimestamp();
         _scene.Render(_context);
+        _context.SceneStats = _scene.Stats;
         for (var i = 0; i < Overlays.Count; i++)
         {
             Overlays[i].Render(_context);

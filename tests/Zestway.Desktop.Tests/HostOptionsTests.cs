@@ -1,3 +1,5 @@
+using Zestway.Content.Demo;
+
 namespace Zestway.Desktop.Tests;
 
 public class HostOptionsTests

@@ -1,8 +1,9 @@
-using Engine;
 using Engine.Testing;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
 using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
 namespace Zestway.Bench.Cycle;
 

@@ -1,12 +1,17 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Pooling;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Runner;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
+using Zestway.Track;
 
 namespace Zestway.Bench.Runner;
 
@@ -108,6 +113,6 @@ public sealed class StackRunBenchmark : IBenchmark
     /// <summary>Runs the framework's scenarios every frame, as the bootstrapper does.</summary>
     public sealed class FrameworkTicker : Component
     {
-        protected internal override void Update() => HiveEngine.Execute();
+        protected override void Update() => HiveEngine.Execute();
     }
 }

@@ -1,9 +1,12 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Testing;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Persistence;
 using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Bench.Track;
 

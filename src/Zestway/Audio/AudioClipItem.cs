@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>One clip of an <see cref="AudioLibrary"/>: the name the game asks for, where it loads from and when it is released.</summary>
 public sealed class AudioClipItem

@@ -1,8 +1,8 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Inject;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// Binds the switch and the slider on its own object (either may be missing) to the music switch and volume

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// A written account of a run's soundscape: one line for every sound or music the <see cref="SoundManager"/> starts,

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 public sealed partial class SoundManager
 {

@@ -1,18 +1,36 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Hiveworks.Pooling;
-using Zestway;
+using Norvik.Audio;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.FlyingLabels;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
+using Norvik.Screens.RateUs;
+using Norvik.Screens.SettingsPopup;
+using Norvik.Screens.TouchStick;
+using Norvik.Screens.Transition;
+using Norvik.Services.Ads;
+using Norvik.Services.Config;
+using Zestway.Core.LevelCycle;
+using Zestway.Gameplay.Cameras;
 
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>
 /// The main scene's bootstrapper. When it is created it builds the injection container and registers the scene's
 /// services (<see cref="Configure"/>); when the scene first runs it sets up logging and the frame rate, builds the
 /// screens and raises the game-start event; every frame and physics step it ticks the framework's systems. It needs
-/// a <see cref="Norvik.LevelManager"/> and a <see cref="ResizeScreenHandler"/> on its own object and a
+/// a <see cref="Zestway.Core.LevelCycle.LevelManager"/> and a <see cref="ResizeScreenHandler"/> on its own object and a
 /// <see cref="GameManager"/> in the scene; it must be the first component of the scene to wake. The camera
 /// controller, the pooler and the sound manager are registered when the scene has them.
 /// </summary>

@@ -3,9 +3,15 @@ using System.Globalization;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Norvik.Services.Analytics;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Leads a won level to the debriefing: records the completion, sends the publisher's game-finished notification and,

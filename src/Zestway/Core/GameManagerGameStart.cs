@@ -1,9 +1,13 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Services.Analytics;
+using Zestway.Core.LevelCycle;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Starts the first level when the game starts: shows the cover at once, loads the level scene ("Level01" while the

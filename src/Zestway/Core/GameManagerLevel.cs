@@ -1,9 +1,14 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Services.Analytics;
+using Zestway.Gameplay.Cameras;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Turns a prepared level into a playable one: the cover fades out, the camera takes its waiting view and the level's

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>
 /// Base of a component that exists once: the first instance created becomes <see cref="Instance"/>; a later one is

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Makes the game's settings assets reachable by type. When the component is created it copies

@@ -1,7 +1,10 @@
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.FlyingLabels;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
 
-namespace Zestway;
+namespace Zestway.Gameplay;
 
 /// <summary>The screen controllers the gameplay components take from the Menu scenario when they are created (none before the screens exist).</summary>
 public static class ScreenLinks

@@ -4,7 +4,7 @@ using Engine;
 using Hiveworks.Logging;
 using Hiveworks.Prefs;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// The <see cref="ISaver"/> that saves every <see cref="SaveableFieldAttribute"/> field of an object, public or

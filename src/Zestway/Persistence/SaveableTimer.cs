@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// Named countdown timers measured on the wall clock, so they run on while the game is closed. One component

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Core;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// Builds the level's track when the hub raises <see cref="GameManager.EventPrepareLevel"/>: takes the track of the

@@ -1,5 +1,8 @@
 using Engine;
 using Hiveworks.Core;
+using Zestway.Core;
+using Zestway.Finish;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Desktop.Tests.Finish;
 

@@ -1,7 +1,11 @@
 using Engine;
 using Hiveworks.Core;
-using Norvik;
-using Zestway;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Zestway.Core;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Desktop.Tests.Screens;
 

@@ -1,10 +1,17 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
-using Zestway.Content.Views;
 using EngineColor = Engine.Color;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.FlyingLabels;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Zestway.Content.Views;
+using Zestway.Core;
 
 namespace Zestway.Desktop.Tests.Screens;
 

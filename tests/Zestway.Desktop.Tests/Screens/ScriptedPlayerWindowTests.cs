@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.MenuSystem;
 
 namespace Zestway.Desktop.Tests.Screens;
 

@@ -1,6 +1,7 @@
 using Engine;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Audio;
+using Zestway.Content.Main;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Audio;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Testing;
-using Norvik;
+using Norvik.Audio;
+using Zestway.Content.Audio;
 using Zestway.Content;
+using Zestway.Core;
+using Zestway.Gameplay.Items;
 
 namespace Zestway.Tests.Audio;
 

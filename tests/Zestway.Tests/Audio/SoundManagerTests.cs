@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Audio;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Audio;
 
 namespace Zestway.Tests.Audio;
 

@@ -1,10 +1,16 @@
-using Engine;
 using Engine.Testing;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Zestway.Content.Views;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
 namespace Zestway.Tests.Core;
 

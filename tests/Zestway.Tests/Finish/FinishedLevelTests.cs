@@ -1,6 +1,10 @@
-using Engine;
 using Engine.Testing;
+using Engine;
 using Zestway.Content;
+using Zestway.Core;
+using Zestway.Finish;
+using Zestway.Gameplay.Bots;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Finish;
 

@@ -1,12 +1,19 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Pooling;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Runner;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
+using Zestway.Track;
 
 namespace Zestway.Tests.Gameplay;
 

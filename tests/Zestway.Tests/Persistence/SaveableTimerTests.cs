@@ -1,6 +1,6 @@
 using Engine;
 using Hiveworks.Json;
-using Norvik;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Persistence;
 

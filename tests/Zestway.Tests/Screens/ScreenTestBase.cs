@@ -1,8 +1,8 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Screens.MenuSystem;
 
 namespace Zestway.Tests.Screens;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Logging;
-using Norvik;
-using Zestway.Content;
+using Norvik.Services.Analytics;
+using Zestway.Content.Services;
 
 namespace Zestway.Tests.Services;
 

@@ -1,8 +1,11 @@
-using Engine;
 using Engine.Testing;
+using Engine;
 using Hiveworks.Core;
-using Zestway.Content;
 using Zestway.Content.Track;
+using Zestway.Content;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Track;
 using Zestway.TrackGen;
 
 namespace Zestway.Tests.Track;

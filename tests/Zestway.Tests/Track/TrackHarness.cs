@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
 using Zestway.Content.Track;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Tests.Track;
 

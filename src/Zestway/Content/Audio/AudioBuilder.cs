@@ -1,7 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Audio;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Audio;
 
 /// <summary>
 /// Builds the main scene's sound: every synthesised clip registered at its address, a mixer with a sound and a music

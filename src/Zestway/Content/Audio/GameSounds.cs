@@ -1,6 +1,8 @@
 using Engine;
+using Zestway.Finish.Payout;
+using Zestway.Gameplay.Items;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Audio;
 
 /// <summary>
 /// The game's sounds as synthesiser recipes: short, soft effects pitched to feel rewarding, and three short music

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Audio;
 
 /// <summary>The oscillator shapes of the synthesiser.</summary>
 public enum SynthWave

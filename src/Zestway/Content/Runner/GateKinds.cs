@@ -1,6 +1,7 @@
 using Engine;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>One upgrade gate of assets/runner/gates.json.</summary>
 public sealed class GateKind

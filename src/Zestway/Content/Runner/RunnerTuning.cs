@@ -1,8 +1,9 @@
-using System.Text.Json.Serialization;
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>Designer values of the player template (assets/runner/player.json).</summary>
 [ResourcePath("runner/player")]
@@ -31,6 +32,9 @@ public sealed class RunnerTuning
     public float[] maxOffset = [-5f, 5f];
 
     public float cameraDistanceRate = 2.8f;
+
+    /// <summary>Height of the game view's aim above the camera target (scene units).</summary>
+    public float cameraAimHeight = 2f;
 
     /// <summary>Growth of a collected item's look at the height of its punch.</summary>
     public float collectPunch = 0.45f;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Content;
 using Engine.UI;
-using Norvik;
+using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Content.Views;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.UI;
-using Norvik;
+using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Screens.GameOver;
 
 namespace Zestway.Content.Views;
 

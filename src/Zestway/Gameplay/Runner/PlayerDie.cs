@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Zestway.Core;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>Ends the level as failed when the player dies; a fall also drops the model out of view.</summary>
 public sealed class PlayerDie : Component

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Zestway.Core;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or presses

@@ -1,9 +1,11 @@
-using Engine;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Audio;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Upgrades;
 
 /// <summary>
 /// An upgrade gate: the first touch of the player's collecting body fires it once (sound, then the stack upgrade).

@@ -2,9 +2,19 @@ using System.Globalization;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Zestway;
+using Norvik.Persistence;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Screens.Widgets;
+using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
+using Norvik.Services.Config;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.Debriefing;
 
 /// <summary>
 /// The screen after a completed level. It shows the base reward under a swinging multiplier needle; a claim stops
@@ -160,7 +170,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         }
         _view.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
-        // LevelCompleted is tracked once, by the level-complete handler that shows this screen.
+        StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
         _view.LevelValue = _saveBox.displayLevelIndex;
         _view.ShowNoThanksButton(false);
         _shownFactor = float.NaN;

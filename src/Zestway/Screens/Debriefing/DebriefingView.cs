@@ -3,8 +3,10 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.Debriefing;
 
 /// <summary>
 /// The screen after a completed level: the level caption in the top bar, a panel with the reward and the multiplier

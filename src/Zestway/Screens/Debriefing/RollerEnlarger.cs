@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Engine;
 using Hiveworks.Tasks;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.Debriefing;
 
 /// <summary>
 /// The multiplier gauge of the debriefing: a needle that swings between <see cref="lowerAngle"/> and

@@ -1,9 +1,15 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Zestway;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.GameOver;
 
 /// <summary>
 /// The screen after a failed level: restart runs the restart action the level-failed handler gave for this showing;
@@ -79,8 +85,8 @@ public class GameOverController : ISystem, IController
     {
         _wasRewarded = false;
         AddHandlers();
-        // LevelFailed is tracked once, by the level-failed handler that shows this screen.
         SaveBoxLoader.Load(_saveBox);
+        StatsWrapper.Track(TrackId.LevelFailed, "level", _saveBox.displayLevelIndex);
         if (_view == null)
         {
             return;

@@ -3,8 +3,10 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.GameOver;
 
 /// <summary>
 /// The screen after a failed level: the level caption in the top bar and a panel with the restart and skip buttons

@@ -2,8 +2,11 @@ using System.Numerics;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.HealthBar;
 
 /// <summary>
 /// Health bars drawn on the UI over things of the world: callers request a bar of a kind and move and update it by

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.HealthBar;
 
 /// <summary>
 /// The layer of health bars over the world: bars are made from one template on request and reused once released.

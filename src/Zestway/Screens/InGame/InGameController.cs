@@ -2,9 +2,11 @@ using System.Numerics;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Zestway;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.InGame;
 
 /// <summary>
 /// The overlay of a run. <see cref="Show"/> and <see cref="Hide"/> only switch the view on and off; its cash bar,

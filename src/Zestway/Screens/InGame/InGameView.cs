@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.UI;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.InGame;
 
 /// <summary>
 /// The overlay of a run: the top bar with the cash bar and the settings bar, and a level progress bar that stays

@@ -1,8 +1,12 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// The leaderboard: 1000 made-up players with names and flags, among them the player ("YOU", with the flag of the

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// The leaderboard popup: a dimmed screen and a panel with the scrolling list and a next button that shows once the

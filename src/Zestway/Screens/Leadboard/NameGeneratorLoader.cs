@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// The one name generator of the game, built from the name lists of <see cref="NameData"/> on first use: the lite one

@@ -1,9 +1,17 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Zestway;
+using Norvik.Persistence;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
-namespace Norvik;
+namespace Norvik.Screens.Lobby;
 
 /// <summary>
 /// The screen between levels. Showing it reads the level number from storage and arms the touch stick with a
@@ -151,7 +159,7 @@ public class LobbyController : ISystem, IController
             inGame.CurrentLevel = level;
             inGame.NextLevel = level + 1;
         }
-        // LevelStart is tracked once per level, by the level-prepared handler.
+        StatsWrapper.Track(TrackId.LevelStart, "level", level);
         if (inGame?.View != null)
         {
             inGame.View.Active = true;

@@ -3,8 +3,10 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.Lobby;
 
 /// <summary>
 /// The screen between levels: the coming level's number in the top bar, a bottom bar with the hint to drag, and the

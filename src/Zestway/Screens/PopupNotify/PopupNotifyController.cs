@@ -1,8 +1,11 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.PopupNotify;
 
 /// <summary>
 /// The short text notice over every screen (the rate-us screen asks for a star with it; the game tells at start

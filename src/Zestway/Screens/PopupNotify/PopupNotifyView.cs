@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.PopupNotify;
 
 /// <summary>
 /// A short notice that rises into place while it fades in, stays for the rest of its rise, then drifts on and fades

@@ -2,8 +2,12 @@ using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.RateUs;
 
 /// <summary>
 /// The rate-us popup, opened from the settings screen: the player picks one to five stars and confirms; without a

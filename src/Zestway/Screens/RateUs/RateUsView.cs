@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.RateUs;
 
 /// <summary>
 /// The rate-us popup: a row of five stars made from one template, the rate button, a maybe-later button that shows

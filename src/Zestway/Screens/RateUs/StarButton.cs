@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.RateUs;
 
 /// <summary>One star of the rate-us screen: an empty star with a filled one that pops in while it is selected.</summary>
 public class StarButton : UIElement

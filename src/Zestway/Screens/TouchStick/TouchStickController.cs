@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.TouchStick;
 
 /// <summary>
 /// The steering surface: creates the <see cref="TouchStickView"/> under the UI root (not anchored, and faded out

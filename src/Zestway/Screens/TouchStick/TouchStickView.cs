@@ -1,11 +1,13 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.TouchStick;
 
 /// <summary>
 /// The virtual joystick over the whole window: a press anywhere puts the stick under the finger, dragging moves the

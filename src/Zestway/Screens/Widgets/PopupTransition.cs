@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// The way a popup screen comes and goes, shared by the debriefing, game-over, settings and rate-us views: the

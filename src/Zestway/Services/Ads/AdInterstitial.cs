@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// The interstitial ad. No ad network is attached: it is never ready, a show only records its place and logs, and

@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// The rewarded ad. No ad network is attached: it is never ready, never grants a reward, a show only records its

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Engine;
 using Hiveworks.Logging;
+using Norvik.Services.Analytics;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// The game's one entry to advertising: the interstitial, rewarded and banner ads, the interstitial pacing values

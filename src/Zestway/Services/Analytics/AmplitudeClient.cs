@@ -1,11 +1,11 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The analytics service's client as the game sees it: initialise with a project key, log an event with optional

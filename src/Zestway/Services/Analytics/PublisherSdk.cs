@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The publisher's analytics SDK as the game sees it: one call, <see cref="GameFinished"/>, made by the level-end

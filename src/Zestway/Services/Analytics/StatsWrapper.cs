@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Hiveworks.Logging;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The game's one entry for analytics. <see cref="Track(Enum)"/> and its forms pass an event to every registered

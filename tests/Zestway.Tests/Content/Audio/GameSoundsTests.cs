@@ -1,5 +1,5 @@
 using Engine;
-using Zestway.Content;
+using Zestway.Content.Audio;
 
 namespace Zestway.Tests.Audio;
 

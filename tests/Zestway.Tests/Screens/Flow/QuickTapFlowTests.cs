@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Norvik;
+using Norvik.Screens.Debriefing;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Screens.Flow;
 

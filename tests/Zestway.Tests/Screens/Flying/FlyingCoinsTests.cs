@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.FlyingCoins;
 using Zestway.Content.Views;
 
 namespace Zestway.Tests.Screens.Flying;

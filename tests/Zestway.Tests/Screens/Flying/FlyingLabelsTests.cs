@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.FlyingLabels;
 using Zestway.Content.Views;
 
 namespace Zestway.Tests.Screens.Flying;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.MenuSystem;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Screens.Menu;
@@ -42,7 +42,7 @@ public sealed class MenuTests
     public void Controllers_are_systems_created_in_order_found_by_type_and_destroyed_first_come_first()
     {
         Panel.Calls.Clear();
-        var menu = new Norvik.Menu();
+        var menu = new Norvik.Screens.MenuSystem.Menu();
         Assert.Equal("Menu", menu.Name);
         var first = menu.Create<Panel>();
         Assert.Equal(["added panel0"], Panel.Calls);
@@ -62,7 +62,7 @@ public sealed class MenuTests
     [Fact]
     public void A_controller_that_is_not_a_system_fails_after_it_was_listed()
     {
-        var menu = new Norvik.Menu();
+        var menu = new Norvik.Screens.MenuSystem.Menu();
         Assert.Throws<InvalidCastException>(() => menu.Create<NotASystem>());
         Assert.True(menu.ContainsController<NotASystem>());
         Assert.Equal(0, menu.SystemCount);
