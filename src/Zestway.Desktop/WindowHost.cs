@@ -15,9 +15,9 @@ namespace Zestway.Desktop;
 /// order). Sound goes to Raylib's device when one is ready and to a silent back end otherwise. A run given a number
 /// of frames, seconds, a screenshot path or an input script ticks on the fixed clock instead, so its pictures are the
 /// same every time, and stops by itself. The mouse and keys come from <see cref="InputSource"/>: the window's own,
-/// or a script that feeds them at set frames. The window installs the file preferences store (in the application's data folder), the
-/// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
-/// minimised window as a pause and closes when the game asks to quit.
+/// or a script that feeds them at set frames. The window installs the file preferences store (in the application's
+/// data folder), the desktop haptics and the debug console overlay, paces itself by the application's target frame
+/// rate, reports a minimised window as a pause and closes when the game asks to quit.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
