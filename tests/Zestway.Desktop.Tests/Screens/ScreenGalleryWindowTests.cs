@@ -11,6 +11,7 @@ using Norvik.Screens.InGame;
 using Norvik.Screens.Lobby;
 using Norvik.Screens.MenuSystem;
 using Zestway.Content.Views;
+using Zestway.Desktop.Input;
 using Zestway.Core;
 
 namespace Zestway.Desktop.Tests.Screens;
@@ -44,6 +45,8 @@ public sealed class ScreenGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
+            // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
+            host.InputSource = new ScriptedInput();
             var gallery = new Gallery(host, folder.Path, suffix);
             gallery.Play();
         }

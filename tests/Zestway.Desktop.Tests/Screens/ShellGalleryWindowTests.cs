@@ -12,6 +12,7 @@ using Norvik.Screens.PopupNotify;
 using Norvik.Screens.RateUs;
 using Norvik.Screens.SettingsPopup;
 using Zestway.Content.Views;
+using Zestway.Desktop.Input;
 using Zestway.Gameplay.Runner;
 
 namespace Zestway.Desktop.Tests.Screens;
@@ -42,6 +43,8 @@ public sealed class ShellGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
+            // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
+            host.InputSource = new ScriptedInput();
             new Gallery(host, folder.Path).Play();
         }
         finally
