@@ -24,6 +24,7 @@ internal static unsafe class MouseButtonHook
     private static int _first;
     private static int _count;
     private static delegate* unmanaged<nint, int, int, int, void> _raylibCallback;
+    private static nint _setter;
 
     /// <summary>A press or release of the left button at a point of the window (pixels from the top left).</summary>
     public readonly record struct Edge(bool Down, Vector2 Position);
@@ -45,6 +46,28 @@ internal static unsafe class MouseButtonHook
         {
             return "the window has no handle";
         }
+        if (_setter == 0)
+        {
+            var reason = FindSetter();
+            if (reason != null)
+            {
+                return reason;
+            }
+        }
+        var set = (delegate* unmanaged<nint, nint, nint>)_setter;
+        var previous = set(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
+        if (previous == (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton)
+        {
+            // Already installed on this window: keep Raylib's callback from before.
+            return null;
+        }
+        _raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)previous;
+        return null;
+    }
+
+    /// <summary>Finds GLFW's setter in the loaded library once a process; null when found, otherwise why not.</summary>
+    private static string? FindSetter()
+    {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, Anchor, out var anchor)
             || dladdr(anchor, out var info) == 0 || info.FileName == 0)
@@ -62,14 +85,7 @@ internal static unsafe class MouseButtonHook
         {
             return $"{path} does not name {Setter}";
         }
-        var set = (delegate* unmanaged<nint, nint, nint>)(info.Base + (nint)setterOffset);
-        var previous = set(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
-        if (previous == (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton)
-        {
-            // Already installed on this window: keep Raylib's callback from before.
-            return null;
-        }
-        _raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)previous;
+        _setter = info.Base + (nint)setterOffset;
         return null;
     }
 
