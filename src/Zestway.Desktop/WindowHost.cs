@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private bool _audioOpen;
     private int _frame;
+    private bool _fixedClock;
 
     private WindowHost(HostOptions aOptions, FilePreferences aPrefs)
     {
@@ -51,9 +52,7 @@ public sealed class WindowHost : IDisposable
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         if (aOptions.FixedClock)
         {
-            // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
-            // same frame shows the same picture on every machine.
-            Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+            UseFixedClock();
         }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
@@ -96,6 +95,17 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
     public int Frame => _frame;
+
+    /// <summary>
+    /// Runs the game on the fixed clock from now on, as the run options ask for or a caller that ticks frames itself
+    /// (a test, a benchmark) does: the game's real time and its creations by address advance with the frames, as in
+    /// headless runs, not with the wall clock, so the same frame shows the same picture on every machine.
+    /// </summary>
+    internal void UseFixedClock()
+    {
+        _fixedClock = true;
+        Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+    }
 
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
@@ -242,7 +252,10 @@ public sealed class WindowHost : IDisposable
         {
             InputSource.Poll(Loop.Input, _frame, Raylib.GetScreenHeight());
         }
-        Loop.Time.SetRealtime(Raylib.GetTime());
+        if (!_fixedClock)
+        {
+            Loop.Time.SetRealtime(Raylib.GetTime());
+        }
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;

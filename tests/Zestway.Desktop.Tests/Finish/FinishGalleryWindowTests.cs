@@ -30,6 +30,7 @@ public sealed class FinishGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--seed", "1", "--bot", "--levels", "2"]));
+            host.UseFixedClock();
             Play(host, folder.Path);
         }
         finally

@@ -45,6 +45,7 @@ public sealed class ScreenGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
+            host.UseFixedClock();
             // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
             host.InputSource = new ScriptedInput();
             var gallery = new Gallery(host, folder.Path, suffix);

@@ -43,6 +43,7 @@ public sealed class ShellGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
+            host.UseFixedClock();
             // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
             host.InputSource = new ScriptedInput();
             new Gallery(host, folder.Path).Play();

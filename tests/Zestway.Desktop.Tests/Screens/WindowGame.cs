@@ -27,6 +27,7 @@ internal sealed class WindowGame : IDisposable
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", _data);
         HiveEngine.ResetState();
         Host = WindowHost.Open(HostOptions.Parse(aArgs));
+        Host.UseFixedClock();
         Host.Loop.Log.AddSink(_lines);
     }
 
