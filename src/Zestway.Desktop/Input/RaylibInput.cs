@@ -14,10 +14,13 @@ namespace Zestway.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    /// <summary>Raylib's key codes run below this (its MAX_KEYBOARD_KEYS).</summary>
+    private const int KeyCodes = 512;
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyMap();
 
     private readonly bool _hooked;
-    private readonly int[] _presses = new int[512];
+    private readonly int[] _presses = new int[KeyCodes];
     private readonly bool[] _held = new bool[Keys.Length];
 
     /// <summary>Installs the mouse hook on the open window; <paramref name="aLog"/> hears when it can't be.</summary>

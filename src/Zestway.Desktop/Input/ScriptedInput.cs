@@ -182,7 +182,7 @@ internal sealed class ScriptedInput : IInputSource
 
     private static Key KeyNamed(string aText)
     {
-        if (!Enum.TryParse<Key>(aText.Trim(), true, out var key) || key <= Engine.Key.None || key >= Engine.Key.Count || int.TryParse(aText, out _))
+        if (!Enum.TryParse<Key>(aText.Trim(), true, out var key) || key <= Engine.Key.None || key >= Engine.Key.Count || int.TryParse(aText, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
         {
             throw new FormatException($"'{aText.Trim()}' is not a key name (Space, Enter, Left, A, Alpha1, BackQuote, F1, ...).");
         }
