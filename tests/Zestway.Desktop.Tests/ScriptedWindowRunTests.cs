@@ -32,7 +32,7 @@ public sealed class ScriptedWindowRunTests : IDisposable
             """);
         var shot = Path.Combine(_dir, "shot.png");
 
-        var result = HostProcess.Run(["--demo", "--input-script", script, "--screenshot", shot]);
+        var result = HostProcess.Run(["--demo", "--verbose", "--input-script", script, "--screenshot", shot]);
         Assert.True(result.ExitCode == 0, result.Errors);
         // Exactly where the script clicked, in pixels from the bottom left of the 414 x 896 window.
         Assert.Contains("[Demo] touch 0 began at 100,696", result.Output);

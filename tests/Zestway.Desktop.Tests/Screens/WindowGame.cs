@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Hiveworks.Core;
 using Zestway.Desktop.Input;
 
 namespace Zestway.Desktop.Tests.Screens;
@@ -25,7 +24,6 @@ internal sealed class WindowGame : IDisposable
         _data = Path.Combine(Path.GetTempPath(), $"zestway-{aName}-{Environment.ProcessId}");
         _previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", _data);
-        HiveEngine.ResetState();
         Host = WindowHost.Open(HostOptions.Parse(aArgs));
         Host.UseFixedClock();
         Host.Loop.Log.AddSink(_lines);
@@ -101,7 +99,6 @@ internal sealed class WindowGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        HiveEngine.ResetState();
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", _previousData);
         if (Directory.Exists(_data))
         {
