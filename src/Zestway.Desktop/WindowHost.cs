@@ -15,12 +15,13 @@ namespace Zestway.Desktop;
 /// The game in a resizable window at 60 frames per second. Each frame: read the mouse, keys and window size into
 /// the loop, tick it by Raylib's frame time, then run the render passes (the 3D scene, then <see cref="Overlays"/> in
 /// order). Sound goes to Raylib's device when one is ready and to a silent back end otherwise. A run given a number
-/// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
-/// and stops by itself. The window installs the file preferences store (in the application's data folder), the
-/// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
-/// minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch fullscreen; the
-/// window's size, position and fullscreen state are kept in window.json beside the store and restored at the next
-/// start (<see cref="WindowPlacementFile"/>).
+/// of frames, seconds, a screenshot path or an input script ticks on the fixed clock instead, so its pictures are the
+/// same every time, and stops by itself. The mouse and keys come from <see cref="InputSource"/>: the window's own,
+/// or a script that feeds them at set frames. The window installs the file preferences store (in the application's
+/// data folder), the desktop haptics and the debug console overlay, paces itself by the application's target frame
+/// rate, reports a minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch
+/// fullscreen; the window's size, position and fullscreen state are kept in window.json beside the store and restored
+/// at the next start (<see cref="WindowPlacementFile"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -32,6 +33,9 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private readonly HostLogs _logs;
     private bool _audioOpen;
+    private int _frame;
+    private bool _fixedClock;
+    private double _fixedRealtime;
     private WindowPlacement _windowed;
     private double _pausedSince;
     private double _pausedSeconds;
@@ -65,8 +69,12 @@ public sealed class WindowHost : IDisposable
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
         // Creations by address are counted per frame, as in headless runs, not timed: the same frame then holds the
-        // same creations on every machine, so fixed-clock pictures repeat and every recorded run replays.
+        // same creations on every machine, so every recorded run replays.
         Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+        if (aOptions.FixedClock)
+        {
+            UseFixedClock();
+        }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
         {
@@ -92,6 +100,7 @@ public sealed class WindowHost : IDisposable
         Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        InputSource = new RaylibInput(Loop.Log);
     }
 
     public GameLoop Loop { get; }
@@ -105,6 +114,22 @@ public sealed class WindowHost : IDisposable
     /// <summary>The recording this window plays instead of the player's input (<c>--replay</c>), or null.</summary>
     internal ReplayPlayer? Replay => _replay;
 
+    /// <summary>Where the mouse and keys come from, polled before each frame; the window's own unless a script replaces them.</summary>
+    internal IInputSource InputSource { get; set; }
+
+    /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
+    public int Frame => _frame;
+
+    /// <summary>
+    /// Runs the game on the fixed clock from now on, as the run options ask for or a caller that ticks frames itself
+    /// (a test, a benchmark) does: the game's real time and its creations by address advance with the frames, as in
+    /// headless runs, not with the wall clock, so the same frame shows the same picture on every machine.
+    /// </summary>
+    internal void UseFixedClock()
+    {
+        _fixedClock = true;
+    }
+
     /// <summary>Where the window stands now: its size and position out of fullscreen, and whether it is in fullscreen.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
 
@@ -117,6 +142,19 @@ public sealed class WindowHost : IDisposable
         if (aOptions.ReplayPath != null && ReplaySession.Open(aOptions.ReplayPath, Console.Error) == null)
         {
             return 2;
+        }
+        ScriptedInput? script = null;
+        if (aOptions.InputScriptPath != null)
+        {
+            try
+            {
+                script = ScriptedInput.Load(aOptions.InputScriptPath);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
         }
         // The store is opened first, so a second copy of the game stops before it shows anything.
         var store = OpenStore();
@@ -132,14 +170,18 @@ public sealed class WindowHost : IDisposable
             var placement = WindowPlacementFile.In(store.Prefs.Folder);
             using var host = Open(aOptions, store, placement.Read(store.Log));
             store = null;
-            var summary = host.Play();
+            if (script != null)
+            {
+                host.InputSource = script;
+            }
+            var summary = host.Play(script?.LastFrame);
             placement.Write(host.Placement, host.Loop.Log);
             host._recording?.Finish(Console.Out);
             if (host._replay != null)
             {
                 return ReplaySession.Report(host._replay, false, Console.Out);
             }
-            if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+            if (aOptions.FixedClock)
             {
                 Console.WriteLine("Window run finished: " + summary);
             }
@@ -231,10 +273,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>The frame loop; returns what it ran.</summary>
-    public RunSummary Play()
+    /// <summary>
+    /// The frame loop; returns what it ran. A run on the fixed clock without frames or seconds of its own covers 120
+    /// frames for a screenshot, or a second past <paramref name="aLastScripted"/>, the last frame of its input script.
+    /// </summary>
+    public RunSummary Play(int? aLastScripted = null)
     {
-        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime) ?? (_options.ScreenshotPath != null ? 120 : (int?)null);
+        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime)
+            ?? (_options.ScreenshotPath != null ? 120 : aLastScripted is { } scripted ? scripted + 60 : (int?)null);
         var start = Stopwatch.GetTimestamp();
         Loop.Timings.Reset();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -271,9 +317,10 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void RunFrame(float aDeltaTime, string? aScreenshotPath = null)
     {
+        _frame++;
         if (_replay == null)
         {
-            ReadWindow();
+            ReadWindow(aDeltaTime);
         }
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
@@ -298,8 +345,8 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>The window's size, pause state, placement, input and clock, read into the loop before a frame.</summary>
-    private void ReadWindow()
+    /// <summary>The window's size, pause state, placement, input and clock, read into the loop before a frame of <paramref name="aDeltaTime"/>.</summary>
+    private void ReadWindow(float aDeltaTime)
     {
         if (Raylib.IsWindowResized())
         {
@@ -314,10 +361,19 @@ public sealed class WindowHost : IDisposable
         // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
         if (!_options.Bot)
         {
-            RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+            InputSource.Poll(Loop.Input, _frame, Raylib.GetScreenHeight());
         }
-        // The game's real time stands still while it is paused, as its game time does; whole microseconds, as recorded.
-        Loop.Time.SetRealtime(Math.Round(((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds) * 1e6) / 1e6);
+        // The game's real time stands still while it is paused, as its game time does; on the fixed clock it goes
+        // with the frames, not with the wall clock. Whole microseconds, as the recording keeps it.
+        if (_fixedClock)
+        {
+            _fixedRealtime += Loop.App.IsPaused ? 0.0 : aDeltaTime;
+            Loop.Time.SetRealtime(Math.Round(_fixedRealtime * 1e6) / 1e6);
+        }
+        else
+        {
+            Loop.Time.SetRealtime(Math.Round(((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds) * 1e6) / 1e6);
+        }
     }
 
     /// <summary>
