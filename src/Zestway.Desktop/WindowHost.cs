@@ -7,6 +7,7 @@ using Zestway.Desktop.Input;
 using Zestway.Desktop.Logging;
 using Zestway.Desktop.Rendering;
 using Zestway.Gameplay.Bots;
+using Zestway.Content.Replays;
 using Zestway.Replays;
 
 namespace Zestway.Desktop;
@@ -214,7 +215,9 @@ public sealed class WindowHost : IDisposable
         }
         else
         {
-            host._recording = GameRecording.Start(host.Loop, true, aOptions.RecordPath, new ReplayFolder(ReplayFolder.In(host.Loop.App.DataFolder!), host.Loop.Log));
+            var replays = new ReplayFolder(ReplayFolder.In(host.Loop.App.DataFolder!), host.Loop.Log);
+            host._recording = GameRecording.Start(host.Loop, true, aOptions.RecordPath, replays);
+            GhostRace.Attach(host.Loop, replays.ReadBest, GhostTemplate.Build);
         }
         host.Loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(host.Loop);

@@ -18,6 +18,9 @@ public sealed class SaveBox
     /// <summary>Vibration switch.</summary>
     [PrefsKey("enableVibro")] public bool enableVibro = true;
 
+    /// <summary>Ghost switch: the best recorded run of a track is raced as a translucent chef.</summary>
+    [PrefsKey("enableGhost")] public bool enableGhost = true;
+
     /// <summary>Position in the level order.</summary>
     [PrefsKey("levelIndex")] public int levelIndex;
 

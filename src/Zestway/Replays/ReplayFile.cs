@@ -73,7 +73,7 @@ public static class ReplayFile
             w.Write(aReplay.Poses.Count);
             foreach (var p in aReplay.Poses)
             {
-                w.Write(p.Frame);
+                w.Write(p.Time);
                 w.Write(p.X);
                 w.Write(p.Y);
                 w.Write(p.Z);
@@ -243,7 +243,7 @@ public static class ReplayFile
         var poses = new GhostPose[poseCount];
         for (var i = 0; i < poseCount; i++)
         {
-            poses[i] = new GhostPose(r.Int("a pose's frame"), r.Float("a pose"), r.Float("a pose"), r.Float("a pose"), r.Float("a pose"), r.UShort("a pose's stack"));
+            poses[i] = new GhostPose(r.Float("a pose's time"), r.Float("a pose"), r.Float("a pose"), r.Float("a pose"), r.Float("a pose"), r.UShort("a pose's stack"));
         }
         var frames = r.Count("the frames", 0, InputTape.MaxFrames);
         var tapeLength = r.Count("the input's length", 0, MaxContentBytes);

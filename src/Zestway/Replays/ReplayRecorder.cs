@@ -31,7 +31,8 @@ public sealed class ReplayRecorder : ILoopSystem
     private readonly List<GhostPose> _lastPoses = new(4096);
     private int _runs;
     private RunReport _lastRun;
-    private int _runStart = -1;
+    private float _runTime = -1f;
+    private int _poseFrames;
 
     private ReplayRecorder(GameLoop aLoop, bool aHostClock)
     {
@@ -97,30 +98,34 @@ public sealed class ReplayRecorder : ILoopSystem
         _lastPoses.Clear();
         _lastPoses.AddRange(_poses);
         _poses.Clear();
-        _runStart = -1;
+        _runTime = -1f;
         RunEnded?.Invoke(aRun);
     }
 
     private void TakePose()
     {
         var watch = _digests.Watch;
-        if (!watch.Running || watch.Player is not { IsDestroyed: false } player)
+        if (!watch.SetOff || watch.Player is not { IsDestroyed: false } player)
         {
             return;
         }
-        if (_runStart < 0)
+        if (_runTime < 0f)
         {
-            _runStart = _digests.Frames;
+            _runTime = 0f;
+            _poseFrames = 0;
             _poses.Clear();
         }
-        var frame = _digests.Frames - _runStart;
-        if (frame % PoseInterval != 0)
+        else
+        {
+            _runTime += _loop.Time.DeltaTime;
+        }
+        if (_poseFrames++ % PoseInterval != 0)
         {
             return;
         }
-        var t = player.Transform;
-        var p = t.Position;
-        var forward = t.Forward;
-        _poses.Add(new GhostPose(frame, p.X, p.Y, p.Z, MathF.Atan2(forward.X, forward.Z), player.items.Count));
+        // Where the chef is drawn: the model, which steering moves sideways off the path the root follows.
+        var p = player.model.Position;
+        var forward = player.Transform.Forward;
+        _poses.Add(new GhostPose(_runTime, p.X, p.Y, p.Z, MathF.Atan2(forward.X, forward.Z), player.items.Count));
     }
 }

@@ -39,6 +39,9 @@ public sealed class RunWatch
     /// <summary>The track of the run under way (or the last one).</summary>
     public string Track => _track;
 
+    /// <summary>True from the moment the player sets off from the lobby until the hub ends the run.</summary>
+    public bool SetOff => Running && _hub is { levelStarted: true };
+
     /// <summary>True from a run's lobby until the hub ends it.</summary>
     public bool Running => _inRun && _result == null;
 

@@ -35,11 +35,13 @@ public static class SettingsViewTemplate
         view.popup = ViewKit.Group("Popup", root.Transform, new Vector2(700f, 820f), new Vector2(0f, -40f));
         var p = view.popup.Transform;
         ViewKit.Sprite("Panel", p, "panel_framed", new Vector2(700f, 820f), ViewKit.Panel);
-        view.toggleSounds = Toggle(p, "Sounds", "SOUND", "icon_sound_on", "icon_sound_off", 270f);
-        view.toggleVibro = Toggle(p, "Vibro", "VIBRATION", "icon_vibration_on", "icon_vibration_off", 110f);
-        view.btnRateUs = ViewKit.Button("RateUs", p, "RATE US", new Vector2(460f, 130f), new Vector2(0f, -60f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
-        view.btnClose = ViewKit.Button("Close", p, "CLOSE", new Vector2(460f, 150f), new Vector2(0f, -230f));
-        view.lblVersion = ViewKit.Label("Version", p, "Ver", 34f, new Color(0.42f, 0.31f, 0.24f, 0.8f), new Vector2(600f, 50f), new Vector2(0f, -355f));
+        view.toggleSounds = Toggle(p, "Sounds", "SOUND", "icon_sound_on", "icon_sound_off", 300f);
+        view.toggleVibro = Toggle(p, "Vibro", "VIBRATION", "icon_vibration_on", "icon_vibration_off", 165f);
+        // The ghost races the track's best run; the trophy stands for it either way, the switch shows the state.
+        view.toggleGhost = Toggle(p, "Ghost", "GHOST", "icon_trophy", "icon_trophy", 30f);
+        view.btnRateUs = ViewKit.Button("RateUs", p, "RATE US", new Vector2(460f, 130f), new Vector2(0f, -105f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
+        view.btnClose = ViewKit.Button("Close", p, "CLOSE", new Vector2(460f, 150f), new Vector2(0f, -255f));
+        view.lblVersion = ViewKit.Label("Version", p, "Ver", 34f, new Color(0.42f, 0.31f, 0.24f, 0.8f), new Vector2(600f, 50f), new Vector2(0f, -365f));
         return root;
     }
 

@@ -7,7 +7,7 @@ using Norvik.Screens.Widgets;
 namespace Norvik.Screens.SettingsPopup;
 
 /// <summary>
-/// The settings popup, opened from the lobby and from the in-game display: the sound and vibration switches are
+/// The settings popup, opened from the lobby and from the in-game display: the sound, vibration and ghost switches are
 /// stored as soon as they are flipped and announced through <see cref="EventSettingsChanged"/> (the sound manager
 /// listens); the rate-us button steps over to the rate-us screen and back; closing runs the opener's next action
 /// 0.25 s later.
@@ -44,6 +44,7 @@ public class SettingsController : ScreenController<SettingsView>, ISettingsScree
         _saveBox = SaveBoxLoader.Load();
         View.toggleSounds.Value = _saveBox.enableSounds;
         View.toggleVibro.Value = _saveBox.enableVibro;
+        View.toggleGhost.Value = _saveBox.enableGhost;
         View.SetVersion(BuildVersion.Line(Game.Loop));
         View.Show();
     }
@@ -64,6 +65,8 @@ public class SettingsController : ScreenController<SettingsView>, ISettingsScree
         aBindings.Add(() => View.EventToggleSounds += sounds, () => View.EventToggleSounds -= sounds);
         Action<SettingsToggle> vibro = VibroHandler;
         aBindings.Add(() => View.EventToggleVibro += vibro, () => View.EventToggleVibro -= vibro);
+        Action<SettingsToggle> ghost = GhostHandler;
+        aBindings.Add(() => View.EventToggleGhost += ghost, () => View.EventToggleGhost -= ghost);
     }
 
     private void SoundsHandler(SettingsToggle aToggle)
@@ -78,6 +81,14 @@ public class SettingsController : ScreenController<SettingsView>, ISettingsScree
     {
         _saveBox.enableVibro = !_saveBox.enableVibro;
         aToggle.SetValue(_saveBox.enableVibro);
+        SaveBoxLoader.Write(_saveBox);
+        EventSettingsChanged?.Invoke();
+    }
+
+    private void GhostHandler(SettingsToggle aToggle)
+    {
+        _saveBox.enableGhost = !_saveBox.enableGhost;
+        aToggle.SetValue(_saveBox.enableGhost);
         SaveBoxLoader.Write(_saveBox);
         EventSettingsChanged?.Invoke();
     }

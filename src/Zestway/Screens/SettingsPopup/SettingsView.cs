@@ -4,7 +4,7 @@ using Norvik.Screens.Widgets;
 namespace Norvik.Screens.SettingsPopup;
 
 /// <summary>
-/// The settings popup: a top bar, a panel with the sound and vibration switches, the rate-us button and the version
+/// The settings popup: a top bar, a panel with the sound, vibration and ghost switches, the rate-us button and the version
 /// line, a close button, over a screen dimmed to 0.75; the panel comes in 0.25 s after the dimmer. Taps are
 /// forwarded as view events while the view is shown.
 /// </summary>
@@ -15,6 +15,7 @@ public class SettingsView : PopupView<SettingsView>
     public UIButtonTrigger btnRateUs = null!;
     public SettingsToggle toggleSounds = null!;
     public SettingsToggle toggleVibro = null!;
+    public SettingsToggle toggleGhost = null!;
 
     public SettingsView()
         : base(0.75f, 0.25f, 0.1f)
@@ -28,6 +29,8 @@ public class SettingsView : PopupView<SettingsView>
     public event Action<SettingsToggle>? EventToggleSounds;
 
     public event Action<SettingsToggle>? EventToggleVibro;
+
+    public event Action<SettingsToggle>? EventToggleGhost;
 
     public SettingsView SetVersion(string aValue)
     {
@@ -43,6 +46,8 @@ public class SettingsView : PopupView<SettingsView>
         aBindings.Add(() => toggleSounds.EventChange += sounds, () => toggleSounds.EventChange -= sounds);
         Action<SettingsToggle> vibro = t => EventToggleVibro?.Invoke(t);
         aBindings.Add(() => toggleVibro.EventChange += vibro, () => toggleVibro.EventChange -= vibro);
+        Action<SettingsToggle> ghost = t => EventToggleGhost?.Invoke(t);
+        aBindings.Add(() => toggleGhost.EventChange += ghost, () => toggleGhost.EventChange -= ghost);
     }
 
     protected override void OnShow()
