@@ -45,8 +45,8 @@ public sealed partial class Palette
     public string gate_frame = "#FFFFFF";
     public string effect_destroy = "#FFB347";
     /// <summary>The ghost chef and its stack: translucent, so the real runner always reads in front.</summary>
-    public string ghost = "#A8DCFF59";
-    public string ghost_stack = "#FFD7A059";
+    public string ghost = "#5FAEFF99";
+    public string ghost_stack = "#FFD39A80";
 
     /// <summary>
     /// The colour of the entry called <paramref name="aName"/>, for builders whose data files name palette entries.
