@@ -44,17 +44,20 @@ public class SettingsFlowTests : ScreenFlowFixture
     [InlineData("Sounds", false)]
     [InlineData("Vibro", true)]
     [InlineData("Vibro", false)]
+    [InlineData("Ghost", true)]
+    [InlineData("Ghost", false)]
     public void A_switch_flipped_twice_stores_each_value_and_announces_each_change(string aSwitch, bool aStart)
     {
         var box = Stored;
         box.enableSounds = aStart;
         box.enableVibro = aStart;
+        box.enableGhost = aStart;
         SaveBoxLoader.Write(box);
         OpenFromLobby();
         var announced = 0;
         Settings.EventSettingsChanged += () => announced++;
-        bool StoredValue() => aSwitch == "Sounds" ? Stored.enableSounds : Stored.enableVibro;
-        var toggle = aSwitch == "Sounds" ? Settings.View!.toggleSounds! : Settings.View!.toggleVibro!;
+        bool StoredValue() => aSwitch switch { "Sounds" => Stored.enableSounds, "Vibro" => Stored.enableVibro, _ => Stored.enableGhost };
+        var toggle = aSwitch switch { "Sounds" => Settings.View!.toggleSounds!, "Vibro" => Settings.View!.toggleVibro!, _ => Settings.View!.toggleGhost! };
         Assert.Equal(aStart, toggle.Value);
 
         Game.Driver.Tap("SettingsView/Popup/" + aSwitch);
