@@ -6,7 +6,7 @@ namespace Zestway.Desktop;
 /// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
 /// <c>--width W</c>, <c>--height H</c>, <c>--demo</c> (the engine demo scene instead of the game), <c>--seed S</c>
 /// (fixed random numbers), <c>--sound-log FILE</c> (every sound and music started, stopped or faded, written to FILE),
-/// <c>--help</c>.
+/// <c>--version</c>, <c>--help</c>.
 /// A window run with frames, seconds or a screenshot stops by itself (the screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
@@ -18,7 +18,7 @@ public sealed class HostOptions
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
-        "       Zestway.Desktop --help";
+        "       Zestway.Desktop --version | --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
     public const int MaxFrames = 100_000_000;
@@ -36,6 +36,9 @@ public sealed class HostOptions
 
     /// <summary>True when the usage was asked for; nothing runs.</summary>
     public bool Help { get; private init; }
+
+    /// <summary>True when the game's version was asked for; nothing runs.</summary>
+    public bool ShowVersion { get; private init; }
 
     public bool Headless { get; private init; }
 
@@ -77,7 +80,7 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
-        bool headless = false, help = false, demo = false, renderDemo = false;
+        bool headless = false, help = false, version = false, demo = false, renderDemo = false;
         (int, float)? trackView = null;
         int? frames = null;
         double? seconds = null;
@@ -95,6 +98,9 @@ public sealed class HostOptions
             {
                 case "--help" or "-h":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--headless":
                     headless = true;
@@ -153,6 +159,10 @@ public sealed class HostOptions
         if (help)
         {
             return new HostOptions { Help = true };
+        }
+        if (version)
+        {
+            return new HostOptions { ShowVersion = true };
         }
         if (frames != null && seconds != null)
         {

@@ -101,4 +101,15 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse([aFlag]).Help);
         Assert.True(HostOptions.Parse(["--headless", aFlag]).Help);
     }
+
+    [Fact]
+    public void Version_asks_for_the_version_alone_even_beside_options_that_would_be_refused()
+    {
+        Assert.True(HostOptions.Parse(["--version"]).ShowVersion);
+        Assert.False(HostOptions.Parse(["--frames", "2"]).ShowVersion);
+        var beside = HostOptions.Parse(["--headless", "--version"]);
+        Assert.True(beside.ShowVersion);
+        Assert.False(beside.Headless);
+        Assert.True(HostOptions.Parse(["--version", "--help"]).Help);
+    }
 }

@@ -12,6 +12,12 @@ namespace Zestway.Content;
 public static class ZestwayGame
 {
     /// <summary>
+    /// The game's version, set once as the build's Version; <see cref="Build"/> gives it to the loop's application facts,
+    /// so the settings screen and the log say the same as the host's <c>--version</c>.
+    /// </summary>
+    public static string Version { get; } = Application.VersionOf(typeof(ZestwayGame).Assembly);
+
+    /// <summary>
     /// Builds the main scene in <paramref name="aLoop"/>; it wakes before this returns and starts with the loop's next
     /// frame. The framework's process-wide state starts afresh, so games can be started one after another in one
     /// process.
@@ -19,6 +25,7 @@ public static class ZestwayGame
     public static void Build(GameLoop aLoop)
     {
         HiveEngine.ResetState();
+        aLoop.App.Version = Version;
         aLoop.MakeCurrent();
         aLoop.BeginWakeBatch();
         try
