@@ -15,7 +15,7 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
+        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE] | --icon-view] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
         "       Zestway.Desktop --version | --help";
@@ -47,6 +47,9 @@ public sealed class HostOptions
 
     /// <summary>Shows the renderer's showcase (a swept road in fog with shadowed food) instead of the game.</summary>
     public bool RenderDemo { get; private init; }
+
+    /// <summary>Shows the chef with his skewer close up, the picture the desktop icon is rendered from, instead of the game.</summary>
+    public bool IconView { get; private init; }
 
     /// <summary>With <c>--track-view LEVEL[@DISTANCE]</c>: the shipped track of that level alone, seen from that distance along its path.</summary>
     public (int Level, float Distance)? TrackView { get; private init; }
@@ -80,7 +83,7 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
-        bool headless = false, help = false, version = false, demo = false, renderDemo = false;
+        bool headless = false, help = false, version = false, demo = false, renderDemo = false, iconView = false;
         (int, float)? trackView = null;
         int? frames = null;
         double? seconds = null;
@@ -110,6 +113,9 @@ public sealed class HostOptions
                     break;
                 case "--render-demo":
                     renderDemo = true;
+                    break;
+                case "--icon-view":
+                    iconView = true;
                     break;
                 case "--track-view":
                     trackView = ParseTrackView(Value(aArgs, ref i));
@@ -184,7 +190,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, IconView = iconView, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

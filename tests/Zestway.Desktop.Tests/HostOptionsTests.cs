@@ -18,6 +18,10 @@ public class HostOptionsTests
         var showcase = HostOptions.Parse(["--render-demo"]);
         Assert.True(showcase.RenderDemo && !showcase.Demo);
         Assert.Equal(RenderShowcase.Build, GameSetup.SceneFor(showcase));
+        var icon = HostOptions.Parse(["--icon-view", "--frames", "30", "--screenshot", "icon.png"]);
+        Assert.True(icon.IconView && !icon.RenderDemo);
+        Assert.False(o.IconView);
+        Assert.Equal(ChefPortrait.Build, GameSetup.SceneFor(icon));
     }
 
     [Theory]
