@@ -178,10 +178,12 @@ public sealed class WindowHost : IDisposable
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
+        var render = new RenderStatsTally();
         while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
+            render.Add(_scene.Stats);
             frames++;
             if (last)
             {
@@ -190,7 +192,7 @@ public sealed class WindowHost : IDisposable
         }
         return new RunSummary(frames, Loop.Time.UnscaledTime, Stopwatch.GetElapsedTime(start).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe());
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, Loop.Timings.Describe(), render.Describe());
     }
 
     /// <summary>Reads input, ticks the loop by <paramref name="aDeltaTime"/> and draws; saves a PNG of the frame when given a path.</summary>
@@ -220,6 +222,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         var drawStart = Stopwatch.GetTimestamp();
         _scene.Render(_context);
+        _context.SceneStats = _scene.Stats;
         for (var i = 0; i < Overlays.Count; i++)
         {
             Overlays[i].Render(_context);

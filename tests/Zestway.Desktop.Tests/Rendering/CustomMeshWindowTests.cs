@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Paths;
+using Zestway.Desktop.Rendering;
 using EngineColor = Engine.Color;
 
 namespace Zestway.Desktop.Tests.Rendering;
@@ -72,6 +73,8 @@ public class CustomMeshWindowTests
             AssertShows(probe, boxes[i], colours[i % 4]);
         }
         Assert.Equal(aThreshold == 4 ? 1 : 8, probe.Renderer.DrawCalls);
+        Assert.Equal(new RenderStats(aThreshold == 4 ? 1 : 8, 8 * PrimitiveMeshes.Of(PrimitiveType.Box).TriangleCount, aThreshold == 4 ? 1 : 0, 0),
+            probe.Renderer.Stats);
 
         // New colours every frame reach the screen the same frame.
         for (var i = 0; i < boxes.Length; i++)

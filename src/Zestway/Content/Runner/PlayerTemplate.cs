@@ -48,7 +48,11 @@ public static class PlayerTemplate
         Build.Mesh("Tip", PrimitiveType.Cone, palette.Named("skewer_blade"), new Vector3(0f, 0.18f, 0f), blade.Transform, new Vector3(0.1f, 0.36f, 0.1f));
         Build.Mesh("Skewer", PrimitiveType.Cylinder, palette.Named("skewer"), new Vector3(0f, -tuning.rope.length * 0.5f, 0f), blade.Transform,
             new Vector3(0.06f, tuning.rope.length, 0.06f));
-        var price = Build.Text("Price", "0", 0.6f, palette.TextLight, new Vector3(0f, 0.8f, 0f), blade.Transform);
+        // The stack's price in the coins' gold with a dark rim, like the coin labels, so that even an empty stack's 0
+        // reads as the money on the skewer rather than a stray number over the road.
+        var price = Build.Text("Price", "0", 0.7f, palette.Coin, new Vector3(0f, 0.8f, 0f), blade.Transform);
+        price.OutlineColor = palette.Named("ui_gold_dark");
+        price.OutlineWidth = 0.035f;
 
         var stackRoot = Build.Object("StackRoot", root.Transform, new Vector3(0f, tuning.stackBaseHeight, 0f));
         var stack = Build.Object("Stack", stackRoot.Transform);

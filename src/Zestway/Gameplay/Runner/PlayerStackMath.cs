@@ -129,7 +129,7 @@ public sealed class PlayerStackMath : Component
         blade.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
-    /// <summary>Shows the sum of the stacked items' prices, never below 0; hidden while nothing is stacked.</summary>
+    /// <summary>Shows the sum of the stacked items' prices, never below 0; an empty stack shows 0.</summary>
     public void UpdatePriceLabel()
     {
         if (priceText == null)
@@ -143,8 +143,6 @@ public sealed class PlayerStackMath : Component
             sum += items[i].price;
         }
         priceText.Text = PriceText(Math.Max(sum, 0));
-        // A bare "0" over the runner's head in the lobby reads as a stray number.
-        priceText.Enabled = items.Count > 0;
     }
 
     /// <summary>The item's height on the skewer: its box collider's height, its sphere's diameter, else 0.</summary>

@@ -9,6 +9,7 @@ using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
 using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
 using Norvik.Services.Config;
 using Zestway.Core.LevelCycle;
 using Zestway.Core;
@@ -169,7 +170,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         }
         _view.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
-        // LevelCompleted is tracked once, by the level-complete handler that shows this screen.
+        StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
         _view.LevelValue = _saveBox.displayLevelIndex;
         _view.ShowNoThanksButton(false);
         _shownFactor = float.NaN;

@@ -5,6 +5,7 @@ using Norvik.Persistence;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
 using Zestway.Core.LevelCycle;
 using Zestway.Core;
 
@@ -84,8 +85,8 @@ public class GameOverController : ISystem, IController
     {
         _wasRewarded = false;
         AddHandlers();
-        // LevelFailed is tracked once, by the level-failed handler that shows this screen.
         SaveBoxLoader.Load(_saveBox);
+        StatsWrapper.Track(TrackId.LevelFailed, "level", _saveBox.displayLevelIndex);
         if (_view == null)
         {
             return;

@@ -7,6 +7,7 @@ using Norvik.Screens.Leadboard;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.TouchStick;
 using Norvik.Screens.Widgets;
+using Norvik.Services.Analytics;
 using Zestway.Core;
 using Zestway.Gameplay.Cameras;
 
@@ -158,7 +159,7 @@ public class LobbyController : ISystem, IController
             inGame.CurrentLevel = level;
             inGame.NextLevel = level + 1;
         }
-        // LevelStart is tracked once per level, by the level-prepared handler.
+        StatsWrapper.Track(TrackId.LevelStart, "level", level);
         if (inGame?.View != null)
         {
             inGame.View.Active = true;
