@@ -53,7 +53,8 @@ public static class ChefPortrait
         foreach (var id in Skewered)
         {
             height += spacing;
-            var kind = food.kinds.First(k => k.id == id);
+            var kind = food.kinds.FirstOrDefault(k => k.id == id)
+                ?? throw new InvalidOperationException($"The portrait skewers a '{id}', which assets/runner/food.json lists no longer.");
             var item = Make.Object(kind.id, model.Transform, new Vector3(0f, height, 0f));
             LookPart.BuildAll(kind.stack, item.Transform, palette);
             Make.Mesh("Skewer", PrimitiveType.Cylinder, palette.Named("skewer"), new Vector3(0f, -spacing * 0.5f, 0f), item.Transform,
