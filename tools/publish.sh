@@ -2,8 +2,9 @@
 # Builds the packages a player installs, without the .NET SDK: the game published self-contained (the .NET runtime
 # inside) and compiled ahead of time (ReadyToRun), with its assets, Raylib's native library for the platform, a
 # README and the licences of what it ships. Writes dist/Zestway-VERSION-RID.tar.gz (Linux, macOS) or .zip (Windows),
-# VERSION being the one the game reports (the build's Version). The Linux package also carries a menu entry and
-# the icon. Windows and macOS packages are cross-built here; only the Linux one can be run on this machine.
+# VERSION being the one the game reports (the build's Version), each with a .sha256 checksum beside it. The Linux
+# package also carries a menu entry and the icon. Windows and macOS packages are cross-built here; only the Linux
+# one can be run on this machine.
 # usage: tools/publish.sh [linux-x64] [win-x64] [osx-arm64]   (all three when none is named)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -78,5 +79,7 @@ for rid in "${rids[@]}"; do
   esac
   # Renamed into place only when whole, so a package in dist/ is never a half-written one.
   mv "$archive.tmp" "$archive"
+  # A checksum beside it, for a player to check a download with sha256sum -c.
+  (cd dist && sha256sum "${archive#dist/}" > "${archive#dist/}.sha256")
   echo "$archive $(du -h "$archive" | cut -f1)"
 done
