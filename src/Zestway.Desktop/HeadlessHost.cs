@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine.Testing;
 using Engine;
 using Norvik.Services.Analytics;
 
@@ -28,10 +27,10 @@ public static class HeadlessHost
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
-        loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
+        loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+        if (GameFolders.DataFolderNamed)
         {
-            Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
+            Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder!);
         }
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);

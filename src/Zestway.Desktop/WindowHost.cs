@@ -47,12 +47,11 @@ public sealed class WindowHost : IDisposable
         _audio = _audioOpen ? new RaylibAudioBackend() : new SilentAudioBackend();
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
-        Loop.Time.HostClock = true;
         if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
         {
             // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
             // same frame shows the same picture on every machine.
-            Loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+            Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
@@ -63,20 +62,20 @@ public sealed class WindowHost : IDisposable
         {
             Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
         }
-        _font = new FontAtlas(Path.Combine(AssetsRoot.Find(), "fonts"));
+        _font = new FontAtlas(Path.Combine(Loop.Resources.AssetsDirectory, "fonts"));
         if (_font.Missing.Length > 0)
         {
             Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");
         }
         _scene = new SceneRenderer(Loop);
         _context = new RenderContext(Loop, _font);
-        Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Log));
+        Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Resources.AssetsDirectory, Loop.Log));
         Overlays.Add(new DebugConsoleOverlay(Loop.Log));
         Haptics = new DesktopHaptics(Loop);
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
-        Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
+        Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
     }
@@ -145,7 +144,7 @@ public sealed class WindowHost : IDisposable
         var opening = new MemoryLogSink();
         var log = new Log { ConsoleEnabled = false };
         log.AddSink(opening);
-        var prefs = new FilePreferences(Path.Combine(Application.DefaultDataFolder, "prefs.json"), log);
+        var prefs = new FilePreferences(Path.Combine(GameFolders.DataFolder, "prefs.json"), log);
         if (prefs.AlreadyRunning)
         {
             prefs.Dispose();
@@ -212,7 +211,7 @@ public sealed class WindowHost : IDisposable
         {
             RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
         }
-        Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
+        Loop.Time.SetRealtime(Raylib.GetTime());
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;

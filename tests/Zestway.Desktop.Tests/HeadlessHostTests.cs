@@ -65,4 +65,21 @@ public class HeadlessHostTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("usage:", result.Errors);
     }
+    [Fact]
+    public void The_host_gives_the_game_the_data_folder_its_variable_names_and_the_analytics_land_there()
+    {
+        var data = Directory.CreateTempSubdirectory("zestway-data-");
+        try
+        {
+            var result = HostProcess.Run(["--headless", "--frames", "120", "--seed", "3"], new Dictionary<string, string?> { ["ZESTWAY_DATA_DIR"] = data.FullName });
+            Assert.True(result.ExitCode == 0, result.Errors);
+            var events = Path.Combine(data.FullName, "analytics", "events.jsonl");
+            Assert.True(File.Exists(events), $"no analytics in {data.FullName}: {result.Output}");
+            Assert.Contains("GameStarted", File.ReadAllText(events));
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
 }

@@ -64,7 +64,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         source.Play();
         loop.Tick(1f / 60f);
 
-        var voice = source._voice;
+        var voice = source.Voice;
         Assert.True(audio.HasDeviceSound(voice));
         // Half the level from the group, half again from the distance (3 of 1..5), all the way to the left.
         Assert.Equal(0.25f, audio.GetVolume(voice), 3);

@@ -62,7 +62,7 @@ public class Primitives400Benchmark : WindowBenchmark
 
     private sealed class Turner : Component
     {
-        protected internal override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
+        protected override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
     }
 }
 

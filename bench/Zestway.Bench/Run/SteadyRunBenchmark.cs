@@ -28,7 +28,7 @@ public sealed class SteadyRunBenchmark : IBenchmark
     {
         _loop = GameSetup.CreateLoop(414, 896, new SilentAudioBackend(), 1);
         _loop.Log.ConsoleEnabled = false;
-        _loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+        _loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         _loop.BeginWakeBatch();
         GameSetup.BuildScene(_loop);
         _loop.EndWakeBatch();

@@ -113,6 +113,6 @@ public sealed class StackRunBenchmark : IBenchmark
     /// <summary>Runs the framework's scenarios every frame, as the bootstrapper does.</summary>
     public sealed class FrameworkTicker : Component
     {
-        protected internal override void Update() => HiveEngine.Execute();
+        protected override void Update() => HiveEngine.Execute();
     }
 }

@@ -52,7 +52,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     public SceneRenderer(GameLoop aLoop)
     {
-        _textures = new TextureLibrary(Path.Combine(AssetsRoot.Find(), "textures"), aLoop.Log);
+        _textures = new TextureLibrary(Path.Combine(aLoop.Resources.AssetsDirectory, "textures"), aLoop.Log);
         _forgetMesh = ForgetMesh;
         _models = new ModelMeshes(_meshes);
     }

@@ -70,7 +70,8 @@ public static class PlayerTemplate
         Build.Body(Build.Object("Body", topChain.Transform), true, false);
         // On the model, so that the views follow the runner sideways as he steers.
         var cameraTarget = Build.Object("CameraTarget", model.Transform, new Vector3(0f, 2f, 0f));
-        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform);
+        // The game view looks a little above its target, so that a tall stack's top stays in view as it backs off.
+        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform, new Vector3(0f, tuning.cameraAimHeight, 0f));
 
         var destroyer = Build.Object("Destroyer", root.Transform, new Vector3(0f, 2f, -7f), aLayer: GameLayers.Cleanup);
         Build.Body(destroyer, true, false);

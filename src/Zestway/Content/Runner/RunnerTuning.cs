@@ -33,6 +33,9 @@ public sealed class RunnerTuning
 
     public float cameraDistanceRate = 2.8f;
 
+    /// <summary>Height of the game view's aim above the camera target (scene units).</summary>
+    public float cameraAimHeight = 2f;
+
     /// <summary>Growth of a collected item's look at the height of its punch.</summary>
     public float collectPunch = 0.45f;
 

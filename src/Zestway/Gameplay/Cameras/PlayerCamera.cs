@@ -9,7 +9,9 @@ namespace Zestway.Gameplay.Cameras;
 
 /// <summary>
 /// Raises the game camera's target and pulls the camera back as the stack grows, so the whole stack stays in view:
-/// half the stack height fits a 30-degree half angle, and the camera never comes closer than 5 units.
+/// half the stack height fits a 30-degree half angle, and the camera never comes closer than 5 units. A collected
+/// item is laid onto the skewer by the rope over the frames after the change, so the stack is framed again whenever
+/// its top has since moved by more than <see cref="refreshHeight"/>.
 /// </summary>
 public sealed class PlayerCamera : Component
 {
@@ -18,10 +20,14 @@ public sealed class PlayerCamera : Component
     /// <summary>Divisor from the stack height to the camera target's height.</summary>
     public float distanceRate = 2.8f;
 
+    /// <summary>How far (scene units) the top item may move from where the stack was last framed before it is framed again.</summary>
+    public float refreshHeight = 0.25f;
+
     [Inject] private CameraController _cameraController = null!;
     private PlayerMaster _playerMaster = null!;
     private CameraFraming? _gameCamera;
     private Vector3 _targetCameraOffset;
+    private float _framedHeight;
 
     /// <summary>The offset the game camera is moving toward.</summary>
     public Vector3 TargetCameraOffset => _targetCameraOffset;
@@ -48,6 +54,7 @@ public sealed class PlayerCamera : Component
             return;
         }
         var h = holder.LocalPosition.Y;
+        _framedHeight = h;
         _playerMaster.cameraTarget.LocalPosition = new Vector3(0f, MathF.Max(h / distanceRate, 2f), 0f);
         var current = _gameCamera?.TrackedObjectOffset ?? Vector3.Zero;
         _targetCameraOffset = new Vector3(current.X, current.Y, -MathF.Max(h * 0.5f / HalfAngleTangent, 5f));
@@ -55,6 +62,10 @@ public sealed class PlayerCamera : Component
 
     protected override void Update()
     {
+        if (_playerMaster.blade.Parent is { } holder && MathF.Abs(holder.LocalPosition.Y - _framedHeight) > refreshHeight)
+        {
+            UpdateCameraDistance();
+        }
         if (_gameCamera == null)
         {
             return;

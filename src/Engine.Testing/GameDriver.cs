@@ -26,8 +26,8 @@ public sealed class GameDriver
     /// <summary>Seconds per frame of the fixed clock: 60 frames a second.</summary>
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Creations by address per frame; the headless host uses the same count.</summary>
-    public const int DefaultCreationsPerFrame = 4;
+    /// <summary>Creations by address per frame: the count every run on a fixed clock uses.</summary>
+    public const int DefaultCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
 
     /// <summary>Frames a tap holds the pointer down by default: long enough for press looks and held-button logic to see it.</summary>
     public const int DefaultTapFrames = 3;
@@ -164,7 +164,7 @@ public sealed class GameDriver
     /// <summary>The centre of a widget in screen pixels (from the bottom left), as last laid out.</summary>
     public Vector2 ScreenPointOf(UIWidget aWidget)
     {
-        var root = aWidget._root ?? aWidget.FindRoot()
+        var root = aWidget.FindRoot()
             ?? throw new InvalidOperationException($"'{aWidget.Name}' is not under a UI root, so it has no place on the screen.");
         var centre = (aWidget.GetDrawCorner(0) + aWidget.GetDrawCorner(2)) * 0.5f;
         return root.UIToScreen(centre);
@@ -256,7 +256,7 @@ public sealed class GameDriver
         {
             return $"'{aObject.Name}' is not a widget.";
         }
-        if (widget._root == null)
+        if (widget.LaidOutRoot == null)
         {
             return $"'{aObject.Name}' is not under an active UI root.";
         }
