@@ -4,7 +4,8 @@
 # SDK on the PATH and no DOTNET_ variables, so the runtime can only come from the package. It runs --version (and
 # checks through the .NET host's trace that the runtime was the package's), a headless bot level started through a
 # symbolic link elsewhere, and a window start under a private virtual display that saves a screenshot and keeps
-# its progress in the default data folder of a temporary home; then it installs the menu entry into that home.
+# its progress and its log (whose start line names the same version) in the default data folder of a temporary
+# home; then it installs the menu entry into that home.
 # Exits non-zero, saying which step failed, when any of them does. Needs Xvfb (apt-get install xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -78,8 +79,10 @@ grep -q "^Window run finished: frames=60" "$work/out" || fail "the window run di
 [ "$(od -An -tu1 -j16 -N8 "$shot" | tr -s ' ' | sed 's/^ //')" = "0 0 1 158 0 0 3 128" ] || fail "the screenshot is not 414 x 896"
 # A frame the game drew compresses to tens of kilobytes; an empty or single-coloured one to a few hundred bytes.
 [ "$(stat -c %s "$shot")" -gt 20000 ] || fail "the screenshot is nearly empty ($(stat -c %s "$shot") bytes)"
-[ -s "$work/home/.local/share/Zestway/prefs.json" ] || fail "the window run kept no progress in ~/.local/share/Zestway"
-echo "package smoke: the window drew 60 frames and kept its progress in ~/.local/share/Zestway"
+data=$work/home/.local/share/Zestway
+[ -s "$data/prefs.json" ] || fail "the window run kept no progress in ~/.local/share/Zestway"
+grep -qE "\[Game\].* Norvik ${version//./\\.}\$" "$data/logs/zestway.log" || fail "the log's start line does not name version $version"
+echo "package smoke: the window drew 60 frames, kept its progress in ~/.local/share/Zestway and logged Norvik $version"
 
 HOME=$work/home "$work/unpacked/$name/install-desktop-entry.sh" >"$work/out" 2>&1 || fail "install-desktop-entry.sh exited with $?"
 entry=$work/home/.local/share/applications/zestway.desktop
