@@ -1,4 +1,5 @@
 using Engine;
+using Zestway.Content;
 using Zestway.Replays;
 
 namespace Zestway.Desktop;
@@ -27,7 +28,8 @@ public static class ReplaySession
     /// <summary>Refuses a recording of another version (<see cref="ReplayFileException"/>), or sets the loop up to play it.</summary>
     public static ReplayPlayer Prepare(GameLoop aLoop, Replay aReplay)
     {
-        if (ReplayPlayer.Refusal(aReplay, aLoop.App.Version) is { } refusal)
+        // The loop takes the game's version only when the game is built; the check comes before.
+        if (ReplayPlayer.Refusal(aReplay, ZestwayGame.Version) is { } refusal)
         {
             throw new ReplayFileException("The replay is refused: " + refusal);
         }

@@ -1,3 +1,5 @@
+using Zestway.Replays;
+
 namespace Zestway.Desktop.Tests;
 
 /// <summary>The host's recording and replay options end to end, in child processes and without a display.</summary>
@@ -10,7 +12,7 @@ public sealed class ReplayHostTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void A_recorded_bot_run_replays_and_verifies_headless_and_a_damaged_copy_is_refused_with_code_2()
+    public void A_recorded_bot_run_replays_and_verifies_headless_and_damaged_missing_or_other_version_files_are_refused_with_code_2()
     {
         var file = Path.Combine(_dir, "bot.zwr");
         var bot = HostProcess.Run(["--headless", "--bot", "--levels", "1", "--seed", "9", "--record", file]);
@@ -25,11 +27,19 @@ public sealed class ReplayHostTests : IDisposable
         Assert.Contains("Verify: all", replay.Output);
         Assert.Matches("Replay end: .* digest [0-9a-f]{16}", replay.Output);
 
+        var recorded = ReplayFile.Read(file);
+        var other = Path.Combine(_dir, "other.zwr");
+        ReplayFile.Write(other, new Replay
+        {
+            GameVersion = "0.9.9", Seed = recorded.Seed, CreationsPerFrame = recorded.CreationsPerFrame, Store = recorded.Store,
+            StartLevelIndex = recorded.StartLevelIndex, StartDisplayLevel = recorded.StartDisplayLevel, Tape = recorded.Tape,
+            Digests = recorded.Digests, FinalDigest = recorded.FinalDigest, Runs = recorded.Runs, LastRun = recorded.LastRun, Poses = recorded.Poses,
+        });
         var bytes = File.ReadAllBytes(file);
         bytes[bytes.Length - 3] ^= 0x40;
         var damaged = Path.Combine(_dir, "damaged.zwr");
         File.WriteAllBytes(damaged, bytes);
-        foreach (var (path, reason) in new[] { (damaged, "checksum"), (Path.Combine(_dir, "none.zwr"), "does not exist") })
+        foreach (var (path, reason) in new[] { (damaged, "checksum"), (Path.Combine(_dir, "none.zwr"), "does not exist"), (other, "recorded by Zestway 0.9.9") })
         {
             var refused = HostProcess.Run(["--headless", "--replay", path]);
             Assert.Equal(2, refused.ExitCode);
