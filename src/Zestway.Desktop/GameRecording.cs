@@ -18,8 +18,6 @@ internal sealed class GameRecording
         _recordPath = aRecordPath;
     }
 
-    public ReplayRecorder Recorder => _recorder;
-
     /// <summary>Starts recording a loop whose scene is about to be built.</summary>
     public static GameRecording Start(GameLoop aLoop, bool aHostClock, string? aRecordPath, ReplayFolder? aFolder)
     {

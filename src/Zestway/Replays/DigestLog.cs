@@ -25,8 +25,6 @@ public sealed class DigestLog : ILoopSystem
     /// <summary>Frames ended since it was attached.</summary>
     public int Frames => _frames;
 
-    public int Count => _count;
-
     public ulong this[int aIndex] => _digests[aIndex];
 
     /// <summary>Raised after a digest is taken, with its index.</summary>

@@ -11,9 +11,6 @@ public sealed class GhostFigure(SceneObject aRoot, SceneObject[] aItems)
 {
     public SceneObject Root => aRoot;
 
-    /// <summary>Most items the figure shows stacked.</summary>
-    public int StackCapacity => aItems.Length;
-
     public void Place(Vector3 aPosition, float aYaw, int aStack)
     {
         aRoot.Transform.Position = aPosition;

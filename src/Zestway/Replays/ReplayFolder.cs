@@ -17,8 +17,6 @@ public sealed class ReplayFolder(string aFolder, Log aLog)
 
     private const string BestPrefix = "best-";
 
-    public string Path => aFolder;
-
     /// <summary>The folder of the replays inside the data folder <paramref name="aDataFolder"/>.</summary>
     public static string In(string aDataFolder) => System.IO.Path.Combine(aDataFolder, "replays");
 

@@ -34,9 +34,6 @@ public sealed class ReplayPlayer
     /// <summary>True once every recorded frame has been fed.</summary>
     public bool Done => _fed >= _replay.Frames;
 
-    /// <summary>Frames fed so far.</summary>
-    public int Frame => _fed;
-
     /// <summary>The first frame whose digest differs from the recorded one, or null while they all agree.</summary>
     public int? FirstDivergence { get; private set; }
 

@@ -36,9 +36,6 @@ public sealed class RunWatch
     /// <summary>The runner of the run under way, or null between runs.</summary>
     public PlayerMaster? Player => _inRun ? _player : null;
 
-    /// <summary>The track of the run under way (or the last one).</summary>
-    public string Track => _track;
-
     /// <summary>True from the moment the player sets off from the lobby until the hub ends the run.</summary>
     public bool SetOff => Running && _hub is { levelStarted: true };
 
