@@ -103,7 +103,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     internal Action? BeforeReplace;
 
     /// <summary>Takes a snapshot of the entries and writes it, in the background when <see cref="BackgroundWrites"/> is on.</summary>
-    public override void Save()
+    protected override void WriteOut()
     {
         ReportBackgroundError();
         if (!_dirty || !IsWritable)
@@ -130,7 +130,10 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         }
     }
 
-    /// <summary>Writes the current entries now, on this thread, after any background write in progress.</summary>
+    /// <summary>
+    /// Writes the current entries now, on this thread, after any background write in progress. Inside a transaction
+    /// only what was saved before it is written: a quit then keeps the state from before the transaction.
+    /// </summary>
     public void Flush()
     {
         ReportBackgroundError();
@@ -146,7 +149,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             {
                 Monitor.Wait(_gate);
             }
-            if (_dirty)
+            if (_dirty && !InTransaction)
             {
                 bytes = PreferencesFile.Write(Entries);
                 _dirty = false;

@@ -24,6 +24,19 @@ public interface IPreferences
 
     void DeleteAll();
 
-    /// <summary>Flushes the entries to the backing storage, if any.</summary>
+    /// <summary>Flushes the entries to the backing storage, if any; inside a transaction it waits for the commit.</summary>
     void Save();
+
+    /// <summary>
+    /// Starts a change that must reach the backing storage whole or not at all (a payout and the progress it pays
+    /// for). What was written before is flushed first; from then on <see cref="Save"/> waits, and a final flush on
+    /// quit writes the entries as they were before the transaction. Transactions nest.
+    /// </summary>
+    void BeginTransaction();
+
+    /// <summary>Ends the innermost transaction; the outermost one flushes everything written in it, once.</summary>
+    void Commit();
+
+    /// <summary>True between <see cref="BeginTransaction"/> and its <see cref="Commit"/>.</summary>
+    bool InTransaction { get; }
 }

@@ -6,6 +6,8 @@ public class MemoryPreferences : IPreferences
     /// <summary>The entries: each value is a boxed int, float or string.</summary>
     protected readonly Dictionary<string, object> Entries = new(StringComparer.Ordinal);
 
+    private int _transactionDepth;
+
     public int GetInt(string aKey, int aDefault = 0) => Entries.TryGetValue(aKey, out var v) && v is int i ? i : aDefault;
 
     public float GetFloat(string aKey, float aDefault = 0f) => Entries.TryGetValue(aKey, out var v) && v is float f ? f : aDefault;
@@ -34,7 +36,38 @@ public class MemoryPreferences : IPreferences
         Changed();
     }
 
-    public virtual void Save()
+    public bool InTransaction => _transactionDepth > 0;
+
+    public void Save()
+    {
+        if (_transactionDepth == 0)
+        {
+            WriteOut();
+        }
+    }
+
+    public void BeginTransaction()
+    {
+        if (_transactionDepth++ == 0)
+        {
+            WriteOut();
+        }
+    }
+
+    public void Commit()
+    {
+        if (_transactionDepth == 0)
+        {
+            throw new InvalidOperationException("Commit() needs a BeginTransaction() first.");
+        }
+        if (--_transactionDepth == 0)
+        {
+            WriteOut();
+        }
+    }
+
+    /// <summary>Hands the entries to the backing storage; runs for <see cref="Save"/> outside transactions.</summary>
+    protected virtual void WriteOut()
     {
     }
 

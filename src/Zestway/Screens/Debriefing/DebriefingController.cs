@@ -9,8 +9,9 @@ namespace Norvik;
 /// <summary>
 /// The screen after a completed level. It shows the base reward under a swinging multiplier needle; a claim stops
 /// the needle and pays the base reward times the multiplier under it. The reward flies as coins (one per 10) into
-/// the in-game cash bar, the wallet is credited, both level counters advance and the next level loads behind the
-/// transition cover, whose load raises the level-prepare event. A reward below 10 sends no coin: the screen then goes
+/// the in-game cash bar, the wallet is credited and the next level loads behind the transition cover, whose load
+/// raises the level-prepare event. The level counters were stored as moved on when the level completed, so the
+/// screen shows the number of the completed level it was given (<see cref="SetLevel"/>). A reward below 10 sends no coin: the screen then goes
 /// on at once instead of waiting for coins that never come. When remote configuration asks for it and an
 /// interstitial is ready, the ad comes first.
 /// </summary>
@@ -31,6 +32,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
     private GameManager _gameManager = null!;
 
     private int _defaultReward = 50;
+    private int? _completedLevel;
     private DebriefingView? _view;
     private SceneObject? _instance;
     private FlyingCoinsController? _coins;
@@ -114,10 +116,22 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         return this;
     }
 
+    /// <summary>
+    /// Sets the number of the level just completed, shown in the caption until the next level loads (without it the
+    /// stored level number is shown); returns the controller.
+    /// </summary>
+    public DebriefingController SetLevel(int aDisplayLevel)
+    {
+        _completedLevel = aDisplayLevel;
+        return this;
+    }
+
+    private int ShownLevel => _completedLevel ?? _saveBox.displayLevelIndex;
+
     public void Show()
     {
         SaveBoxLoader.Load(_saveBox);
-        if (_saveBox.displayLevelIndex >= RemoteConfig.GetConfigAsInt(ConfigId.InterFromLvl)
+        if (ShownLevel >= RemoteConfig.GetConfigAsInt(ConfigId.InterFromLvl)
             && RemoteConfig.GetConfig(ConfigId.InterDebrief) == "before"
             && AdWrapper.Interstitial is { IsReady: true } interstitial)
         {
@@ -161,7 +175,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         _view.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
         // LevelCompleted is tracked once, by the level-complete handler that shows this screen.
-        _view.LevelValue = _saveBox.displayLevelIndex;
+        _view.LevelValue = ShownLevel;
         _view.ShowNoThanksButton(false);
         _shownFactor = float.NaN;
         _view.roller?.Reset();
@@ -260,9 +274,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         _ingame?.ShowCashBar(false);
         Hide();
         _gameManager.CallEventMoneyChange(_totalReward);
-        _saveBox.levelIndex++;
-        _saveBox.displayLevelIndex++;
-        SaveBoxLoader.Write(_saveBox);
+        _completedLevel = null;
         HiveDelayed.Call(0.5f, ShowCover);
     }
 

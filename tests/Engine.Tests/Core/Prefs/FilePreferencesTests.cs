@@ -299,6 +299,39 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATransactionReachesTheDiskWholeAtItsCommitAndAQuitBeforeKeepsTheStateFromBeforeIt(bool aBackground)
+    {
+        using (var prefs = new FilePreferences(StorePath, _log, aBackground))
+        {
+            prefs.SetInt("wallet", 10);
+            prefs.BeginTransaction();
+            prefs.SetInt("wallet", 70);
+            prefs.Save();
+            prefs.BeginTransaction();
+            prefs.SetInt("levelIndex", 1);
+            prefs.Commit();
+            prefs.Save();
+            Assert.True(prefs.InTransaction);
+            // The host's last flush on quit, before the outer commit.
+            prefs.Flush();
+            using var killed = JsonDocumentOf(StorePath);
+            Assert.Equal(10, killed.RootElement.GetProperty("entries").GetProperty("wallet").GetProperty("i").GetInt32());
+            Assert.False(killed.RootElement.GetProperty("entries").TryGetProperty("levelIndex", out _));
+
+            prefs.Commit();
+            Assert.False(prefs.InTransaction);
+            prefs.Flush();
+            Assert.Throws<InvalidOperationException>(prefs.Commit);
+        }
+        using var after = new FilePreferences(StorePath, _log, false);
+        Assert.Equal((70, 1), (after.GetInt("wallet"), after.GetInt("levelIndex")));
+    }
+
+    private static System.Text.Json.JsonDocument JsonDocumentOf(string aPath) => System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(aPath));
+
     private FilePreferences OpenAfter(FilePreferences aPrevious)
     {
         aPrevious.Dispose();
