@@ -84,4 +84,18 @@ public sealed class LevelProgressStoreTests : IDisposable
             Hiveworks.Core.HiveEngine.ResetState();
         }
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(41, 42)]
+    public void A_completion_moves_the_shown_level_on_without_wrapping_past_the_largest_number(int aShown, int aNext)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("displayLevelIndex", aShown);
+        using var game = new GameFixture(prefs);
+        game.StepUntil(() => game.Prepares > 0, 600, "the first level");
+        game.Hub.CallEventLevelComplete(true);
+        Assert.Equal(aNext, prefs.GetInt("displayLevelIndex"));
+        Assert.Equal(1, prefs.GetInt("levelIndex"));
+    }
 }

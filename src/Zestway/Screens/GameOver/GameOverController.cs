@@ -145,8 +145,7 @@ public class GameOverController : ISystem, IController
         {
             return;
         }
-        _saveBox.levelIndex++;
-        _saveBox.displayLevelIndex++;
+        _saveBox.AdvanceLevel();
         SaveBoxLoader.Write(_saveBox);
         HiveDelayed.Call(0.25f, _showCover);
     }
