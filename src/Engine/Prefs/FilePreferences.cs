@@ -11,7 +11,9 @@ namespace Engine;
 /// old store or the new one, never a broken one. Temporary files left by such a kill are removed at the next start.</item>
 /// <item>A store that is not a store at all is logged, moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;", and
 /// the game starts from defaults. A store with some bad entries keeps the entries that read well; the bad ones are
-/// logged (key and reason) and a copy of the original is kept as "&lt;name&gt;.bad-entries-&lt;UTC time&gt;".</item>
+/// logged (key and reason) and a copy of the original is kept as "&lt;name&gt;.bad-entries-&lt;UTC time&gt;". An
+/// entry stored with another type than the game reads it as (a wallet stored as a float or a text) is one of them: it
+/// is found when the game first reads it (<see cref="MemoryPreferences.ExpectType"/>) or replaces it, reported once with the same copy, and reads as the default.</item>
 /// <item>A store that can't be read at all (its permissions, not a regular file, too large) or a folder that can't be
 /// used is reported once and left where it is: the store runs in memory and does not write over it.</item>
 /// <item><see cref="Save"/> takes a snapshot on the calling thread and, with background writes on (the default), hands
@@ -35,6 +37,8 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     private bool _stopping;
     private bool _dirty;
     private string? _backgroundError;
+    private readonly Dictionary<string, object> _stored = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedTypes = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or starts) the store at <paramref name="aPath"/>, creating its folder and taking its lock.</summary>
     public FilePreferences(string aPath, Log aLog, bool aBackgroundWrites = true)
@@ -250,11 +254,13 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             foreach (var pair in PreferencesFile.Read(bytes, bad))
             {
                 Entries[pair.Key] = pair.Value;
+                _stored[pair.Key] = pair.Value;
             }
         }
         catch (FormatException e)
         {
             Entries.Clear();
+            _stored.Clear();
             if (!aMayRepair)
             {
                 return;
@@ -271,6 +277,32 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             _log.Error($"The preferences store '{Path}' had {bad.Count} bad entr{(bad.Count == 1 ? "y" : "ies")}, left out: {string.Join("; ", bad)}.{kept}");
         }
     }
+
+    /// <summary>An entry read from the file, still as it was read, holds another type than the game asks for.</summary>
+    protected override void WrongType(string aKey, object aHeld, Type aWanted)
+    {
+        if (!_stored.TryGetValue(aKey, out var read) || !ReferenceEquals(read, aHeld) || !_reportedTypes.Add(aKey))
+        {
+            return;
+        }
+        if (IsWritable)
+        {
+            BadEntriesCopyPath ??= CopyAside();
+        }
+        var kept = BadEntriesCopyPath != null ? $" The original is kept as '{BadEntriesCopyPath}'." : "";
+        _log.Error($"The preferences store '{Path}' holds '{aKey}' as {Describe(aHeld)} where {KindName(aWanted)} is expected; it reads as the default.{kept}");
+    }
+
+    private static string KindName(Type aType) =>
+        aType == typeof(int) ? "a 32-bit integer" : aType == typeof(float) ? "a 32-bit float" : "a text";
+
+    private static string Describe(object aValue) => aValue switch
+    {
+        string text => $"the text \"{(text.Length > 40 ? text[..40] + "..." : text)}\"",
+        float f => "the float " + f.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        int i => "the integer " + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => aValue.GetType().Name,
+    };
 
     private string AsideName(string aKind)
     {

@@ -20,6 +20,14 @@ public interface IPreferences
 
     bool HasKey(string aKey);
 
+    /// <summary>
+    /// Tells the store that <paramref name="aKey"/> is read as <paramref name="aType"/> (int, float or string): true
+    /// when the entry is absent or of that type. A stored entry of another type reads as the default; a persistent
+    /// store reports it once and keeps a copy of the store beside it, because the next write replaces it. The game's
+    /// stored records call this before each typed read.
+    /// </summary>
+    bool ExpectType(string aKey, Type aType);
+
     void DeleteKey(string aKey);
 
     void DeleteAll();

@@ -14,6 +14,16 @@ public class MemoryPreferences : IPreferences
 
     public string GetString(string aKey, string aDefault = "") => Entries.TryGetValue(aKey, out var v) && v is string s ? s : aDefault;
 
+    public bool ExpectType(string aKey, Type aType)
+    {
+        if (!Entries.TryGetValue(aKey, out var held) || held.GetType() == aType)
+        {
+            return true;
+        }
+        WrongType(aKey, held, aType);
+        return false;
+    }
+
     public void SetInt(string aKey, int aValue) => Set(aKey, aValue);
 
     public void SetFloat(string aKey, float aValue) => Set(aKey, aValue);
@@ -76,9 +86,21 @@ public class MemoryPreferences : IPreferences
     {
     }
 
+    /// <summary>
+    /// Called when an entry is expected as (<see cref="ExpectType"/>), or replaced by, a value of another type than
+    /// the one it holds; a persistent store reports a stored entry of the wrong type here.
+    /// </summary>
+    protected virtual void WrongType(string aKey, object aHeld, Type aWanted)
+    {
+    }
+
     private void Set(string aKey, object aValue)
     {
         ArgumentNullException.ThrowIfNull(aKey);
+        if (Entries.TryGetValue(aKey, out var held) && held.GetType() != aValue.GetType())
+        {
+            WrongType(aKey, held, aValue.GetType());
+        }
         Entries[aKey] = aValue;
         Changed();
     }

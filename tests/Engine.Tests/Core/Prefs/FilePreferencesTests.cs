@@ -332,6 +332,55 @@ public sealed class FilePreferencesTests : IDisposable
 
     private static System.Text.Json.JsonDocument JsonDocumentOf(string aPath) => System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(aPath));
 
+    [Theory]
+    [InlineData("{\"f\":4325.0}", "int", "the float 4325")]
+    [InlineData("{\"s\":\"4325\"}", "int", "the text \"4325\"")]
+    [InlineData("{\"i\":4325}", "float", "the integer 4325")]
+    [InlineData("{\"i\":4325}", "text", "the integer 4325")]
+    [InlineData("{\"f\":4325.0}", "write int", "the float 4325")]
+    public void AnEntryStoredAsAnotherTypeIsReportedOnceKeptBesideAndReadsAsTheDefaultWhileTheRestIsRead(string aStored, string aUse, string aSaid)
+    {
+        Directory.CreateDirectory(_dir);
+        var content = "{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"Money_value\":" + aStored + "}}";
+        File.WriteAllText(StorePath, content);
+        using var prefs = new FilePreferences(StorePath, _log, false);
+        Assert.Empty(_sink.Entries);
+        for (var i = 0; i < 2; i++)
+        {
+            switch (aUse)
+            {
+                case "int":
+                    Assert.False(prefs.ExpectType("Money_value", typeof(int)));
+                    Assert.Equal(-1, prefs.GetInt("Money_value", -1));
+                    break;
+                case "float":
+                    Assert.False(prefs.ExpectType("Money_value", typeof(float)));
+                    Assert.Equal(-1f, prefs.GetFloat("Money_value", -1f));
+                    break;
+                case "text":
+                    Assert.False(prefs.ExpectType("Money_value", typeof(string)));
+                    Assert.Equal("none", prefs.GetString("Money_value", "none"));
+                    break;
+                default:
+                    prefs.SetInt("Money_value", 10 + i);
+                    break;
+            }
+        }
+        Assert.True(prefs.ExpectType("keep", typeof(int)));
+        Assert.Equal(7, prefs.GetInt("keep"));
+        var error = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("'Money_value'", error.Message);
+        Assert.Contains(aSaid, error.Message);
+        Assert.Contains(prefs.BadEntriesCopyPath!, error.Message);
+
+        // The first payout's save no longer takes the only copy of the stored value with it.
+        prefs.SetInt("Money_value", 50);
+        prefs.Save();
+        Assert.Equal(content, File.ReadAllText(prefs.BadEntriesCopyPath!));
+        Assert.Equal(50, OpenAfter(prefs).GetInt("Money_value"));
+    }
+
     private FilePreferences OpenAfter(FilePreferences aPrevious)
     {
         aPrevious.Dispose();
