@@ -330,6 +330,24 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal((70, 1), (after.GetInt("wallet"), after.GetInt("levelIndex")));
     }
 
+    /// <summary>Where each entry of a whole store ends, in bytes from the start.</summary>
+    private static Dictionary<string, long> EntryEnds(byte[] aStore)
+    {
+        var ends = new Dictionary<string, long>();
+        var reader = new System.Text.Json.Utf8JsonReader(aStore);
+        while (reader.Read())
+        {
+            if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.CurrentDepth == 2)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                reader.Skip();
+                ends[key] = reader.BytesConsumed;
+            }
+        }
+        return ends;
+    }
+
     private static System.Text.Json.JsonDocument JsonDocumentOf(string aPath) => System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(aPath));
 
     [Theory]
@@ -379,6 +397,57 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.Save();
         Assert.Equal(content, File.ReadAllText(prefs.BadEntriesCopyPath!));
         Assert.Equal(50, OpenAfter(prefs).GetInt("Money_value"));
+    }
+
+    [Fact]
+    public void AStoreCutShortAtAnyByteKeepsEveryEntryItHoldsWholeAndNoneThatIsNot()
+    {
+        using (var prefs = new FilePreferences(StorePath, _log, false))
+        {
+            prefs.SetInt("levelIndex", 41);
+            prefs.SetInt("Money_value", 4325);
+            prefs.SetFloat("volume", 0.125f);
+            prefs.SetString("timers", "{\"a\":1} 关卡");
+            prefs.SetInt("last", 12);
+            prefs.Save();
+        }
+        var whole = File.ReadAllBytes(StorePath);
+        var expected = new Dictionary<string, object> { ["levelIndex"] = 41, ["Money_value"] = 4325, ["volume"] = 0.125f, ["timers"] = "{\"a\":1} 关卡", ["last"] = 12 };
+        var ends = EntryEnds(whole);
+        for (var cut = 1; cut < whole.Length; cut++)
+        {
+            _sink.Entries.Clear();
+            File.Delete(StorePath);
+            foreach (var aside in Directory.GetFiles(_dir, "prefs.json.*"))
+            {
+                File.Delete(aside);
+            }
+            File.WriteAllBytes(StorePath, whole[..cut]);
+            using var prefs = new FilePreferences(StorePath, _log, false);
+            var kept = 0;
+            foreach (var (key, value) in expected)
+            {
+                // An entry is whole when its closing brace lies inside the bytes that are left.
+                var isWhole = ends[key] <= cut;
+                Assert.True(isWhole == prefs.HasKey(key), $"cut at {cut} of {whole.Length}: '{key}' whole {isWhole}, kept {prefs.HasKey(key)}");
+                if (isWhole)
+                {
+                    kept++;
+                    object read = value switch { int => prefs.GetInt(key), float => prefs.GetFloat(key), _ => prefs.GetString(key) };
+                    Assert.Equal(value, read);
+                }
+            }
+            var error = Assert.Single(_sink.Entries, e => e.Level == LogLevel.Error);
+            if (kept > 0)
+            {
+                Assert.Contains("cut short", error.Message);
+                Assert.Equal(whole[..cut], File.ReadAllBytes(prefs.BadEntriesCopyPath!));
+            }
+            else
+            {
+                Assert.NotNull(prefs.CorruptCopyPath);
+            }
+        }
     }
 
     private FilePreferences OpenAfter(FilePreferences aPrevious)
