@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Testing;
+
+namespace Zestway.Tests.Designer;
+
+/// <summary>A copy of the shipped assets folder with designer files changed, removed when disposed.</summary>
+public sealed class DesignerAssets : IDisposable
+{
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("zestway-assets-");
+
+    public DesignerAssets()
+    {
+        Copy(new DirectoryInfo(AssetsRoot.Find()), _root);
+    }
+
+    /// <summary>The copied assets folder.</summary>
+    public string Path => _root.FullName;
+
+    /// <summary>Changes the JSON of a file under assets/ ("runner/food.json"); the change edits the parsed document in place.</summary>
+    public DesignerAssets Edit(string aFile, Action<JsonNode> aChange)
+    {
+        var file = System.IO.Path.Combine(Path, aFile);
+        var node = JsonNode.Parse(File.ReadAllText(file), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        aChange(node);
+        File.WriteAllText(file, node.ToJsonString());
+        return this;
+    }
+
+    /// <summary>Puts raw text in place of a file under assets/.</summary>
+    public DesignerAssets Write(string aFile, string aText)
+    {
+        File.WriteAllText(System.IO.Path.Combine(Path, aFile), aText);
+        return this;
+    }
+
+    public DesignerAssets Delete(string aFile)
+    {
+        File.Delete(System.IO.Path.Combine(Path, aFile));
+        return this;
+    }
+
+    /// <summary>The real game headless over this folder, seeded, its log kept.</summary>
+    public GameDriver StartGame(int aSeed = 3) => new(aLoop =>
+    {
+        aLoop.Resources.AssetsDirectory = Path;
+        Zestway.Content.ZestwayGame.Build(aLoop);
+    }, aSeed);
+
+    public void Dispose() => _root.Delete(true);
+
+    private static void Copy(DirectoryInfo aFrom, DirectoryInfo aTo)
+    {
+        foreach (var file in aFrom.GetFiles())
+        {
+            file.CopyTo(System.IO.Path.Combine(aTo.FullName, file.Name));
+        }
+        foreach (var folder in aFrom.GetDirectories())
+        {
+            Copy(folder, aTo.CreateSubdirectory(folder.Name));
+        }
+    }
+}
