@@ -36,6 +36,12 @@ public static class Program
             Console.Error.WriteLine(badShot);
             return 2;
         }
+        if (options.SoundLogPath != null && SoundLogTarget.Check(options.SoundLogPath) is { } badLog)
+        {
+            Console.Error.WriteLine(badLog);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
         var assets = AssetsRoot.Find();
         if (!Directory.Exists(assets))
         {

@@ -32,6 +32,32 @@ public sealed class HostRefusalTests : IDisposable
         Assert.DoesNotContain("Unhandled", result.Errors);
     }
 
+    [Theory]
+    [InlineData("", "needs the path of a file")]
+    [InlineData("<dir>/missing/sounds.log", "does not exist")]
+    [InlineData("<dir>/folder.png", "it is a folder")]
+    [InlineData("<dir>/", "it is a folder")]
+    [InlineData("/proc/sounds.log", "can't write")]
+    public void A_sound_log_path_that_cannot_be_written_is_refused_with_the_usage_before_the_first_frame(string aPath, string aMessage)
+    {
+        var path = aPath.Replace("<dir>", _dir);
+        Assert.Contains(aMessage, SoundLogTarget.Check(path));
+        var result = HostProcess.Run(["--headless", "--frames", "2", "--sound-log", path]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(aMessage, result.Errors);
+        Assert.Contains("usage:", result.Errors);
+        Assert.DoesNotContain("Unhandled", result.Errors);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
+    }
+
+    [Fact]
+    public void A_writable_sound_log_path_passes_and_leaves_no_file_behind()
+    {
+        var path = Path.Combine(_dir, "sounds.log");
+        Assert.Null(SoundLogTarget.Check(path));
+        Assert.False(File.Exists(path));
+    }
+
     [Fact]
     public void A_writable_screenshot_path_passes_and_leaves_no_file_behind()
     {
