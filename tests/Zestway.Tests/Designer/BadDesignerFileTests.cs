@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using Engine;
 using Hiveworks.Core;
 
 namespace Zestway.Tests.Designer;
@@ -10,43 +8,25 @@ namespace Zestway.Tests.Designer;
 /// </summary>
 public sealed class BadDesignerFileTests
 {
-    public static TheoryData<string, string, string> BadFiles() => new()
+    /// <summary>The file, the place in it ("kinds/0/id"), the JSON put there ("-" removes it), and the field the report names.</summary>
+    public static TheoryData<string, string, string, string> BadFiles() => new()
     {
-        { "runner/food.json", "kinds[0] without an id", "kinds[0].id" },
-        { "runner/gates.json", "kinds[1] with a null id", "kinds[1].id" },
-        { "runner/obstacles.json", "kinds[0] without an id", "kinds[0].id" },
-        { "runner/food.json", "kinds null", "'kinds'" },
-        { "runner/obstacles.json", "kinds null", "'kinds'" },
+        { "runner/food.json", "kinds/0/id", "-", "kinds[0].id" },
+        { "runner/gates.json", "kinds/1/id", "null", "kinds[1].id" },
+        { "runner/obstacles.json", "kinds/0/id", "-", "kinds[0].id" },
+        { "runner/food.json", "kinds", "null", "'kinds'" },
+        { "runner/obstacles.json", "kinds", "null", "'kinds'" },
+        { "settings/PlayerData.json", "strifeSpeed", "\"fast\"", "'strifeSpeed'" },
+        { "settings/PlayerData.json", "moveSpeed", "0", "from 0.5 to 100" },
+        { "settings/PlayerData.json", "gravityScale", "-5", "'gravityScale'" },
     };
-
-    private static void Break(DesignerAssets aAssets, string aFile, string aHow)
-    {
-        aAssets.Edit(aFile, root =>
-        {
-            var kinds = root["kinds"]!.AsArray();
-            switch (aHow)
-            {
-                case "kinds[0] without an id":
-                    kinds[0]!.AsObject().Remove("id");
-                    break;
-                case "kinds[1] with a null id":
-                    kinds[1]!["id"] = null;
-                    break;
-                case "kinds null":
-                    root["kinds"] = null;
-                    break;
-                default:
-                    throw new ArgumentException(aHow);
-            }
-        });
-    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_broken_designer_file_is_named_with_its_field_and_a_level_still_plays_to_its_end(string aFile, string aHow, string aField)
+    public void A_broken_designer_file_is_named_with_its_field_and_a_level_still_plays_to_its_end(string aFile, string aPlace, string aJson, string aSaid)
     {
         using var assets = new DesignerAssets();
-        Break(assets, aFile, aHow);
+        assets.Put(aFile, aPlace, aJson);
         var game = assets.StartGame();
         try
         {
@@ -54,7 +34,7 @@ public sealed class BadDesignerFileTests
             game.StepUntil(() => bot.Finished, 60 * 150, "the bot's level");
 
             var asset = aFile[..^".json".Length];
-            Assert.Contains(game.Errors, e => e.Message.Contains($"'{asset}'", StringComparison.Ordinal) && e.Message.Contains(aField, StringComparison.Ordinal));
+            Assert.Contains(game.Errors, e => e.Message.Contains($"'{asset}'", StringComparison.Ordinal) && e.Message.Contains(aSaid, StringComparison.Ordinal));
             Assert.Equal("complete", Assert.Single(bot.Reports).Result);
         }
         finally

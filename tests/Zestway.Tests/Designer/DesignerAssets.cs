@@ -27,6 +27,33 @@ public sealed class DesignerAssets : IDisposable
         return this;
     }
 
+    /// <summary>Puts the JSON <paramref name="aJson"/> at <paramref name="aPlace"/> of a file ("kinds/0/id"), or removes what is there for "-".</summary>
+    public DesignerAssets Put(string aFile, string aPlace, string aJson) => Edit(aFile, root => Put(root, aPlace, aJson));
+
+    private static void Put(JsonNode aRoot, string aPlace, string aJson)
+    {
+        var parts = aPlace.Split('/');
+        var parent = aRoot;
+        foreach (var part in parts[..^1])
+        {
+            parent = int.TryParse(part, out var index) ? parent[index]! : parent[part]!;
+        }
+        var last = parts[^1];
+        var value = aJson == "-" ? null : JsonNode.Parse(aJson);
+        if (parent is JsonArray array && int.TryParse(last, out var at))
+        {
+            array[at] = value;
+        }
+        else if (aJson == "-")
+        {
+            parent.AsObject().Remove(last);
+        }
+        else
+        {
+            parent[last] = value;
+        }
+    }
+
     /// <summary>Puts raw text in place of a file under assets/.</summary>
     public DesignerAssets Write(string aFile, string aText)
     {

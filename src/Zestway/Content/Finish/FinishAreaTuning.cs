@@ -45,7 +45,13 @@ public sealed class FinishAreaTuning
     public float[] viewPoint = [0f, 1f, 3.5f];
 
     /// <summary>Three to five customers, in serving order.</summary>
-    public CustomerLook[] customers = [];
+    public CustomerLook[] customers =
+    [
+        new() { name = "Mia", angle = -50f, shirt = "customer_shirt_red", skin = "customer_skin_light", hair = "customer_hair_brown", hairStyle = "Bun" },
+        new() { name = "Leo", angle = -18f, shirt = "customer_shirt_teal", skin = "customer_skin_dark", hair = "customer_hair_black", hairStyle = "Cap" },
+        new() { name = "Zoe", angle = 18f, shirt = "customer_shirt_purple", skin = "customer_skin_tan", hair = "customer_hair_blond", hairStyle = "Short" },
+        new() { name = "Max", angle = 50f, shirt = "customer_shirt_yellow", skin = "customer_skin_light", hair = "customer_hair_brown", hairStyle = "Curly" },
+    ];
 
     [JsonIgnore] public Vector3 TableCentre => ToVector(tableCentre);
 

@@ -35,7 +35,12 @@ public sealed class RunnerTuning
     /// <summary>Growth of a collected item's look at the height of its punch.</summary>
     public float collectPunch = 0.45f;
 
-    public PlayerItemsUpgrade.UpgradeSettings[] upgrades = [];
+    public PlayerItemsUpgrade.UpgradeSettings[] upgrades =
+    [
+        new() { itemUpgradeType = ItemUpgradeType.Salt, upgraderName = "Salt gate", itemsInterval = 0.04f, price = 10 },
+        new() { itemUpgradeType = ItemUpgradeType.Pepper, upgraderName = "Pepper gate", itemsInterval = 0.04f, price = 10 },
+        new() { itemUpgradeType = ItemUpgradeType.Grill, upgraderName = "Grill gate", itemsInterval = 0.04f, price = 15 },
+    ];
 
     [JsonIgnore]
     public Vector2 MaxOffset => maxOffset.Length == 2 ? new Vector2(maxOffset[0], maxOffset[1]) : new Vector2(-5f, 5f);

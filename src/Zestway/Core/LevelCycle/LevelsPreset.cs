@@ -10,11 +10,17 @@ public sealed class LevelItem
     public bool isAllowForRandomSelection;
 }
 
-/// <summary>The level order: the scenes the level manager maps level indices to (assets/settings/LevelsPreset.json).</summary>
+/// <summary>
+/// The level order: the scenes the level manager maps level indices to (assets/settings/LevelsPreset.json). The
+/// defaults are the shipped order, one level scene for each shipped track, so a missing or broken file still plays.
+/// </summary>
 [ResourcePath("settings/LevelsPreset")]
 public sealed class LevelsPreset
 {
-    public LevelItem[] levels = Array.Empty<LevelItem>();
+    /// <summary>Levels in the shipped order.</summary>
+    public const int ShippedLevels = 16;
+
+    public LevelItem[] levels = Enumerable.Range(0, ShippedLevels).Select(_ => new LevelItem { sceneName = "Level01", isAllowForRandomSelection = true }).ToArray();
 }
 
 /// <summary>A level that random selection may pick, with its current weight.</summary>
