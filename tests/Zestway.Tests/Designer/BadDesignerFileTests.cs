@@ -19,6 +19,14 @@ public sealed class BadDesignerFileTests
         { "settings/PlayerData.json", "strifeSpeed", "\"fast\"", "'strifeSpeed'" },
         { "settings/PlayerData.json", "moveSpeed", "0", "from 0.5 to 100" },
         { "settings/PlayerData.json", "gravityScale", "-5", "'gravityScale'" },
+        { "finish/area.json", "customers/1/shirt", "\"customer_shirt_sparkly\"", "customers[1].shirt" },
+        { "finish/area.json", "customers", "null", "'customers'" },
+        { "finish/area.json", "moneyArea", "null", "'moneyArea'" },
+        { "finish/area.json", "viewPoint", "null", "'viewPoint'" },
+        { "finish/area.json", "viewPoint", "[1, 2]", "'viewPoint'" },
+        { "finish/area.json", "tableRadius", "0", "'tableRadius'" },
+        { "finish/area.json", "tableRadius", "-3", "'tableRadius'" },
+        { "finish/area.json", "customers/0/hairStyle", "\"Mohawk\"", "customers[0].hairStyle" },
     };
 
     [Theory]
