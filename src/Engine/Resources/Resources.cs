@@ -214,6 +214,9 @@ public sealed class Resources
         return defaults;
     }
 
+    /// <summary>The file a settings asset at <paramref name="aPath"/> is read from, or null when there is none (it then keeps its defaults).</summary>
+    public string? SettingsFileOf(string aPath) => FindFile(aPath, [".json"]);
+
     /// <summary>
     /// The asset a field of another settings asset names by path. Throws a <see cref="JsonException"/> (reported as that
     /// field's error) when nothing is registered or stored at the path, or when the assets name each other in a circle.

@@ -12,10 +12,13 @@ namespace Zestway;
 /// their paths into the track path, creates the food items, obstacles and gates, and raises
 /// <see cref="TrackMaster.EventPathCreated"/>. A track whose blocks give no path is reported and another track
 /// (one marked for random selection when the library has any) is loaded in its place, so the level never waits
-/// under its cover for ever. An item, obstacle or gate whose template is missing is reported and left out.
+/// under its cover for ever; when no track at all can be built the game says so in its notice. An item, obstacle or gate whose template is missing is reported and left out.
 /// </summary>
 public sealed class TrackLoad : Component
 {
+    /// <summary>The notice shown over the cover when no track of the library can be built.</summary>
+    public const string NoTrackNotice = "This level can't be built: the game's track files are missing or broken. Reinstalling the game restores them.";
+
     private TrackMaster _trackMaster = null!;
     private GameManager? _gameManager;
     private TracksLibrary? _tracksLibrary;
@@ -73,6 +76,8 @@ public sealed class TrackLoad : Component
                 if (track == null)
                 {
                     Loop.Log.Error("[TrackLoad] No track in the library can be built, so the level can't be prepared.", this);
+                    // The cover would otherwise wait in silence for a level that never comes.
+                    HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(NoTrackNotice);
                     return;
                 }
                 _trackMaster.trackData = track;

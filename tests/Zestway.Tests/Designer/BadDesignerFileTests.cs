@@ -1,3 +1,4 @@
+using Engine;
 using Hiveworks.Core;
 
 namespace Zestway.Tests.Designer;
@@ -8,7 +9,10 @@ namespace Zestway.Tests.Designer;
 /// </summary>
 public sealed class BadDesignerFileTests
 {
-    /// <summary>The file, the place in it ("kinds/0/id"), the JSON put there ("-" removes it), and the field the report names.</summary>
+    /// <summary>
+    /// The file, the place in it ("kinds/0/id"), the JSON put there ("-" removes it), and what the report says. With
+    /// no place the whole file is replaced by the text, or removed for "-".
+    /// </summary>
     public static TheoryData<string, string, string, string> BadFiles() => new()
     {
         { "runner/food.json", "kinds/0/id", "-", "kinds[0].id" },
@@ -27,6 +31,20 @@ public sealed class BadDesignerFileTests
         { "finish/area.json", "tableRadius", "0", "'tableRadius'" },
         { "finish/area.json", "tableRadius", "-3", "'tableRadius'" },
         { "finish/area.json", "customers/0/hairStyle", "\"Mohawk\"", "customers[0].hairStyle" },
+        { "settings/LevelsPreset.json", "", "-", "" },
+        { "settings/LevelsPreset.json", "", "{ \"levels\": [ { \"sceneName\": \"Lev", "not valid JSON" },
+        { "settings/LevelsPreset.json", "levels", "[]", "has no level" },
+        { "settings/LevelsPreset.json", "levels", "null", "'levels'" },
+        { "settings/LevelsPreset.json", "levels/0/sceneName", "\"\"", "levels[0].sceneName" },
+        { "tracks/TracksLibrary.json", "", "-", "the shipped tracks are used" },
+        { "tracks/TracksLibrary.json", "", "{ \"tracks\": [ \"Track01\", \"Tra", "not valid JSON" },
+        { "tracks/TracksLibrary.json", "tracks", "[\"Nope\"]", "assets/tracks/Nope.json is missing" },
+        { "tracks/TracksLibrary.json", "tracks", "null", "'tracks'" },
+        { "tracks/Track01.json", "generatedBlocks", "null", "'generatedBlocks'" },
+        { "tracks/Track01.json", "generatedItems", "null", "'generatedItems'" },
+        { "tracks/Track01.json", "generatedObstacles", "null", "'generatedObstacles'" },
+        { "tracks/Track01.json", "generatedUpgraders", "null", "'generatedUpgraders'" },
+        { "tracks/Track01.json", "generatedItems/2", "null", "generatedItems[2]" },
     };
 
     [Theory]
@@ -34,7 +52,18 @@ public sealed class BadDesignerFileTests
     public void A_broken_designer_file_is_named_with_its_field_and_a_level_still_plays_to_its_end(string aFile, string aPlace, string aJson, string aSaid)
     {
         using var assets = new DesignerAssets();
-        assets.Put(aFile, aPlace, aJson);
+        if (aPlace.Length > 0)
+        {
+            assets.Put(aFile, aPlace, aJson);
+        }
+        else if (aJson == "-")
+        {
+            assets.Delete(aFile);
+        }
+        else
+        {
+            assets.Write(aFile, aJson);
+        }
         var game = assets.StartGame();
         try
         {
@@ -42,8 +71,36 @@ public sealed class BadDesignerFileTests
             game.StepUntil(() => bot.Finished, 60 * 150, "the bot's level");
 
             var asset = aFile[..^".json".Length];
-            Assert.Contains(game.Errors, e => e.Message.Contains($"'{asset}'", StringComparison.Ordinal) && e.Message.Contains(aSaid, StringComparison.Ordinal));
+            if (aSaid.Length > 0)
+            {
+                Assert.Contains(game.Errors, e => e.Message.Contains(asset, StringComparison.Ordinal) && e.Message.Contains(aSaid, StringComparison.Ordinal));
+            }
             Assert.Equal("complete", Assert.Single(bot.Reports).Result);
+        }
+        finally
+        {
+            game.Loop.App.NotifyQuitting();
+            HiveEngine.ResetState();
+        }
+    }
+}
+
+public sealed class NoBuildableTrackTests
+{
+    [Fact]
+    public void With_every_track_file_gone_the_game_says_so_in_its_notice_instead_of_waiting_in_silence()
+    {
+        using var assets = new DesignerAssets();
+        foreach (var file in Directory.GetFiles(Path.Combine(assets.Path, "tracks"), "Track??.json"))
+        {
+            File.Delete(file);
+        }
+        var game = assets.StartGame();
+        try
+        {
+            game.StepUntil(() => HiveEngine.Get<Norvik.Menu>()?.GetController<Norvik.PopupNotifyController>()?.View is { } notice
+                && notice.SceneObject.ActiveSelf && notice.description!.Text == Norvik.PopupNotifyView.Wrap(TrackLoad.NoTrackNotice, notice.lineLength), 60 * 10, "the notice");
+            Assert.Contains(game.Errors, e => e.Message.Contains("assets/tracks/Track01.json is missing", StringComparison.Ordinal));
         }
         finally
         {
