@@ -45,6 +45,18 @@ public sealed class BadDesignerFileTests
         { "tracks/Track01.json", "generatedObstacles", "null", "'generatedObstacles'" },
         { "tracks/Track01.json", "generatedUpgraders", "null", "'generatedUpgraders'" },
         { "tracks/Track01.json", "generatedItems/2", "null", "generatedItems[2]" },
+        { "settings/CutSceneSettings.json", "serveInterval", "1e308", "'serveInterval'" },
+        { "settings/CutSceneSettings.json", "completeDelay", "1e308", "'completeDelay'" },
+        { "settings/CutSceneSettings.json", "handOverDelay", "-4", "'handOverDelay'" },
+        { "settings/CutSceneSettings.json", "itemStartDelayStep", "{ \"x\": 0.01, \"y\": 1e9 }", "'itemStartDelayStep'" },
+        { "settings/CutSceneSettings.json", "landedItemColliderSize", "-1", "'landedItemColliderSize'" },
+        { "settings/CutSceneSettings.json", "landedItemColliderSize", "1e30", "'landedItemColliderSize'" },
+        { "settings/GameSettings.json", "cutSceneItemMoveSpeed", "0", "'cutSceneItemMoveSpeed'" },
+        { "settings/GameSettings.json", "cutSceneItemMoveSpeed", "-15", "'cutSceneItemMoveSpeed'" },
+        { "runner/player.json", "rope/length", "-2", "'rope.length'" },
+        { "runner/player.json", "rope", "null", "'rope'" },
+        { "runner/player.json", "maxOffset", "null", "'maxOffset'" },
+        { "runner/player.json", "maxOffset", "[5, -5]", "'maxOffset'" },
     };
 
     [Theory]

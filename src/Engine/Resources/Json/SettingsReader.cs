@@ -97,7 +97,7 @@ internal sealed class SettingsReader
             Bad(aPath, aType, Detail(Unwrap(e).Message));
             return false;
         }
-        if (aRange != null && Number(aRead) is { } number && !(double.IsFinite(number) && aRange.Contains(number)))
+        if (aRange != null && OutOfRange(aRead, aRange) is { } number)
         {
             _check.Report(aPath, $"{Show(number)} is out of its range, {aRange}. {Outcome()}");
             return false;
@@ -193,14 +193,29 @@ internal sealed class SettingsReader
     private static SettingRangeAttribute? Range(JsonPropertyInfo aMember) =>
         aMember.AttributeProvider?.GetCustomAttributes(typeof(SettingRangeAttribute), true) is [SettingRangeAttribute range, ..] ? range : null;
 
-    private static double? Number(object? aValue) => aValue switch
+    /// <summary>The first number of a value (a vector's components one by one) outside the range or not finite, or null.</summary>
+    private static double? OutOfRange(object? aValue, SettingRangeAttribute aRange)
     {
-        int i => i,
-        long l => l,
-        float f => f,
-        double d => d,
-        _ => null,
-    };
+        switch (aValue)
+        {
+            case int i:
+                return Outside(i, aRange);
+            case long l:
+                return Outside(l, aRange);
+            case float f:
+                return Outside(f, aRange);
+            case double d:
+                return Outside(d, aRange);
+            case System.Numerics.Vector2 v:
+                return Outside(v.X, aRange) ?? Outside(v.Y, aRange);
+            case System.Numerics.Vector3 v:
+                return Outside(v.X, aRange) ?? Outside(v.Y, aRange) ?? Outside(v.Z, aRange);
+            default:
+                return null;
+        }
+    }
+
+    private static double? Outside(double aNumber, SettingRangeAttribute aRange) => double.IsFinite(aNumber) && aRange.Contains(aNumber) ? null : aNumber;
 
     private static string Show(double aValue) => aValue.ToString("G6", CultureInfo.InvariantCulture);
 
