@@ -5,7 +5,7 @@ namespace Zestway.Desktop;
 
 /// <summary>
 /// Starts the game in a window, or headless with <c>--headless --frames N</c> (or <c>--seconds S</c>). Exit codes:
-/// 0 done, 2 bad arguments, 3 no display for a window, 4 the window could not be created (no OpenGL context or a
+/// 0 done, 1 a bot level did not end in time, 2 bad arguments, 3 no display for a window, 4 the window could not be created (no OpenGL context or a
 /// native library missing), 5 the assets folder is missing, 6 another copy of the game runs with the same data folder.
 /// </summary>
 public static class Program
