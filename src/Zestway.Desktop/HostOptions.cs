@@ -88,9 +88,15 @@ public sealed class HostOptions
         var bot = false;
         var careless = false;
         int? levels = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
+            // A second value would silently win over the first.
+            if (!given.Add(arg == "-h" ? "--help" : arg))
+            {
+                throw new FormatException($"{arg} is given twice.");
+            }
             switch (arg)
             {
                 case "--help" or "-h":
@@ -153,6 +159,10 @@ public sealed class HostOptions
         if (help)
         {
             return new HostOptions { Help = true };
+        }
+        if ((demo ? 1 : 0) + (renderDemo ? 1 : 0) + (trackView != null ? 1 : 0) + (bot ? 1 : 0) > 1)
+        {
+            throw new FormatException("Give only one of --demo, --render-demo, --track-view and --bot.");
         }
         if (frames != null && seconds != null)
         {

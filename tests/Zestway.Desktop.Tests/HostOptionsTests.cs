@@ -76,6 +76,13 @@ public class HostOptionsTests
     [InlineData(new[] { "--track-view", "0" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@-2" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@4@5" }, "--track-view needs a level number")]
+    [InlineData(new[] { "--bot", "--demo" }, "only one of")]
+    [InlineData(new[] { "--demo", "--render-demo" }, "only one of")]
+    [InlineData(new[] { "--track-view", "2", "--bot" }, "only one of")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--frames", "2" }, "--frames is given twice")]
+    [InlineData(new[] { "--bot", "--bot" }, "--bot is given twice")]
+    [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
+    [InlineData(new[] { "--help", "-h" }, "-h is given twice")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));

@@ -50,6 +50,16 @@ public sealed class HostRefusalTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
     }
 
+    [Theory]
+    [InlineData("--bot", "--demo")]
+    [InlineData("--frames", "1", "--frames", "2")]
+    public void Conflicting_or_repeated_options_are_refused_with_the_usage(params string[] aArgs)
+    {
+        var result = HostProcess.Run(["--headless", .. aArgs]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage:", result.Errors);
+    }
+
     [Fact]
     public void A_writable_sound_log_path_passes_and_leaves_no_file_behind()
     {
