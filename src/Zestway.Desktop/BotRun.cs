@@ -23,7 +23,7 @@ public static class BotRun
         var frames = 0;
         var levelFrames = 0;
         var played = 0;
-        while (!bot.Finished && levelFrames < limit)
+        while (!bot.Finished && levelFrames < limit && !QuitSignals.Received)
         {
             aLoop.Tick(GameSetup.FixedFrameTime);
             frames++;
@@ -34,7 +34,7 @@ public static class BotRun
                 levelFrames = 0;
             }
         }
-        var stuck = !bot.Finished;
+        var stuck = !bot.Finished && !QuitSignals.Received;
         if (stuck)
         {
             bot.Stop();

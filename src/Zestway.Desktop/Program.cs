@@ -6,11 +6,23 @@ namespace Zestway.Desktop;
 /// <summary>
 /// Starts the game in a window, or headless with <c>--headless --frames N</c> (or <c>--seconds S</c>). Exit codes:
 /// 0 done, 1 a bot level did not end in time, 2 bad arguments, 3 no display for a window, 4 the window could not be created (no OpenGL context or a
-/// native library missing), 5 the assets folder is missing, 6 another copy of the game runs with the same data folder.
+/// native library missing), 5 the assets folder is missing, 6 another copy of the game runs with the same data folder;
+/// after SIGTERM, SIGINT or SIGHUP, which end the run the way closing the window does, 128 plus the signal's number.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] aArgs)
+    {
+        var code = Run(aArgs);
+        if (QuitSignals.Received)
+        {
+            Console.Error.WriteLine($"Zestway quit on {QuitSignals.Name}.");
+            return QuitSignals.ExitCode;
+        }
+        return code;
+    }
+
+    private static int Run(string[] aArgs)
     {
         // Stored records read back on any culture, but they are written in the current one: the invariant culture
         // keeps the stored text, the logs and the game's number labels the same on every player's machine.
@@ -49,6 +61,7 @@ public static class Program
                 (Environment.GetEnvironmentVariable("ZESTWAY_ASSETS") is { Length: > 0 } ? " (ZESTWAY_ASSETS names it)." : "; reinstall the game or set ZESTWAY_ASSETS."));
             return 5;
         }
+        QuitSignals.Install();
         if (options.Headless && options.Bot)
         {
             return HeadlessHost.RunBot(options);

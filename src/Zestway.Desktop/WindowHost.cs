@@ -176,7 +176,7 @@ public sealed class WindowHost : IDisposable
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && !QuitSignals.Received)
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
