@@ -74,6 +74,7 @@ public sealed class WindowHost : IDisposable
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
+        _prefs.WriteFailed += Loop.App.ReportStorageFailing;
         Norvik.AmplitudeClient.Of(Loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(Loop.App.DataFolder);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
@@ -210,6 +211,7 @@ public sealed class WindowHost : IDisposable
         }
         Loop.Time.RealtimeSinceStartup = Raylib.GetTime();
         Loop.Tick(aDeltaTime);
+        _prefs.ReportWrites();
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
 

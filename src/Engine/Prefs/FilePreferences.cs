@@ -19,6 +19,9 @@ namespace Engine;
 /// <item><see cref="Save"/> takes a snapshot on the calling thread and, with background writes on (the default), hands
 /// it to a writer thread, because the flush to the disk costs milliseconds; the newest snapshot wins. <see cref="Flush"/>
 /// and <see cref="Dispose"/> write synchronously (the host calls them on quit).</item>
+/// <item>A write that fails during play (a full disk, a folder turned read-only) is logged, raises
+/// <see cref="WriteFailed"/> once until a write succeeds again, and is tried again by itself: by the writer thread
+/// every <see cref="RetrySeconds"/> seconds, and at the next save or flush.</item>
 /// </list>
 /// Reads and writes of entries belong to the main thread; only the snapshot bytes cross to the writer.
 /// </summary>
@@ -37,6 +40,8 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     private bool _stopping;
     private bool _dirty;
     private string? _backgroundError;
+    private bool _failing;
+    private volatile bool _recovered;
     private readonly Dictionary<string, object> _stored = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedTypes = new(StringComparer.Ordinal);
 
@@ -103,6 +108,18 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     /// <summary>Where the original of a store with bad entries was copied at start, or null.</summary>
     public string? BadEntriesCopyPath { get; private set; }
 
+    /// <summary>Seconds between the writer thread's tries of a snapshot whose write failed.</summary>
+    public const int RetrySeconds = 2;
+
+    /// <summary>
+    /// Raised on the thread that saves (the main thread) with the reason when writing starts to fail; not again until
+    /// a write has succeeded. Its players need to know their progress is not being kept.
+    /// </summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>True while the last write failed and none has succeeded since.</summary>
+    public bool IsFailing => _failing;
+
     /// <summary>Called after the temporary file is complete and before it replaces the store (tests simulate a crash here).</summary>
     internal Action? BeforeReplace;
 
@@ -133,6 +150,9 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             Monitor.PulseAll(_gate);
         }
     }
+
+    /// <summary>Reports what the writer thread found since the last save (a failure, or writing again); the host calls it every frame.</summary>
+    public void ReportWrites() => ReportBackgroundError();
 
     /// <summary>
     /// Writes the current entries now, on this thread, after any background write in progress. Inside a transaction
@@ -364,12 +384,17 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 _pending = null;
                 _writing = true;
             }
+            string? error = null;
             try
             {
-                var error = Write(bytes, sequence);
+                error = Write(bytes, sequence);
                 if (error != null)
                 {
                     _backgroundError = error;
+                }
+                else
+                {
+                    _recovered = true;
                 }
             }
             finally
@@ -377,6 +402,16 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 lock (_gate)
                 {
                     _writing = false;
+                    if (error != null && _pending == null && !_stopping)
+                    {
+                        // Tried again by itself, unless a newer snapshot comes first.
+                        Monitor.Wait(_gate, TimeSpan.FromSeconds(RetrySeconds));
+                        if (_pending == null && !_stopping)
+                        {
+                            _pending = bytes;
+                            _pendingSequence = sequence;
+                        }
+                    }
                     Monitor.PulseAll(_gate);
                 }
             }
@@ -389,8 +424,34 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         if (error != null)
         {
             _dirty = true;
-            _log.Error(error);
+            Failed(error);
         }
+        else
+        {
+            Recovered();
+        }
+    }
+
+    /// <summary>A failed write, on the main thread: logged each time, told to the game once per run of failures.</summary>
+    private void Failed(string aError)
+    {
+        _log.Error(aError);
+        if (_failing)
+        {
+            return;
+        }
+        _failing = true;
+        WriteFailed?.Invoke(aError);
+    }
+
+    private void Recovered()
+    {
+        if (!_failing)
+        {
+            return;
+        }
+        _failing = false;
+        _log.Info($"The preferences store '{Path}' is being written again.");
     }
 
     /// <summary>Writes one snapshot atomically unless a newer one is already on disk; returns an error text or null.</summary>
@@ -430,7 +491,12 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         if (error != null)
         {
             _dirty = true;
-            _log.Error(error);
+            Failed(error);
+        }
+        else if (_recovered)
+        {
+            _recovered = false;
+            Recovered();
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class Game : HiveAbstractBootstrapper
     /// <summary>The shell's name and version, written once at start.</summary>
     public const string ShellVersion = "Norvik 1.3.2";
 
+    /// <summary>Told once when saving starts to fail during play; the store keeps trying.</summary>
+    public const string SaveFailingNotice = "Your progress can't be saved right now (the disk is full or can't be written). The game keeps trying.";
+
     /// <summary>Designer setting: the logger's level, copied into it at start.</summary>
     public Verbosity verbosity = Verbosity.Verbose;
 
@@ -108,6 +111,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Create<TouchStickController>();
         // Told once, at start, when this run's progress cannot be saved.
         menu.Create<PopupNotifyController>().ShowIfAny(Loop.App.StorageProblem);
+        Loop.App.StorageFailing += _ => HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(SaveFailingNotice);
         menu.Create<LeadboardController>();
         menu.Create<FlyingLabelsController>();
         menu.Create<HealthBarController>();

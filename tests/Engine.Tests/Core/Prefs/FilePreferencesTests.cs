@@ -450,6 +450,72 @@ public sealed class FilePreferencesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritesThatFailDuringPlayAreToldOnceAndResumeByThemselvesWhenTheDiskTakesThemAgain(bool aBackground)
+    {
+        using var prefs = new FilePreferences(StorePath, _log, aBackground);
+        var told = new List<string>();
+        prefs.WriteFailed += told.Add;
+        prefs.SetInt("wallet", 1);
+        prefs.Save();
+        prefs.Flush();
+        var diskFull = true;
+        prefs.BeforeReplace = () =>
+        {
+            if (diskFull)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+        for (var i = 2; i <= 4; i++)
+        {
+            prefs.SetInt("wallet", i);
+            prefs.Save();
+            prefs.ReportWrites();
+            if (aBackground)
+            {
+                WaitUntil(() => prefs.IsFailing || told.Count > 0, prefs);
+            }
+        }
+        Assert.Contains("No space left on device", Assert.Single(told));
+        Assert.True(prefs.IsFailing);
+
+        diskFull = false;
+        if (aBackground)
+        {
+            // No further save: the writer tries the last snapshot again by itself.
+            WaitUntil(() => ReadWallet() == 4, prefs);
+        }
+        else
+        {
+            prefs.Save();
+            prefs.Flush();
+        }
+        Assert.Equal(4, ReadWallet());
+        prefs.ReportWrites();
+        Assert.False(prefs.IsFailing);
+        Assert.Single(told);
+    }
+
+    private int ReadWallet()
+    {
+        using var document = JsonDocumentOf(StorePath);
+        return document.RootElement.GetProperty("entries").GetProperty("wallet").GetProperty("i").GetInt32();
+    }
+
+    private static void WaitUntil(Func<bool> aCondition, FilePreferences aPrefs)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!aCondition())
+        {
+            Assert.True(DateTime.UtcNow < until, "waited 30 s");
+            Thread.Sleep(20);
+            aPrefs.ReportWrites();
+        }
+    }
+
     private FilePreferences OpenAfter(FilePreferences aPrevious)
     {
         aPrevious.Dispose();
