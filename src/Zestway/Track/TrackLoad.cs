@@ -16,6 +16,9 @@ namespace Zestway;
 /// </summary>
 public sealed class TrackLoad : Component
 {
+    /// <summary>How far apart, in units, a block's path may start from where the one before it ends.</summary>
+    public const float MaxBlockGap = 0.05f;
+
     /// <summary>The notice shown over the cover when no track of the library can be built.</summary>
     public const string NoTrackNotice = "This level can't be built: the game's track files are missing or broken. Reinstalling the game restores them.";
 
@@ -190,7 +193,16 @@ public sealed class TrackLoad : Component
         var path = new BezierPath(points) { Space = PathSpace.Xyz };
         for (var i = 1; i < blocks.Count; i++)
         {
-            CombinePaths(path, blocks[i].blockPath.Path!, blocks[i].Transform);
+            var blockPath = blocks[i].blockPath.Path!;
+            var start = blocks[i].Transform.Position + Vector3.Transform(blockPath.GetPoint(0), blocks[i].Transform.Rotation);
+            var gap = Vector3.Distance(start, path.GetPoint(path.PointCount - 1));
+            if (gap > MaxBlockGap)
+            {
+                // Joined anyway, the runner would jump the gap and every later placement would miss the road.
+                Loop.Log.Error($"[TrackLoad] The track '{_trackMaster.trackData?.name}' (tracks/{_trackMaster.trackData?.name}) has blocks that don't meet: block {i} starts {gap:0.##} units from where block {i - 1} ends.", this);
+                return false;
+            }
+            CombinePaths(path, blockPath, blocks[i].Transform);
         }
         path.GlobalNormalsAngle = 90f;
         var component = _trackMaster.path.SceneObject.AddComponent<BezierPathComponent>();

@@ -45,6 +45,7 @@ public sealed class BadDesignerFileTests
         { "tracks/Track01.json", "generatedObstacles", "null", "'generatedObstacles'" },
         { "tracks/Track01.json", "generatedUpgraders", "null", "'generatedUpgraders'" },
         { "tracks/Track01.json", "generatedItems/2", "null", "generatedItems[2]" },
+        { "tracks/Track01.json", "generatedBlocks/3/position/0", "30", "block 3 starts" },
         { "settings/CutSceneSettings.json", "serveInterval", "1e308", "'serveInterval'" },
         { "settings/CutSceneSettings.json", "completeDelay", "1e308", "'completeDelay'" },
         { "settings/CutSceneSettings.json", "handOverDelay", "-4", "'handOverDelay'" },
