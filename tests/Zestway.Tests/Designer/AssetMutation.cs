@@ -14,7 +14,11 @@ public sealed record AssetMutation(string File, string Place, string Json)
 
     public const int MaxOversized = 5000;
 
-    public override string ToString() => $"{File} {(Place.Length == 0 ? "(file)" : Place)} = {(Json.Length > 60 ? Json[..60] + "..." : Json)}";
+    public override string ToString()
+    {
+        var json = Json.ReplaceLineEndings(" ");
+        return $"{File} {(Place.Length == 0 ? "(file)" : Place)} = {(json.Length > 60 ? json[..60] + "..." : json)}";
+    }
 
     /// <summary>Applies the change to a copy of the assets.</summary>
     public void ApplyTo(DesignerAssets aAssets)

@@ -33,7 +33,7 @@ internal sealed class SettingsReader
     {
         if (aObject.ValueKind != JsonValueKind.Object)
         {
-            Bad(aPath, aTarget.GetType(), $"It holds {Kind(aObject)}.");
+            Bad(aPath.Length == 0 ? "(the whole file)" : aPath, aTarget.GetType(), $"It holds {Kind(aObject)}.");
             return;
         }
         var members = Members(aTarget.GetType());
