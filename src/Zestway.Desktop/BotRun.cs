@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop;
 

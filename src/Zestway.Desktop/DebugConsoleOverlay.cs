@@ -9,11 +9,11 @@ using Key = Engine.Key;
 namespace Zestway.Desktop;
 
 /// <summary>
-/// The debug console's overlay, opened and closed with the console's toggle key (back quote), over a dark band at the
-/// top of the window that keeps it readable over a bright scene: every command with the values it would run with now
-/// (refreshed when the overlay opens and after each run), the console's latest output, the game's latest log lines,
-/// and the line being typed. Enter runs the line as a console command; Escape closes the overlay.
-/// Under the prompt it shows the frame's stage timings (mean and longest milliseconds), refreshed twice a second so
+/// The debug console's overlay, opened and closed with the console's toggle key (back quote) or its keyboard switch
+/// (F1), over a dark band at the top of the window that keeps it readable over a bright scene: every command with the
+/// values it would run with now (refreshed when the overlay opens and after each run), the console's latest output,
+/// the game's latest log lines, and the line being typed. Enter runs the line as a console command; Escape closes the
+/// overlay. Under the prompt it shows the frame's stage timings (mean and longest milliseconds), refreshed twice a second so
 /// that the open overlay makes a few strings per refresh rather than per frame.
 /// </summary>
 public sealed class DebugConsoleOverlay : IRenderPass
@@ -38,7 +38,9 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private string _prompt = "> ";
     private int _promptLength = -1;
     private readonly string[] _timings = new string[TimingRows];
+    private string _renderLine = string.Empty;
     private int _timingsAge = TimingsRefreshFrames;
+    private bool _wasOpen;
 
     public DebugConsoleOverlay(Log aLog)
     {
@@ -59,6 +61,11 @@ public sealed class DebugConsoleOverlay : IRenderPass
         if (input.GetKeyDown(console.ToggleKey))
         {
             console.Toggle();
+        }
+        // The console also opens and closes by other ways (its keyboard switch, Escape): each change starts afresh.
+        if (console.IsOpen != _wasOpen)
+        {
+            _wasOpen = console.IsOpen;
             _typed.Clear();
             if (console.IsOpen)
             {
@@ -83,7 +90,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private void DrawConsole(RenderContext aContext, DebugConsole console)
     {
         var line = TextSize + 3f;
-        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows;
+        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows + 1;
         Raylib.DrawRectangle(0, 0, aContext.Width, (int)(rows * line + Margin), Band);
         var y = Margin * 0.5f;
         var width = aContext.Width - 2f * Margin;
@@ -117,22 +124,29 @@ public sealed class DebugConsoleOverlay : IRenderPass
         }
         y += line * 0.5f;
         Draw(aContext, _prompt, ref y, width, Heading);
-        RefreshTimings(aContext.Loop.Timings);
+        if (RefreshTimings(aContext.Loop.Timings))
+        {
+            _renderLine = aContext.SceneStats.ToString();
+        }
         for (var i = 0; i < TimingRows; i++)
         {
             Draw(aContext, _timings[i], ref y, width, LogColor);
         }
+        Draw(aContext, _renderLine, ref y, width, LogColor);
     }
 
     /// <summary>The stage timings rows as last shown: two stages a row, each as "name mean/max ms".</summary>
     public IReadOnlyList<string> TimingLines => _timings;
 
-    /// <summary>Every half second: the means and maxima since the last refresh, then a fresh start.</summary>
-    private void RefreshTimings(FrameTimings aTimings)
+    /// <summary>The 3D pass's figures as last shown: draw calls, triangles, instanced batches and culled objects.</summary>
+    public string RenderLine => _renderLine;
+
+    /// <summary>Every half second: the means and maxima since the last refresh, then a fresh start; true when it refreshed.</summary>
+    private bool RefreshTimings(FrameTimings aTimings)
     {
         if (++_timingsAge < TimingsRefreshFrames && _timings[0] != null)
         {
-            return;
+            return false;
         }
         _timingsAge = 0;
         for (var row = 0; row < TimingRows; row++)
@@ -148,6 +162,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
             _timings[row] = text.ToString();
         }
         aTimings.Reset();
+        return true;
     }
 
     /// <summary>Draws one line, cut to the window's width, and moves down a line.</summary>

@@ -1,4 +1,7 @@
 using Engine;
+using Norvik.Audio;
+using Zestway.Content.Demo;
+using Zestway.Content.Track;
 using Zestway.Content;
 
 namespace Zestway.Desktop;
@@ -22,10 +25,15 @@ public static class GameSetup
         : aOptions.TrackView is { } view ? aLoop => Content.Track.TrackShowcase.Build(aLoop, view.Level, view.Distance)
         : BuildScene;
 
-    /// <summary>A loop with the screen size and sound back end; <paramref name="aSeed"/> seeds its random numbers (null: the clock).</summary>
+    /// <summary>
+    /// A loop with the screen size, the sound back end and the game's data and assets folders
+    /// (<see cref="GameFolders"/>); <paramref name="aSeed"/> seeds its random numbers (null: the clock).
+    /// </summary>
     public static GameLoop CreateLoop(int aWidth, int aHeight, IAudioBackend aAudio, int? aSeed = null)
     {
         var loop = new GameLoop();
+        loop.App.DataFolder = GameFolders.DataFolder;
+        loop.Resources.AssetsDirectory = GameFolders.AssetsFolder;
         if (aSeed is { } seed)
         {
             loop.Random.Seed = seed;
@@ -40,7 +48,7 @@ public static class GameSetup
     {
         if (aPath != null)
         {
-            Norvik.SoundLog.Open(aLoop, new StreamWriter(aPath, false));
+            Norvik.Audio.SoundLog.Open(aLoop, new StreamWriter(aPath, false));
         }
     }
 }

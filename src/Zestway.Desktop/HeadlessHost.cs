@@ -1,36 +1,61 @@
 using System.Diagnostics;
 using Engine;
-using Engine.Testing;
+using Norvik.Services.Analytics;
+using Zestway.Desktop.Logging;
 
 namespace Zestway.Desktop;
 
 /// <summary>
-/// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
+/// Runs the game without a window or a sound device (with <c>--mixdown</c>, the voices are mixed in code into a WAV
+/// file instead): the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
-/// data folder, whose "analytics" folder then receives them. Creations by address run a fixed number per frame as in
+/// data folder, whose "analytics" folder then receives them, as its "logs" folder receives the log. Creations by address run a fixed number per frame as in
 /// the game driver, and <c>--seed</c> fixes the random numbers, so a run repeats exactly. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
 {
+    /// <summary>Frames per second of a mixdown (<c>--mixdown</c>).</summary>
+    public const int MixdownSampleRate = 44100;
+
     public static RunSummary Run(HostOptions aOptions)
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
-        return Run(CreateGame(aOptions), frames);
+        using var mixdown = OpenMixdown(aOptions);
+        var loop = CreateGame(aOptions, mixdown, out var logs);
+        using (logs)
+        {
+            return Run(loop, frames);
+        }
     }
 
     /// <summary>A headless run in which the bot plays (see <see cref="BotRun"/>); the exit code.</summary>
-    public static int RunBot(HostOptions aOptions) => BotRun.Run(CreateGame(aOptions), aOptions, Console.Out);
-
-    private static GameLoop CreateGame(HostOptions aOptions)
+    public static int RunBot(HostOptions aOptions)
     {
-        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
+        using var mixdown = OpenMixdown(aOptions);
+        var loop = CreateGame(aOptions, mixdown, out var logs);
+        using (logs)
+        {
+            return BotRun.Run(loop, aOptions, Console.Out);
+        }
+    }
+
+    /// <summary>The WAV file of <c>--mixdown</c>, or null; disposing it completes the file.</summary>
+    private static WavSink? OpenMixdown(HostOptions aOptions) =>
+        aOptions.MixdownPath != null ? WavSink.Create(aOptions.MixdownPath, MixdownSampleRate) : null;
+
+    private static GameLoop CreateGame(HostOptions aOptions, WavSink? aMixdown, out HostLogs aLogs)
+    {
+        // With a mixdown the voices are summed as the device would sum them; otherwise nothing is mixed at all.
+        IAudioBackend audio = aMixdown != null ? new MixingAudioBackend(aMixdown, MixdownSampleRate) : new SilentAudioBackend();
+        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, audio, aOptions.Seed);
+        aLogs = HostLogs.Install(loop, aOptions.Verbose, GameFolders.DataFolderNamed ? loop.App.DataFolder : null);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
-        loop.Assets.FixedCreationsPerFrame = GameDriver.DefaultCreationsPerFrame;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR")))
+        loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+        if (GameFolders.DataFolderNamed)
         {
-            Norvik.AmplitudeClient.Of(loop).EventFolder = Norvik.AmplitudeClient.EventFolderIn(loop.App.DataFolder);
+            Norvik.Services.Analytics.AmplitudeClient.Of(loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(loop.App.DataFolder!);
         }
         loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(loop);

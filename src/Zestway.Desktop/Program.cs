@@ -54,11 +54,11 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
-        var assets = AssetsRoot.Find();
+        var assets = GameFolders.AssetsFolder;
         if (!Directory.Exists(assets))
         {
             Console.Error.WriteLine($"The game's assets folder '{assets}' does not exist" +
-                (Environment.GetEnvironmentVariable("ZESTWAY_ASSETS") is { Length: > 0 } ? " (ZESTWAY_ASSETS names it)." : "; reinstall the game or set ZESTWAY_ASSETS."));
+                (GameFolders.AssetsFolderNamed ? $" ({GameFolders.AssetsVariable} names it)." : $"; reinstall the game or set {GameFolders.AssetsVariable}."));
             return 5;
         }
         QuitSignals.Install();

@@ -64,13 +64,36 @@ public sealed class RaylibAudioBackendTests : IDisposable
         source.Play();
         loop.Tick(1f / 60f);
 
-        var voice = source._voice;
+        var voice = source.Voice;
         Assert.True(audio.HasDeviceSound(voice));
         // Half the level from the group, half again from the distance (3 of 1..5), all the way to the left.
         Assert.Equal(0.25f, audio.GetVolume(voice), 3);
         Assert.Equal(-1f, audio.GetPan(voice), 3);
         source.Stop();
         Assert.Equal(0, audio.DeviceVoiceCount);
+    }
+
+    [SkippableFact]
+    public void The_master_limiter_sits_on_the_devices_mix_until_the_back_end_goes()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        var audio = new RaylibAudioBackend();
+        audio.SetLimiter(new AudioLimiterSettings());
+        Assert.True(RaylibAudioBackend.IsLimiterAttached);
+        var before = RaylibAudioBackend.LimitedFrames;
+        audio.Play(audio.LoadClip(Tone(0.5f)), 1f, false);
+        // Raylib's audio thread hands each mixed period to the limiter.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (RaylibAudioBackend.LimitedFrames == before && waited.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(10);
+        }
+        Assert.True(RaylibAudioBackend.LimitedFrames > before, "the device mixed nothing through the limiter");
+        // Settings change without a second limiter.
+        audio.SetLimiter(new AudioLimiterSettings { Threshold = 0.5f });
+        Assert.True(RaylibAudioBackend.IsLimiterAttached);
+        audio.Dispose();
+        Assert.False(RaylibAudioBackend.IsLimiterAttached);
     }
 
     [SkippableFact]
@@ -123,5 +146,36 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.False(audio.IsPlaying(looping));
         Assert.Equal(0, audio.DeviceVoiceCount);
         Assert.Equal(0, audio.Play(clip, 1f, false));
+    }
+
+    [SkippableFact]
+    public void A_suspension_pauses_every_device_sound_and_the_end_of_it_resumes_only_the_voices_not_paused_by_the_game()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        using var audio = new RaylibAudioBackend();
+        var clip = audio.LoadClip(Tone(30f));
+        var running = audio.Play(clip, 1f, true);
+        var held = audio.Play(clip, 1f, true);
+        audio.Pause(held);
+        audio.Update(0.5f);
+
+        audio.Suspended = true;
+        var started = audio.Play(clip, 1f, true);
+        audio.Resume(held);
+        audio.Pause(held);
+        audio.Update(1f);
+        foreach (var voice in new[] { running, held, started })
+        {
+            Assert.False(audio.IsDeviceSounding(voice), $"voice {voice} sounds during the suspension");
+            Assert.True(audio.HasDeviceSound(voice));
+        }
+        Assert.Equal(0.5f, audio.GetPosition(running), 4);
+
+        audio.Suspended = false;
+        audio.Update(0.1f);
+        Assert.True(audio.IsDeviceSounding(running));
+        Assert.True(audio.IsDeviceSounding(started));
+        Assert.False(audio.IsDeviceSounding(held));
+        Assert.Equal(0.6f, audio.GetPosition(running), 4);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Zestway.Content;
 using EngineColor = Engine.Color;
+using Zestway.Content;
 
 namespace Zestway.Desktop.Tests;
 

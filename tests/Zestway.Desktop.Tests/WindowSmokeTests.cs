@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
+using Zestway.Content.Demo;
 
 namespace Zestway.Desktop.Tests;
 

@@ -1,7 +1,9 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Engine;
 using Zestway.Content.Track;
+using Zestway.Track.Json;
+using Zestway.Track;
 
 namespace Zestway.TrackGen;
 

@@ -1,3 +1,5 @@
+using Zestway.Track;
+
 namespace Zestway.TrackGen;
 
 /// <summary>

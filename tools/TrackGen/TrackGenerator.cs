@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
-using Norvik;
+using Engine;
+using Norvik.Persistence;
+using Zestway.Track;
 
 namespace Zestway.TrackGen;
 

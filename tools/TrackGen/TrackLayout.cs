@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
+using Engine;
+using Zestway.Track.Json;
+using Zestway.Track;
 
 namespace Zestway.TrackGen;
 

@@ -1,7 +1,7 @@
 #:project ../../src/Zestway/Zestway.csproj
 // Writes every synthesised sound of the game as a WAV file into the folder given (default: sounds/).
 using Engine;
-using Zestway.Content;
+using Zestway.Content.Audio;
 
 var folder = args.Length > 0 ? args[0] : "sounds";
 Directory.CreateDirectory(folder);

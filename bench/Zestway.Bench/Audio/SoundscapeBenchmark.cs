@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Audio;
+using Zestway.Gameplay.Items;
 
 namespace Zestway.Bench.Audio;
 

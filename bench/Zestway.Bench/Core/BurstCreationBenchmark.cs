@@ -45,6 +45,6 @@ public sealed class BurstCreationBenchmark : IBenchmark
 
     private sealed class Spinner : Component
     {
-        protected internal override void Update() => Transform.Rotate(new System.Numerics.Vector3(0, 90 * Time.DeltaTime, 0));
+        protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0, 90 * Time.DeltaTime, 0));
     }
 }

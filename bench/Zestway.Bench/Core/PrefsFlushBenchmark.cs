@@ -21,7 +21,7 @@ public sealed class PrefsFlushBenchmark : IBenchmark
     public void Setup()
     {
         // The user's data folder, so the flush hits the same file system as the game's store.
-        _dir = Path.Combine(Application.DefaultDataFolder, "bench-prefs-" + Environment.ProcessId);
+        _dir = Path.Combine(Zestway.Desktop.GameFolders.DataFolder, "bench-prefs-" + Environment.ProcessId);
         _prefs = new FilePreferences(Path.Combine(_dir, "prefs.json"), new Log { ConsoleEnabled = false }, false);
         PrefsBenchmarkData.Fill(_prefs);
     }
@@ -57,7 +57,7 @@ public sealed class PrefsBackgroundSaveBenchmark : IBenchmark
 
     public void Setup()
     {
-        _dir = Path.Combine(Application.DefaultDataFolder, "bench-prefs-bg-" + Environment.ProcessId);
+        _dir = Path.Combine(Zestway.Desktop.GameFolders.DataFolder, "bench-prefs-bg-" + Environment.ProcessId);
         _prefs = new FilePreferences(Path.Combine(_dir, "prefs.json"), new Log { ConsoleEnabled = false }, true);
         PrefsBenchmarkData.Fill(_prefs);
     }

@@ -27,7 +27,7 @@ public sealed class SceneObjectsBenchmark : IBenchmark
     {
         public float Phase;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Phase += Time.DeltaTime;
             Transform.LocalPosition = new Vector3(MathF.Sin(Phase), 0f, MathF.Cos(Phase));

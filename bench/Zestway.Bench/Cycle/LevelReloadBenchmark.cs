@@ -1,8 +1,8 @@
-using Engine;
 using Engine.Testing;
-using Hiveworks.Core;
-using Norvik;
+using Engine;
 using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
 namespace Zestway.Bench.Cycle;
 
@@ -45,6 +45,5 @@ public sealed class LevelReloadBenchmark : IBenchmark
     public void Teardown()
     {
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

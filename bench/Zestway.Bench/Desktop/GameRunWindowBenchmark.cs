@@ -1,7 +1,8 @@
 using Engine;
-using Norvik;
-using Zestway.Desktop;
 using Zestway.Desktop.Rendering;
+using Zestway.Desktop;
+using Zestway.Gameplay.Bots;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Bench.Desktop;
 

@@ -1,6 +1,6 @@
 using Engine;
-using Norvik;
 using Zestway.Desktop;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Bench.Desktop;
 
@@ -29,7 +29,6 @@ public sealed class HostSteadyRunBenchmark : IBenchmark
         // The host's own bot, so that the host leaves the pointer and keys to it.
         _host = WindowHost.Open(HostOptions.Parse(["--bot", "--levels", "2", "--seed", "1"]));
         _host.Loop.Log.ConsoleEnabled = false;
-        _host.Loop.App.TargetFrameRate = 0;
         // Runs begin when the runner sets off: the second is the second level's.
         var runs = 0;
         var wasMoving = false;
@@ -44,6 +43,8 @@ public sealed class HostSteadyRunBenchmark : IBenchmark
             wasMoving = moving;
             if (runs == 2 && _host.Loop.Assets.PendingCreations == 0)
             {
+                // The game paces itself to 60 frames a second when it starts; the measured frames run unpaced.
+                _host.Loop.App.TargetFrameRate = 0;
                 return;
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zestway.Content.Demo;
 using Zestway.Desktop.Rendering;
 
 namespace Zestway.Bench.Desktop;
@@ -57,7 +58,7 @@ public sealed class RecolouredBoxes400Benchmark : WindowBenchmark
     {
         public Material[] Materials = [];
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var t = (float)Time.ScaledTime;
             for (var i = 0; i < Materials.Length; i++)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
-using Zestway.Desktop;
+using Zestway.Content.Demo;
 using Zestway.Desktop.Rendering;
+using Zestway.Desktop;
 
 namespace Zestway.Bench.Desktop;
 
@@ -61,7 +62,7 @@ public class Primitives400Benchmark : WindowBenchmark
 
     private sealed class Turner : Component
     {
-        protected internal override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
+        protected override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
     }
 }
 

@@ -47,7 +47,10 @@ public abstract class WindowBenchmark : IBenchmark
 
     public void RunFrame()
     {
-        Loop.Tick(1f / 60f);
+        if (Ticks)
+        {
+            Loop.Tick(1f / 60f);
+        }
         Raylib.BeginDrawing();
         if (Renderer != null)
         {
@@ -71,6 +74,9 @@ public abstract class WindowBenchmark : IBenchmark
 
     /// <summary>False for the empty frame: clear and swap only.</summary>
     protected virtual bool DrawsScene => true;
+
+    /// <summary>False for a frozen frame: the same scene drawn again without ticking the loop.</summary>
+    protected virtual bool Ticks => true;
 
     protected abstract void Build();
 

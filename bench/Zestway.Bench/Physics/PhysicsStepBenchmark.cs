@@ -99,7 +99,7 @@ public class PhysicsStepBenchmark : IBenchmark
         public Vector3 Origin;
         public float Phase;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Phase += Time.DeltaTime;
             Transform.Position = Origin + new Vector3(0f, 0f, 3f * MathF.Sin(Phase));

@@ -70,7 +70,7 @@ public sealed class RunnerTrackBenchmark : IBenchmark
     {
         private float _time;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             _time = (_time + Time.DeltaTime) % 38f;
             Transform.Position = new Vector3(3f * MathF.Sin(_time * 1.3f), 0f, 10f * _time);

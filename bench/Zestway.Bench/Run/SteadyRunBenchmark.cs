@@ -1,7 +1,7 @@
 using Engine;
-using Hiveworks.Core;
-using Norvik;
 using Zestway.Desktop;
+using Zestway.Gameplay.Bots;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Bench.Run;
 
@@ -27,7 +27,7 @@ public sealed class SteadyRunBenchmark : IBenchmark
     {
         _loop = GameSetup.CreateLoop(414, 896, new SilentAudioBackend(), 1);
         _loop.Log.ConsoleEnabled = false;
-        _loop.Assets.FixedCreationsPerFrame = Engine.Testing.GameDriver.DefaultCreationsPerFrame;
+        _loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
         _loop.BeginWakeBatch();
         GameSetup.BuildScene(_loop);
         _loop.EndWakeBatch();
@@ -63,6 +63,5 @@ public sealed class SteadyRunBenchmark : IBenchmark
         }
         Console.WriteLine($"{Name}: {_player.items.Count} items on the skewer; stages (ms mean/max): {_loop.Timings.Describe()}");
         _loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

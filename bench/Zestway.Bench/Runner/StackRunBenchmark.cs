@@ -1,12 +1,17 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Pooling;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Runner;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
+using Zestway.Track;
 
 namespace Zestway.Bench.Runner;
 
@@ -28,7 +33,6 @@ public sealed class StackRunBenchmark : IBenchmark
 
     public void Setup()
     {
-        HiveEngine.ResetState();
         _loop = new GameLoop();
         _loop.Log.ConsoleEnabled = false;
         var container = new HiveInjectContainer();
@@ -101,13 +105,11 @@ public sealed class StackRunBenchmark : IBenchmark
             throw new InvalidOperationException($"The run did not hold its {Items} items ({_player.items.Count}) or stopped moving.");
         }
         _loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        HiveInject.SetInjector(null);
     }
 
     /// <summary>Runs the framework's scenarios every frame, as the bootstrapper does.</summary>
     public sealed class FrameworkTicker : Component
     {
-        protected internal override void Update() => HiveEngine.Execute();
+        protected override void Update() => HiveEngine.Execute();
     }
 }

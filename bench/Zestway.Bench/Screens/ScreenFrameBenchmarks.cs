@@ -1,9 +1,13 @@
 using System.Numerics;
-using Engine;
 using Engine.Testing;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingLabels;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
 using Zestway.Content;
+using Zestway.Core;
 
 namespace Zestway.Bench.Screens;
 
@@ -33,7 +37,6 @@ public abstract class ScreenFrameBenchmark : IBenchmark
     public void Teardown()
     {
         Game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     protected virtual void Prepare()

@@ -1,9 +1,11 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Testing;
-using Hiveworks.Core;
-using Norvik;
+using Engine;
+using Norvik.Persistence;
 using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Bench.Track;
 
@@ -90,7 +92,6 @@ public class TrackLoadBenchmark : IBenchmark
             + $"{_frames.Count - _framesWithCollection} without a garbage collection), median {_frames[_frames.Count / 2]:F2} ms; "
             + $"prepare to prepared {_loads.Average():F1} ms mean, {_loads.Max():F1} ms at most; the longest frame by stage: {_heaviest}");
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     /// <summary>A copy of the track without its food, obstacles and gates.</summary>

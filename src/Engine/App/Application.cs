@@ -18,34 +18,27 @@ public sealed class Application
         _log = aLog;
         Version = ReadVersion();
         SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture);
-        DataFolder = DefaultDataFolder;
     }
 
     private readonly Log _log;
 
     /// <summary>
-    /// The user's data folder for this game: ZESTWAY_DATA_DIR when set, else $XDG_DATA_HOME/Zestway, else the local
-    /// application data folder (~/.local/share on Linux) followed by Zestway.
+    /// The usual per-user data folder of an application of that name: $XDG_DATA_HOME/&lt;name&gt; when XDG_DATA_HOME is
+    /// an absolute path, else the local application data folder (~/.local/share on Linux) followed by the name. The
+    /// host picks the name, and any setting that moves the folder, and tells <see cref="DataFolder"/>.
     /// </summary>
-    public static string DefaultDataFolder
+    public static string UserDataFolder(string aApplicationName)
     {
-        get
+        ArgumentException.ThrowIfNullOrWhiteSpace(aApplicationName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseFolder))
         {
-            var overridden = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
-            if (!string.IsNullOrEmpty(overridden))
-            {
-                return Path.GetFullPath(overridden);
-            }
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-            if (string.IsNullOrEmpty(baseFolder))
-            {
-                baseFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            }
-            return Path.Combine(baseFolder, "Zestway");
+            baseFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
+        return Path.Combine(baseFolder, aApplicationName);
     }
 
     /// <summary>The game's version text: the entry assembly's informational version unless the host sets another.</summary>
@@ -54,8 +47,11 @@ public sealed class Application
     /// <summary>The device's language, from the user interface culture unless the host sets another.</summary>
     public SystemLanguage SystemLanguage { get; set; }
 
-    /// <summary>Folder for the preferences store and other per-user files.</summary>
-    public string DataFolder { get; set; }
+    /// <summary>
+    /// Folder for the preferences store and other per-user files, told by the host (see
+    /// <see cref="UserDataFolder"/>); null until then, for a run that keeps nothing on disk.
+    /// </summary>
+    public string? DataFolder { get; set; }
 
     /// <summary>
     /// Why progress is not being saved in this run (the data folder can't be used, the store can't be read), told

@@ -45,6 +45,20 @@ public sealed class AsyncScheduler
         return wait;
     }
 
+    /// <summary>Ends a pending wait now, out of the frame's turn, and resumes its awaiter before returning.</summary>
+    internal void EndNow(FrameWait aWait)
+    {
+        var source = aWait.Source!;
+        var index = _waits.IndexOf(source);
+        if (index < 0 || source.Version != aWait.Version)
+        {
+            return;
+        }
+        // The slot is cleared first: the resumed code may reuse this source for its next wait.
+        _waits[index] = null;
+        source.Finish(false, null, _loop.Log);
+    }
+
     /// <summary>Ends every wait that is due this frame, in the order they were made, then pumps the context.</summary>
     internal void RunFrame()
     {
@@ -56,8 +70,9 @@ public sealed class AsyncScheduler
         var count = _waits.Count;
         for (var i = 0; i < count; i++)
         {
-            var w = _waits[i]!;
-            if (frame < w.ReadyFrame)
+            var w = _waits[i];
+            // A slot is empty when its wait was ended out of turn (a signal set) earlier in this frame.
+            if (w == null || frame < w.ReadyFrame)
             {
                 continue;
             }
@@ -75,6 +90,8 @@ public sealed class AsyncScheduler
                     case FrameWaitKind.UnscaledSeconds:
                         w.Remaining -= w.Kind == FrameWaitKind.ScaledSeconds ? dt : unscaled;
                         ends = w.Remaining <= 1e-6;
+                        break;
+                    case FrameWaitKind.Signal:
                         break;
                     default:
                         try

@@ -20,6 +20,10 @@ public readonly struct FrameWait : ICriticalNotifyCompletion
         _version = aSource.Version;
     }
 
+    internal FrameWaitSource? Source => _source;
+
+    internal int Version => _version;
+
     /// <summary>True once the wait has ended (a wait that needed no waiting is complete from the start).</summary>
     public bool IsCompleted => _source == null || _source.IsCompletedFor(_version);
 
@@ -171,4 +175,5 @@ internal enum FrameWaitKind
     ScaledSeconds,
     UnscaledSeconds,
     Until,
+    Signal,
 }

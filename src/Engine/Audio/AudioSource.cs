@@ -69,6 +69,9 @@ public sealed class AudioSource : Component
     /// <summary>The mixer group the source plays through, or null for the master output at 0 dB.</summary>
     public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
 
+    /// <summary>The back end's voice of the current play, 0 when the source plays nothing; for back ends and their checks.</summary>
+    public int Voice => _voice;
+
     /// <summary>True while the clip sounds: started, not paused, not stopped and not at its end.</summary>
     public bool IsPlaying => _voice != 0 && !_paused && _backend!.IsPlaying(_voice);
 

@@ -14,8 +14,15 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsDeviceReady => false;
 
+    public bool Suspended { get; set; }
+
     /// <summary>Voices playing or paused.</summary>
     public int VoiceCount => _voices.Count;
+
+    /// <summary>Nothing is mixed, so nothing is limited.</summary>
+    public void SetLimiter(AudioLimiterSettings aSettings)
+    {
+    }
 
     public int LoadClip(AudioClipData aClip)
     {
@@ -116,7 +123,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float aDeltaTime)
     {
-        if (!(aDeltaTime > 0f))
+        if (!(aDeltaTime > 0f) || Suspended)
         {
             return;
         }

@@ -26,7 +26,7 @@ public sealed class Time
     public double FixedTime { get; private set; }
 
     /// <summary>Wall-clock seconds since the loop began; the host feeds it, tests see unscaled time.</summary>
-    public double RealtimeSinceStartup { get; internal set; }
+    public double RealtimeSinceStartup { get; private set; }
 
     /// <summary>Frames completed so far; 0 during the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -94,17 +94,33 @@ public sealed class Time
         _deltaTime = clamped * _timeScale;
         ScaledTime += _deltaTime;
         UnscaledTime += clamped;
-        if (!HostClock)
+        if (!_hostClock)
         {
             RealtimeSinceStartup += aRealDelta;
         }
         Accumulator += _deltaTime;
     }
 
+    /// <summary>A frame of a paused application: it covers no time at all.</summary>
+    internal void HoldFrame()
+    {
+        UnscaledDeltaTime = 0f;
+        _deltaTime = 0f;
+    }
+
     internal void AdvanceFixed() => FixedTime += _fixedDeltaTime;
 
     internal void EndFrame() => FrameCount++;
 
-    /// <summary>Set by a host that feeds <see cref="RealtimeSinceStartup"/> from the wall clock.</summary>
-    internal bool HostClock;
+    /// <summary>
+    /// Host side: the wall clock's seconds since the game began, told before each frame. From the first call on the
+    /// host's clock is the real time, and frames no longer advance it by their own length.
+    /// </summary>
+    public void SetRealtime(double aSeconds)
+    {
+        _hostClock = true;
+        RealtimeSinceStartup = aSeconds;
+    }
+
+    private bool _hostClock;
 }

@@ -73,9 +73,6 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         LoadEntries(true);
     }
 
-    /// <summary>The store's file in the user's data folder: &lt;data folder&gt;/prefs.json.</summary>
-    public static string DefaultPath => System.IO.Path.Combine(Application.DefaultDataFolder, "prefs.json");
-
     public string Path { get; }
 
     /// <summary>The folder that holds the store, its lock and its temporary files.</summary>

@@ -14,6 +14,7 @@ public sealed class TextMesh : Component, IRenderListItem
 
     ref int IRenderListItem.RenderSlot => ref _slot;
     private float _fontSize = 0.5f;
+    private float _outlineWidth;
 
     public string Text { get; set; } = "";
 
@@ -32,6 +33,23 @@ public sealed class TextMesh : Component, IRenderListItem
     }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Colour of the outline drawn round the glyphs when <see cref="OutlineWidth"/> is above 0.</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>How far the outline reaches out from the glyphs, in world units (before the object's scale); 0 draws none.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A text's outline width is 0 or a positive number of world units.");
+            }
+            _outlineWidth = value;
+        }
+    }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 

@@ -39,6 +39,12 @@ public sealed class Assets
     /// </summary>
     public int FixedCreationsPerFrame { get; set; }
 
+    /// <summary>
+    /// The <see cref="FixedCreationsPerFrame"/> of runs on a fixed clock (headless runs, window runs that stop by
+    /// themselves, tests), so the same frame of such a run holds the same creations everywhere.
+    /// </summary>
+    public const int FixedClockCreationsPerFrame = 4;
+
     /// <summary>The clock the budget is measured with, in ticks of <see cref="ClockFrequency"/> per second.</summary>
     public Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
 

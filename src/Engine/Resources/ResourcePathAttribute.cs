@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Names the resource path of a settings asset type ("Norvik/AdSettings"), so that
+/// Names the resource path of a settings asset type ("Settings/AudioSettings"), so that
 /// <see cref="Resources.GetSettings{T}"/> can load it by type alone.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 namespace Engine;
 
 /// <summary>
-/// Templates, text assets and settings assets under resource paths ("UI/LobbyView/LobbyView", "Norvik/AdSettings").
+/// Templates, text assets and settings assets under resource paths ("UI/MainMenu/MainMenu", "Settings/AudioSettings").
 /// Templates are builders registered in code that make a scene object tree; text and settings assets come from files
 /// under <see cref="AssetsDirectory"/> or from registrations. Everything here is synchronous and main-thread only.
 /// </summary>

@@ -19,6 +19,9 @@ public abstract class UIRect : Component, IAlphaTarget
     /// <summary>The root this rect was drawn under in the last layout pass, or null before it.</summary>
     internal UIRoot? _root;
 
+    /// <summary>The root this rect was drawn under in the last layout pass, or null before it.</summary>
+    public UIRoot? LaidOutRoot => _root;
+
     /// <summary>This rect's own alpha, 0 to 1; values outside are clamped, NaN counts as 0.</summary>
     public float Alpha
     {

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// The UI pass of one loop, created with the first <see cref="UIRoot"/>. Early in every frame it routes the frame's
 /// touches to the touch areas (<see cref="LoopStage.EarlyFrame"/>); late in the frame, after LateUpdate
 /// (<see cref="LoopStage.AfterLateUpdate"/>), it applies anchors, multiplies alphas down the trees, places every
-/// widget in the root's space and rebuilds the draw list that the host walks to draw the frame. Hit tests use the
+/// widget in the root's space and rebuilds the draw list (<see cref="DrawList"/>) that the host walks to draw the frame. Hit tests use the
 /// layout of the last pass, which is what the player saw. Nothing is allocated per frame once the lists have grown.
 /// </summary>
 public sealed partial class UISystem : ILoopSystem
@@ -14,7 +14,8 @@ public sealed partial class UISystem : ILoopSystem
     private readonly GameLoop _loop;
     private readonly List<UIRoot> _roots = new();
     private readonly List<UIDrawGroup> _groups = new();
-    private readonly List<UIWidget> _drawList = new();
+    private UIDrawItem[] _drawItems = new UIDrawItem[64];
+    private int _drawCount;
     private readonly List<UITouchArea> _touchList = new();
     private readonly List<Sibling> _scratch = new();
     private int _pass;
@@ -30,10 +31,20 @@ public sealed partial class UISystem : ILoopSystem
     /// <summary>The UI pass of a loop, created on first use.</summary>
     public static UISystem For(GameLoop aLoop) => aLoop.GetService(static l => new UISystem(l));
 
-    /// <summary>Widgets to draw this frame, bottom first.</summary>
-    public int DrawCount => _drawList.Count;
+    /// <summary>
+    /// What to draw this frame, bottom first, as of the last layout pass: every enabled widget of every active root,
+    /// placed. Rebuilt by each pass into the same buffer, so read it within the frame and keep no span of it.
+    /// </summary>
+    public ReadOnlySpan<UIDrawItem> DrawList => new(_drawItems, 0, _drawCount);
 
-    public UIWidget GetDrawn(int aIndex) => _drawList[aIndex];
+    /// <summary>Widgets to draw this frame, bottom first.</summary>
+    public int DrawCount => _drawCount;
+
+    public UIWidget GetDrawn(int aIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)aIndex, (uint)_drawCount, nameof(aIndex));
+        return _drawItems[aIndex].Widget;
+    }
 
     /// <summary>Touch areas in draw order, bottom first, as of the last layout pass.</summary>
     public int TouchAreaCount => _touchList.Count;
@@ -71,7 +82,8 @@ public sealed partial class UISystem : ILoopSystem
     {
         _pass = _pass == int.MaxValue ? 0 : _pass + 1;
         _groups.Clear();
-        _drawList.Clear();
+        var drawnBefore = _drawCount;
+        _drawCount = 0;
         _touchList.Clear();
         _groupOrder = 0;
         for (var i = 0; i < _roots.Count; i++)
@@ -102,13 +114,27 @@ public sealed partial class UISystem : ILoopSystem
             var group = _groups[g];
             for (var i = 0; i < group.Widgets.Count; i++)
             {
-                _drawList.Add(group.Widgets[i]);
+                AddDrawn(group.Widgets[i]);
             }
             for (var i = 0; i < group.Areas.Count; i++)
             {
                 _touchList.Add(group.Areas[i]);
             }
         }
+        // Slots a shorter list no longer uses let go of their widgets.
+        if (_drawCount < drawnBefore)
+        {
+            Array.Clear(_drawItems, _drawCount, drawnBefore - _drawCount);
+        }
+    }
+
+    private void AddDrawn(UIWidget aWidget)
+    {
+        if (_drawCount == _drawItems.Length)
+        {
+            Array.Resize(ref _drawItems, _drawItems.Length * 2);
+        }
+        _drawItems[_drawCount++] = new UIDrawItem(aWidget, aWidget._root!);
     }
 
     private void Visit(Transform aNode, UIDrawGroup aGroup, float aAlpha, VisitContext aContext)

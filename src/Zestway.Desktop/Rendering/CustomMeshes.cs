@@ -61,7 +61,8 @@ internal sealed unsafe class CustomMeshes : IDisposable
         _released.Clear();
     }
 
-    private static RayMesh Upload(EngineMesh aMesh)
+    /// <summary>Copies an engine mesh to the GPU; the caller unloads it.</summary>
+    internal static RayMesh Upload(EngineMesh aMesh)
     {
         var n = aMesh.VertexCount;
         var mesh = new RayMesh { VertexCount = n, TriangleCount = aMesh.TriangleCount };

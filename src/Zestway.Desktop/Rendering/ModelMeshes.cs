@@ -100,8 +100,8 @@ internal sealed unsafe class ModelMeshes : IDisposable
         return new Entry(merged, colors);
     }
 
-    /// <summary>Primitive mesh space to model space: the primitive's base matrix, then the part's pose.</summary>
-    private Matrix4x4 PoseOf(ModelPart aPart) => _library.BaseMatrix(aPart.Primitive) * aPart.LocalMatrix;
+    /// <summary>Primitive mesh space to model space: the part's pose (primitive meshes sit at their documented size).</summary>
+    private static Matrix4x4 PoseOf(ModelPart aPart) => aPart.LocalMatrix;
 
     /// <summary>A model's merged mesh (null: drawn part by part) and the part colours it was built with.</summary>
     private sealed class Entry(EngineMesh? aMesh, EngineColor[] aColors)

@@ -19,4 +19,7 @@ public sealed class RenderContext
     public int Width { get; internal set; }
 
     public int Height { get; internal set; }
+
+    /// <summary>What the 3D pass of this frame cost, set once it has drawn (for the passes drawn over it).</summary>
+    public RenderStats SceneStats { get; internal set; }
 }

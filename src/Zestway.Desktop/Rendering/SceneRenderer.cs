@@ -52,7 +52,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     public SceneRenderer(GameLoop aLoop)
     {
-        _textures = new TextureLibrary(Path.Combine(AssetsRoot.Find(), "textures"), aLoop.Log);
+        _textures = new TextureLibrary(Path.Combine(aLoop.Resources.AssetsDirectory, "textures"), aLoop.Log);
         _forgetMesh = ForgetMesh;
         _models = new ModelMeshes(_meshes);
     }
@@ -82,6 +82,15 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// <summary>Renderers, texts, effects and shadows the last frame left out as outside a camera's view, summed over cameras.</summary>
     public int CulledCount { get; private set; }
 
+    /// <summary>Triangles the last frame's mesh draws sent (each instance of an instanced draw counted).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Draw calls of the last frame that drew a batch of instances at once.</summary>
+    public int InstancedBatches { get; private set; }
+
+    /// <summary>The last frame's figures together.</summary>
+    public RenderStats Stats => new(DrawCalls, Triangles, InstancedBatches, CulledCount);
+
     /// <summary>Custom meshes uploaded to the GPU now.</summary>
     public int UploadedMeshCount => _custom.Count;
 
@@ -89,6 +98,8 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     {
         DrawCalls = 0;
         CulledCount = 0;
+        Triangles = 0;
+        InstancedBatches = 0;
         _custom.FreeReleased(_forgetMesh);
         _cameras.Clear();
         Camera.GetAllCameras(aContext.Loop, _cameras);
@@ -215,12 +226,12 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 {
                     renderer.GetPart(p, out primitive, out partWorld, out material);
                 }
-                var world = custom != null ? partWorld : _meshes.BaseMatrix(primitive) * partWorld;
                 // Depth along the view direction: OpenGL's eye space looks down -Z.
                 var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
-                if (material.IsTransparent)
+                if (material.IsTransparent || renderer.Fade < 0.999f)
                 {
-                    _transparent.Add(new TransparentItem(primitive, custom, world, material, depth));
+                    var color = material.Color;
+                    _transparent.Add(new TransparentItem(primitive, custom, partWorld, material.TextureName, color with { A = color.A * renderer.Fade }, depth));
                     continue;
                 }
                 var key = new BatchKey(custom != null ? default : primitive, custom, material.TextureName);
@@ -233,7 +244,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 {
                     _used.Add(batch);
                 }
-                batch.Add(WithColor(Matrix4x4.Transpose(world), material.Color), depth);
+                batch.Add(WithColor(Matrix4x4.Transpose(partWorld), material.Color), depth);
             }
         }
     }
@@ -249,6 +260,8 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 SetSurface(ref _shaders.Instanced, EngineColor.White, _textures.Get(batch.Key.TextureName));
                 Raylib.DrawMeshInstanced(mesh, _shaders.Instanced, batch.Transforms, batch.Count);
                 DrawCalls++;
+                InstancedBatches++;
+                Triangles += mesh.TriangleCount * batch.Count;
                 continue;
             }
             for (var k = 0; k < batch.Count; k++)
@@ -278,6 +291,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             }
             Raylib.DrawMesh(mesh2, _shaders.Single, transform);
             DrawCalls++;
+            Triangles += mesh2.TriangleCount;
         }
         _singles.Clear();
     }
@@ -293,9 +307,11 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         for (var i = 0; i < _transparent.Count; i++)
         {
             var item = _transparent[i];
-            SetSurface(ref _shaders.Single, item.Material.Color, _textures.Get(item.Material.TextureName));
-            Raylib.DrawMesh(MeshOf(item.Primitive, item.Mesh), _shaders.Single, Matrix4x4.Transpose(item.World));
+            SetSurface(ref _shaders.Single, item.Color, _textures.Get(item.TextureName));
+            var mesh = MeshOf(item.Primitive, item.Mesh);
+            Raylib.DrawMesh(mesh, _shaders.Single, Matrix4x4.Transpose(item.World));
             DrawCalls++;
+            Triangles += mesh.TriangleCount;
         }
         Rlgl.EnableDepthMask();
     }
@@ -305,8 +321,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     {
         SetSurface(ref _shaders.Single, aColor, _textures.White);
         var world = Matrix4x4.CreateScale(aDiameter) * Matrix4x4.CreateTranslation(aCentre);
-        Raylib.DrawMesh(_meshes.Get(PrimitiveType.Sphere), _shaders.Single, Matrix4x4.Transpose(world));
+        var sphere = _meshes.Get(PrimitiveType.Sphere);
+        Raylib.DrawMesh(sphere, _shaders.Single, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Triangles += sphere.TriangleCount;
     }
 
     private RayMesh MeshOf(PrimitiveType aPrimitive, EngineMesh? aMesh) => aMesh != null ? _custom.Get(aMesh) : _meshes.Get(aPrimitive);
@@ -362,7 +380,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// <summary>What a batch shares: a primitive or a custom mesh (the primitive is then unused), and a texture.</summary>
     private readonly record struct BatchKey(PrimitiveType Primitive, EngineMesh? Mesh, string? TextureName);
 
-    private readonly record struct TransparentItem(PrimitiveType Primitive, EngineMesh? Mesh, Matrix4x4 World, Engine.Material Material, float Depth);
+    private readonly record struct TransparentItem(PrimitiveType Primitive, EngineMesh? Mesh, Matrix4x4 World, string? TextureName, EngineColor Color, float Depth);
 
     // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
     private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);

@@ -9,6 +9,8 @@ internal static unsafe class TextDrawer
 {
     private const float LineSpacing = 1.15f;
 
+    private static readonly Vector2[] OutlineDirections = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
+
     /// <summary>Draws the texts the camera sees; returns how many were left out as outside <paramref name="aFrustum"/> (null: no culling).</summary>
     public static int Draw(RenderWorld aWorld, Camera aCamera, FontAtlas aFont, Frustum? aFrustum)
     {
@@ -38,12 +40,6 @@ internal static unsafe class TextDrawer
         var right = basis.Right * scale.X;
         var up = basis.Up * scale.Y;
         var origin = t.Position;
-        var pixel = aText.FontSize / aFont.BaseSize;
-        var font = aFont.Font;
-        var padding = font.GlyphPadding;
-        var texWidth = (float)font.Texture.Width;
-        var texHeight = (float)font.Texture.Height;
-        var color = SceneRenderer.ToRay(Fogged(aText.Color, origin, aCamera, aAtmosphere));
         var s = aText.Text;
 
         var lines = 1;
@@ -58,9 +54,37 @@ internal static unsafe class TextDrawer
         // The block is centred vertically on the origin; y runs up from there.
         var top = (lines * lineHeight - (lineHeight - aText.FontSize)) * 0.5f;
 
-        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.SetTexture(aFont.Font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        if (aText.OutlineWidth > 0f)
+        {
+            // Four shifted copies behind the text; a hair further from the viewer, so the text itself always wins the depth test.
+            var outline = SceneRenderer.ToRay(Fogged(aText.OutlineColor, origin, aCamera, aAtmosphere));
+            var behind = origin + basis.Forward * (aText.FontSize * 0.02f);
+            var w = aText.OutlineWidth;
+            for (var d = 0; d < OutlineDirections.Length; d++)
+            {
+                var shift = OutlineDirections[d];
+                EmitText(aText, aFont, behind + right * (shift.X * w) + up * (shift.Y * w), right, up, top, lineHeight, outline);
+            }
+        }
+        EmitText(aText, aFont, origin, right, up, top, lineHeight, SceneRenderer.ToRay(Fogged(aText.Color, origin, aCamera, aAtmosphere)));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The glyph quads of the whole text in one colour, laid out from <paramref name="aOrigin"/>.</summary>
+    private static void EmitText(TextMesh aText, FontAtlas aFont, Vector3 aOrigin, Vector3 aRight, Vector3 aUp, float aTop, float aLineHeight,
+        Raylib_cs.Color aColor)
+    {
+        var pixel = aText.FontSize / aFont.BaseSize;
+        var font = aFont.Font;
+        var padding = font.GlyphPadding;
+        var texWidth = (float)font.Texture.Width;
+        var texHeight = (float)font.Texture.Height;
+        var s = aText.Text;
+        var top = aTop;
+        Rlgl.Color4ub(aColor.R, aColor.G, aColor.B, aColor.A);
         var lineStart = 0;
         while (lineStart <= s.Length)
         {
@@ -88,18 +112,16 @@ internal static unsafe class TextDrawer
                     var u1 = (rec.X + rec.Width + padding) / texWidth;
                     var v1 = (rec.Y + rec.Height + padding) / texHeight;
                     Rlgl.CheckRenderBatchLimit(4);
-                    Vertex(origin + right * x0 + up * y0, u0, v0);
-                    Vertex(origin + right * x0 + up * y1, u0, v1);
-                    Vertex(origin + right * x1 + up * y1, u1, v1);
-                    Vertex(origin + right * x1 + up * y0, u1, v0);
+                    Vertex(aOrigin + aRight * x0 + aUp * y0, u0, v0);
+                    Vertex(aOrigin + aRight * x0 + aUp * y1, u0, v1);
+                    Vertex(aOrigin + aRight * x1 + aUp * y1, u1, v1);
+                    Vertex(aOrigin + aRight * x1 + aUp * y0, u1, v0);
                 }
                 x += aFont.Advance(index) * pixel;
             }
-            top -= lineHeight;
+            top -= aLineHeight;
             lineStart = i + 1;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A colour seen through the fog at a point, as the lit shader fogs surfaces (alpha kept).</summary>

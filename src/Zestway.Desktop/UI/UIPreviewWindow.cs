@@ -21,7 +21,7 @@ public sealed class UIPreviewWindow : IDisposable
         Raylib.InitWindow(aWidth, aHeight, "Zestway UI");
         Raylib.SetTargetFPS(aLimitFrameRate ? 60 : 0);
         _open = true;
-        _renderer = UIRenderer.CreateDefault();
+        _renderer = UIRenderer.CreateDefault(GameFolders.AssetsFolder);
     }
 
     /// <summary>What draws the UI (its last frame's figures are in <see cref="UIRenderer.LastFrameStats"/>).</summary>

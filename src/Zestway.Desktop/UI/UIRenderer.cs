@@ -7,7 +7,7 @@ using Zestway.Desktop.Rendering;
 namespace Zestway.Desktop.UI;
 
 /// <summary>
-/// Draws the loop's UI over whatever is on screen: the widgets of the UI pass's draw list, bottom first, sprites
+/// Draws the loop's UI over whatever is on screen: the items of the UI pass's public draw list, bottom first, sprites
 /// from the <see cref="SpriteAtlas"/> and labels from <see cref="UIFonts"/>, each with its colour and the alpha it
 /// was laid out with; clipping panels become scissor rectangles. Needs the window's graphics context; allocates
 /// nothing per frame once every picture name and font size in use has been seen.
@@ -37,12 +37,11 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         }
     }
 
-    /// <summary>Makes the atlas (drawn pictures, replaced by images under assets/ui) and the fonts of assets/fonts.</summary>
-    public static UIRenderer CreateDefault(Log? aLog = null)
+    /// <summary>Makes the atlas (drawn pictures, replaced by images under the assets' ui folder) and the fonts of their fonts folder.</summary>
+    public static UIRenderer CreateDefault(string aAssets, Log? aLog = null)
     {
-        var assets = AssetsRoot.Find();
-        var atlas = SpriteAtlas.Create(Path.Combine(assets, "ui"), m => aLog?.Warning(m));
-        return new UIRenderer(atlas, new UIFonts(Path.Combine(assets, "fonts"), atlas));
+        var atlas = SpriteAtlas.Create(Path.Combine(aAssets, "ui"), m => aLog?.Warning(m));
+        return new UIRenderer(atlas, new UIFonts(Path.Combine(aAssets, "fonts"), atlas));
     }
 
     /// <summary>The host's overlay pass: the UI after the 3D scene.</summary>
@@ -52,28 +51,28 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     public void Draw(GameLoop aLoop)
     {
         var ui = aLoop.FindService<UISystem>();
-        if (ui == null || ui.DrawCount == 0)
+        if (ui == null || ui.DrawList.IsEmpty)
         {
             return;
         }
         _height = aLoop.Screen.Height;
         _batch.Begin(aLoop.Screen.Width, aLoop.Screen.Height);
-        for (var i = 0; i < ui.DrawCount; i++)
+        var list = ui.DrawList;
+        for (var i = 0; i < list.Length; i++)
         {
-            var widget = ui.GetDrawn(i);
-            var root = widget._root;
-            if (root == null || widget._drawAlpha <= 0.002f)
+            ref readonly var item = ref list[i];
+            if (item.Alpha <= 0.002f)
             {
                 continue;
             }
-            SetClip(widget, root);
-            if (widget is UISprite sprite)
+            SetClip(item);
+            if (item.Widget is UISprite sprite)
             {
-                DrawSprite(sprite, root, aLoop.Log);
+                DrawSprite(sprite, item, aLoop.Log);
             }
-            else if (widget is UILabel label && label.Text.Length > 0)
+            else if (item.Widget is UILabel label && label.Text.Length > 0)
             {
-                DrawLabel(label, root);
+                DrawLabel(label, item);
             }
         }
         _batch.End();
@@ -89,7 +88,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         _fonts.Dispose();
     }
 
-    private void DrawSprite(UISprite aSprite, UIRoot aRoot, Log aLog)
+    private void DrawSprite(UISprite aSprite, in UIDrawItem aItem, Log aLog)
     {
         var name = aSprite.SpriteName;
         if (name.Length == 0 || !_atlas.Layout.TryGet(name, out var entry))
@@ -105,13 +104,14 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         {
             return;
         }
-        var origin = ToScreen(aRoot, aSprite._c0);
-        var across = ToScreen(aRoot, aSprite._c3) - origin;
-        var up = ToScreen(aRoot, aSprite._c1) - origin;
+        var root = aItem.Root;
+        var origin = ToScreen(root, aItem.BottomLeft);
+        var across = ToScreen(root, aItem.BottomRight) - origin;
+        var up = ToScreen(root, aItem.TopLeft) - origin;
         var texture = _atlas.Texture;
         var tw = 1f / texture.Width;
         var th = 1f / texture.Height;
-        var color = ToBytes(aSprite.Color, aSprite._drawAlpha);
+        var color = ToBytes(aSprite.Color, aItem.Alpha);
 
         _batch.SetTexture(texture.Id);
         for (var i = 0; i < count; i++)
@@ -123,13 +123,14 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         }
     }
 
-    private void DrawLabel(UILabel aLabel, UIRoot aRoot)
+    private void DrawLabel(UILabel aLabel, in UIDrawItem aItem)
     {
         var text = aLabel.Text;
-        var axisX = aLabel._axisX;
-        var axisY = aLabel._axisY;
+        var root = aItem.Root;
+        var axisX = aItem.AxisX;
+        var axisY = aItem.AxisY;
         // UI units per local unit along the label's height decides how big the glyphs are on screen.
-        var page = _fonts.For(aLabel.FontSize * axisY.Length() * aRoot.PixelsPerUnit);
+        var page = _fonts.For(aLabel.FontSize * axisY.Length() * root.PixelsPerUnit);
         var fontAtlas = page.Atlas;
         var size = aLabel.FontSize;
 
@@ -153,12 +154,12 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
 
         // Local label space to window pixels: the origin, and one local unit along x and along y.
         var layout = new TextLayout(page, aLabel.Alignment, min.X, max.X, top, lineHeight, unitsPerFontPixel,
-            ToScreen(aRoot, aLabel._c0) - ToScreenVector(aRoot, axisX * min.X + axisY * min.Y),
-            ToScreenVector(aRoot, axisX), ToScreenVector(aRoot, axisY));
+            ToScreen(root, aItem.BottomLeft) - ToScreenVector(root, axisX * min.X + axisY * min.Y),
+            ToScreenVector(root, axisX), ToScreenVector(root, axisY));
         _batch.SetTexture(page.Texture.Id);
-        var color = ToBytes(aLabel.Color, aLabel._drawAlpha);
+        var color = ToBytes(aLabel.Color, aItem.Alpha);
         var outlined = aLabel.Outline && aLabel.OutlineWidth > 0f;
-        var outline = ToBytes(aLabel.OutlineColor, aLabel._drawAlpha);
+        var outline = ToBytes(aLabel.OutlineColor, aItem.Alpha);
         for (var start = 0; start <= text.Length; start = NextLine(text, start))
         {
             var count = LayOutLine(text, start, layout);
@@ -237,15 +238,17 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         return next < 0 ? aText.Length + 1 : next + 1;
     }
 
-    private void SetClip(UIWidget aWidget, UIRoot aRoot)
+    private void SetClip(in UIDrawItem aItem)
     {
-        if (!aWidget.IsClipped(out var min, out var max))
+        if (!aItem.IsClipped)
         {
             _batch.SetClip(false, 0, 0, 0, 0);
             return;
         }
-        var a = ToScreen(aRoot, new Vector2(min.X, max.Y));
-        var b = ToScreen(aRoot, new Vector2(max.X, min.Y));
+        var min = aItem.ClipMin;
+        var max = aItem.ClipMax;
+        var a = ToScreen(aItem.Root, new Vector2(min.X, max.Y));
+        var b = ToScreen(aItem.Root, new Vector2(max.X, min.Y));
         var x = (int)MathF.Floor(a.X);
         var y = (int)MathF.Floor(a.Y);
         _batch.SetClip(true, x, y, (int)MathF.Ceiling(b.X) - x, (int)MathF.Ceiling(b.Y) - y);

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>When a library releases a loaded clip again.</summary>
 public enum AudioClipLifeTime

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// A designer's list of sound and music clips, each by name with the address it loads from and its lifetime. Clips
@@ -85,6 +85,10 @@ public sealed class AudioLibrary
         {
             clip = aLoad.Result;
             aItem.audioClip = clip;
+            if (clip != null)
+            {
+                aItem.ApplyMix(clip, GameLoop.Current.Log);
+            }
             audioPool.Add(aItem);
         }
         else

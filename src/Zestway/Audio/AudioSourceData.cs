@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>One playback tracked by the <see cref="SoundManager"/>, from its request until it is stopped or found ended.</summary>
 public sealed class AudioSourceData

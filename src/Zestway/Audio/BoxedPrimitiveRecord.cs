@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// One boxed System.Boolean or System.Single in the .NET binary record format: a serialization header, a system

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// A sample action for a scene's controls: loads the scene after the active one in <see cref="sceneNames"/>,

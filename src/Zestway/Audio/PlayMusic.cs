@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Inject;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// Sample actions for a scene's controls: step through <see cref="musics"/> (the first call takes the second name),

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Inject;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>A sample action for a scene's controls: plays one of <see cref="clipNames"/>, drawn uniformly.</summary>
 public sealed class PlayRandomSound : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// A persisted boolean or float (the sound manager's switches and volumes): one text entry under its key holding the

@@ -2,7 +2,7 @@ using Engine;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// Keeps background music playing from a list of track names: on its first frame it plays one (unless a track of

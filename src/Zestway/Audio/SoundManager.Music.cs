@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 public sealed partial class SoundManager
 {

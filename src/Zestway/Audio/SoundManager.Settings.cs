@@ -1,6 +1,8 @@
 using Hiveworks.Core;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.SettingsPopup;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 // The settings screen announces every flipped switch; the manager then takes the switches from the stored record.
 public sealed partial class SoundManager

@@ -1,7 +1,8 @@
 using Engine;
 using Hiveworks.Logging;
+using Norvik.Persistence;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// The one component through which the game plays sound effects and music. Every playback gets an id (1, 2, ...,

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Inject;
 
-namespace Norvik;
+namespace Norvik.Audio;
 
 /// <summary>
 /// Plays a looping positional sound at its object's position while it is enabled, through the injected

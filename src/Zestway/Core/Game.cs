@@ -1,18 +1,36 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Hiveworks.Pooling;
-using Zestway;
+using Norvik.Audio;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.FlyingLabels;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
+using Norvik.Screens.RateUs;
+using Norvik.Screens.SettingsPopup;
+using Norvik.Screens.TouchStick;
+using Norvik.Screens.Transition;
+using Norvik.Services.Ads;
+using Norvik.Services.Config;
+using Zestway.Core.LevelCycle;
+using Zestway.Gameplay.Cameras;
 
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>
 /// The main scene's bootstrapper. When it is created it builds the injection container and registers the scene's
 /// services (<see cref="Configure"/>); when the scene first runs it sets up logging and the frame rate, builds the
 /// screens and raises the game-start event; every frame and physics step it ticks the framework's systems. It needs
-/// a <see cref="Norvik.LevelManager"/> and a <see cref="ResizeScreenHandler"/> on its own object and a
+/// a <see cref="Zestway.Core.LevelCycle.LevelManager"/> and a <see cref="ResizeScreenHandler"/> on its own object and a
 /// <see cref="GameManager"/> in the scene; it must be the first component of the scene to wake. The camera
 /// controller, the pooler and the sound manager are registered when the scene has them.
 /// </summary>
@@ -95,28 +113,31 @@ public sealed class Game : HiveAbstractBootstrapper
     public void InitializeSystems() => HiveEngine.Add<Menu>();
 
     /// <summary>
-    /// Creates the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
-    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs. Later ones look up
-    /// earlier ones while they are created, so a new controller goes in at its place in this order.
+    /// Builds the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
+    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs. All of them exist and
+    /// are injected before the first is told it was added, so each finds the others then; the order is the order in
+    /// which their views are made.
     /// </summary>
     public void InitializeUI()
     {
         var menu = HiveEngine.Get<Menu>()!;
-        menu.Create<TransitionController>();
-        menu.Create<FlyingCoinsController>();
-        menu.Create<LobbyController>();
-        menu.Create<InGameController>();
-        menu.Create<DebriefingController>();
-        menu.Create<GameOverController>();
-        menu.Create<TouchStickController>();
+        menu.Construct<TransitionController>();
+        menu.Construct<FlyingCoinsController>();
+        menu.Construct<LobbyController>();
+        menu.Construct<InGameController>();
+        menu.Construct<DebriefingController>();
+        menu.Construct<GameOverController>();
+        menu.Construct<TouchStickController>();
+        var notice = menu.Construct<PopupNotifyController>();
+        menu.Construct<LeadboardController>();
+        menu.Construct<FlyingLabelsController>();
+        menu.Construct<HealthBarController>();
+        menu.Construct<SettingsController>();
+        menu.Construct<RateUsController>();
+        menu.AddConstructed();
         // Told once, at start, when this run's progress cannot be saved.
-        menu.Create<PopupNotifyController>().ShowIfAny(Loop.App.StorageProblem);
+        notice.ShowIfAny(Loop.App.StorageProblem);
         Loop.App.StorageFailing += _ => HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(SaveFailingNotice);
-        menu.Create<LeadboardController>();
-        menu.Create<FlyingLabelsController>();
-        menu.Create<HealthBarController>();
-        menu.Create<SettingsController>();
-        menu.Create<RateUsController>();
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

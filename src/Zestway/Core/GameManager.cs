@@ -1,7 +1,8 @@
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Finish;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// The game's event hub and single instance: the events of a level's life (start of the game, prepare, prepared,

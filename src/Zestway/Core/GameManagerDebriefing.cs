@@ -3,9 +3,15 @@ using System.Globalization;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Norvik.Services.Analytics;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Leads a won level to the debriefing: records the completion, sends the publisher's game-finished notification and,
@@ -27,7 +33,8 @@ public sealed class GameManagerDebriefing : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
     }
 
     protected override void OnEnable()

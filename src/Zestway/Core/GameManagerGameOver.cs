@@ -4,9 +4,18 @@ using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Norvik.Screens.Transition;
+using Norvik.Services.Analytics;
+using Zestway.Core.LevelCycle;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Leads a lost level to the game-over screen: records the failure, sends the publisher's game-finished
@@ -31,7 +40,8 @@ public sealed class GameManagerGameOver : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
         HiveInject.InjectComponent(this);
         _prepareLevel = PrepareAfterRestart;
     }

@@ -1,9 +1,13 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Services.Analytics;
+using Zestway.Core.LevelCycle;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Starts the first level when the game starts: shows the cover at once, loads the level scene ("Level01" while the
@@ -18,7 +22,8 @@ public sealed class GameManagerGameStart : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
         HiveInject.InjectComponent(this);
         _prepareLevel = _gameManager.CallEventLevelPrepare;
     }

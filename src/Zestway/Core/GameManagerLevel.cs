@@ -1,9 +1,14 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Services.Analytics;
+using Zestway.Gameplay.Cameras;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Turns a prepared level into a playable one: the cover fades out, the camera takes its waiting view and the level's
@@ -17,7 +22,8 @@ public sealed class GameManagerLevel : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
         HiveInject.InjectComponent(this);
         _showLobby = () => HiveEngine.Get<Menu>()?.GetController<LobbyController>()?.Show();
     }

@@ -1,8 +1,9 @@
 using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Keeps the wallet: a change is added and the sum kept at 0 or above (and within the range of a 32-bit integer); a
@@ -14,7 +15,8 @@ public sealed class GameManagerMoney : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
     }
 
     protected override void OnEnable()

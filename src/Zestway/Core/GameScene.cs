@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>The game's scenes, by their names.</summary>
 public enum GameScene

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>One object spawned in the current level: where along the track, and what.</summary>
 public sealed record SpawnedObject(int zPosition, AssetAddress reference);

@@ -1,8 +1,7 @@
 using Engine;
 using Hiveworks.Inject;
-using Norvik;
 
-namespace Zestway;
+namespace Zestway.Core;
 
 /// <summary>
 /// Registers components of a level scene as services while the scene lives: each entry of

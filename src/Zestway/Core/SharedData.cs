@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Zestway.Core;
 
 /// <summary>The level-independent service object: state carried across level reloads, in memory only.</summary>
 public sealed class SharedData

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Finish;
 
 /// <summary>
 /// The finish cutscene's timings and distances (assets/settings/CutSceneSettings.json): the items' flight onto the

@@ -1,7 +1,10 @@
 using Engine;
 using Hiveworks.Inject;
+using Zestway.Core;
+using Zestway.Finish.Customers;
+using Zestway.Gameplay.Runner;
 
-namespace Zestway;
+namespace Zestway.Finish;
 
 /// <summary>
 /// The finish area of a level: the customers, the centre of the table the items land on and the centre of the area

@@ -2,23 +2,30 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Tweening;
-using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Hiveworks.Pooling;
-using Norvik;
+using Norvik.Audio;
+using Zestway.Core;
+using Zestway.Finish.Customers;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
 
-namespace Zestway;
+namespace Zestway.Finish;
 
 /// <summary>
 /// Directs the finish cutscene from the main scene. It learns of the level's finish area through the hub and, when
-/// the runner reaches the end of the path, shows the finish view, throws the stacked items in arcs onto the table,
-/// has each customer (as many as there are items) pick one up and eat it, makes them cheer or retch together,
-/// drops money pickups from each customer, credits the stack's price, plays the win or lose sound and completes the
-/// level. The food is good while the share of bad items (priced below 0) stays below the threshold of the game
-/// settings; a customer is handed good food when the food is good and bad food when it is not, while it lasts.
+/// the runner reaches the end of the path, plays one flow (<see cref="PlayAsync"/>): the finish view, the stacked
+/// items thrown in arcs onto the table, each customer (as many as there are items) picking one up and eating it, the
+/// cheer or the retch, the money pickups each customer drops, the stack's price credited, the win or lose sound and
+/// the level's completion. The flow's waits belong to the finish area, so they end with the level scene; a new
+/// cutscene or the director's end cancels the one under way. The food is good while the share of bad items (priced
+/// below 0) stays below the threshold of the game settings; a customer is handed good food when the food is good and
+/// bad food when it is not, while it lasts.
 /// </summary>
-public sealed class GameManagerCutScene : Component
+public sealed partial class GameManagerCutScene : Component
 {
     public const string PickFoodClip = "pick_food";
     public const string EatClip = "eat";
@@ -35,23 +42,16 @@ public sealed class GameManagerCutScene : Component
     private CutSceneSettings _settings = null!;
     private readonly List<SceneObject> _eatenItems = new();
     private readonly List<ItemMaster> _order = new();
+    private readonly List<ItemMaster> _served = new();
+    private readonly HashSet<ItemMaster> _down = new();
     private readonly List<ItemMaster> _candidates = new();
-    private readonly Dictionary<IPoolObject, int> _lendings = new();
+    private AsyncSignal _allLanded = new();
+    private AsyncSignal _allEaten = new();
+    private CancellationTokenSource? _flow;
     private int _eatCount;
     private int _eatCompleted;
-    private int _landed;
-    private int _run;
-    private int _lendingCount;
-    private float _delay;
     private Action<CharacterMaster> _eat = null!;
-    private Action<int> _complete = null!;
-    private Action<bool, int> _playResultSound = null!;
-    private Action<CharacterMaster> _pickAndEat = null!;
-    private Action<CharacterMaster, ItemMaster> _moveItemToHand = null!;
-    private Action<SceneObject> _hideEaten = null!;
-    private Action<CharacterMaster, int> _dropMoney = null!;
-    private Action<Money, Transform> _dropPickup = null!;
-    private Action<IPoolObject, int> _resetIfOut = null!;
+    private Action _checkLanded = null!;
 
     /// <summary>The level's finish area, or null before a level scene has started one.</summary>
     public FinishCutscene? FinishArea => _finishCutscene;
@@ -69,14 +69,7 @@ public sealed class GameManagerCutScene : Component
         _gameSettings = Settings.GetReference<GameSettings>() ?? Loop.Resources.GetSettings<GameSettings>();
         _settings = Settings.GetReference<CutSceneSettings>() ?? Loop.Resources.GetSettings<CutSceneSettings>();
         _eat = Eat;
-        _complete = CompleteLevel;
-        _playResultSound = PlayResultSound;
-        _pickAndEat = PickAndEat;
-        _moveItemToHand = MoveItemToHand;
-        _hideEaten = HideEaten;
-        _dropMoney = (aCharacter, aRun) => DropMoneyAsync(aCharacter, aRun).Forget(this);
-        _dropPickup = DropPickup;
-        _resetIfOut = ResetIfOut;
+        _checkLanded = CheckLanded;
     }
 
     protected override void OnEnable()
@@ -91,49 +84,20 @@ public sealed class GameManagerCutScene : Component
         _gameManager.EventStartFinishCutScene -= StartFinishCutScene;
     }
 
+    protected override void OnDestroy() => CancelFlow();
+
     /// <summary>Takes the finish area of the level scene that has just started.</summary>
     public void SetCutScene(FinishCutscene aFinishCutscene) => _finishCutscene = aFinishCutscene;
 
-    /// <summary>
-    /// Starts the cutscene: the finish view, then with an empty stack the level's completion after a second (nothing
-    /// credited), otherwise the items' flight onto the table. A level without a finish area credits the stack and
-    /// completes after the same second, so it still ends.
-    /// </summary>
+    /// <summary>Starts the cutscene's flow, cancelling one still under way.</summary>
     public void StartFinishCutScene()
     {
         ADebug.Log("StartFinishCutScene", this);
-        _run++;
-        _delay = 0f;
+        CancelFlow();
+        _flow = new CancellationTokenSource();
         _eatCount = 0;
         _eatCompleted = 0;
-        _eatenItems.Clear();
-        var player = _finishCutscene != null && !_finishCutscene.IsDestroyed ? _finishCutscene.playerMaster : null;
-        if (player != null && !player.IsDestroyed)
-        {
-            _finishCutscene!.FollowRunner(player.model);
-        }
-        if (_finishCutscene != null && !_finishCutscene.IsDestroyed && _finishCutscene.viewPoint != null)
-        {
-            _cameraController?.UpdateCameraTarget(VirtualCameraName.GameOver, _finishCutscene.viewPoint);
-        }
-        _cameraController?.SwitchCamera(VirtualCameraName.GameOver);
-        if (player == null || player.IsDestroyed)
-        {
-            ADebug.Warning("The level has no finish area with a player: the stack is credited and the level completes.", this);
-            var stack = SceneObject.FindObjectOfType<PlayerMaster>();
-            if (stack != null && stack.items.Count > 0)
-            {
-                _gameManager.CallEventMoneyChange(Math.Max(0, GetItemsPrice(stack.items)));
-            }
-            HiveDelayed.Call(_settings.emptyStackCompleteDelay, _complete, _run);
-            return;
-        }
-        if (player.items.Count == 0)
-        {
-            HiveDelayed.Call(_settings.emptyStackCompleteDelay, _complete, _run);
-            return;
-        }
-        UploadItems(player);
+        PlayAsync(_flow.Token).Forget(this);
     }
 
     /// <summary>True while the share of bad items in the stack, in percent, is below the game's threshold.</summary>
@@ -166,24 +130,96 @@ public sealed class GameManagerCutScene : Component
         return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
-    /// <summary>
-    /// Pickups a customer drops: one for bad food; for good food a whole number drawn uniformly from half the stack
-    /// (rounded down, but at least 1) to the whole stack, so a single good item still drops one.
-    /// </summary>
-    public int PickupCount(int aStackCount, bool aGoodFood)
-    {
-        if (!aGoodFood || aStackCount <= 1)
-        {
-            return 1;
-        }
-        return Loop.Random.Range(Math.Max(1, aStackCount / 2), aStackCount + 1);
-    }
-
     private List<ItemMaster>? Items => _finishCutscene?.playerMaster?.items;
 
-    private void UploadItems(PlayerMaster aPlayer)
+    /// <summary>
+    /// The whole cutscene. With an empty stack the level completes after a second, nothing credited; a level without
+    /// a finish area credits the stack and completes after the same second, so it still ends.
+    /// </summary>
+    private async Task PlayAsync(CancellationToken aToken)
     {
-        var area = _finishCutscene!;
+        var area = _finishCutscene != null && !_finishCutscene.IsDestroyed ? _finishCutscene : null;
+        var player = area?.playerMaster is { IsDestroyed: false } master ? master : null;
+        if (player != null)
+        {
+            area!.FollowRunner(player.model);
+        }
+        if (area?.viewPoint != null)
+        {
+            _cameraController?.UpdateCameraTarget(VirtualCameraName.GameOver, area.viewPoint);
+        }
+        _cameraController?.SwitchCamera(VirtualCameraName.GameOver);
+
+        if (player == null)
+        {
+            ADebug.Warning("The level has no finish area with a player: the stack is credited and the level completes.", this);
+            var stack = SceneObject.FindObjectOfType<PlayerMaster>();
+            if (stack != null && stack.items.Count > 0)
+            {
+                _gameManager.CallEventMoneyChange(Math.Max(0, GetItemsPrice(stack.items)));
+            }
+            await Await.Seconds(_settings.emptyStackCompleteDelay, this, aToken);
+            _gameManager.CallEventLevelComplete(true);
+            return;
+        }
+        var owner = area!;
+        if (player.items.Count == 0)
+        {
+            await Await.Seconds(_settings.emptyStackCompleteDelay, owner, aToken);
+            _gameManager.CallEventLevelComplete(true);
+            return;
+        }
+
+        _allLanded = new AsyncSignal();
+        // A knocked-off item still waiting to be taken away, or one destroyed while it flies, leaves the meal at once.
+        player.EventStackChanged += _checkLanded;
+        try
+        {
+            UnloadSkewer(owner, player, aToken);
+            CheckLanded();
+            await _allLanded.Wait(owner, aToken);
+        }
+        finally
+        {
+            player.EventStackChanged -= _checkLanded;
+        }
+
+        // The meal is what came down on the table, in the stack's order.
+        var items = _served;
+        items.Clear();
+        for (var i = 0; i < player.items.Count; i++)
+        {
+            var item = player.items[i];
+            if (!item.destroyed && !item.IsDestroyed)
+            {
+                items.Add(item);
+            }
+        }
+        _eatCount = Math.Min(items.Count, owner.characters.Length);
+        ADebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "StartEat: count = {0}", _eatCount), this);
+        // With nobody to serve, the meal ends at once, as if the last customer had just eaten.
+        if (_eatCount > 0)
+        {
+            _allEaten = new AsyncSignal();
+            Serve(owner, items, aToken);
+            await _allEaten.Wait(owner, aToken);
+        }
+
+        // The sound comes just before the last customer's money, the completion a little later.
+        var good = IsGoodFood();
+        _gameManager.CallEventMoneyChange(Math.Max(0, GetItemsPrice(items)));
+        var dropDelay = good ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay;
+        PlayResultSoundAsync(good, Math.Max(0f, dropDelay - _settings.resultSoundLead), owner, aToken).Forget(this);
+        await Await.Seconds(_settings.completeDelay, owner, aToken);
+        _gameManager.CallEventLevelComplete(true);
+    }
+
+    /// <summary>
+    /// Throws the items off the skewer, highest first, each a little after the one before, in arcs onto the table,
+    /// where they drop under physics; the last one down sets <see cref="_allLanded"/>.
+    /// </summary>
+    private void UnloadSkewer(FinishCutscene aArea, PlayerMaster aPlayer, CancellationToken aToken)
+    {
         if (aPlayer.rope != null && !aPlayer.rope.IsDestroyed)
         {
             SceneObject.Destroy(aPlayer.rope);
@@ -194,14 +230,19 @@ public sealed class GameManagerCutScene : Component
             aPlayer.blade.SetParent(aPlayer.model, true);
         }
         _order.Clear();
-        _order.AddRange(aPlayer.items);
+        for (var i = 0; i < aPlayer.items.Count; i++)
+        {
+            if (!aPlayer.items[i].destroyed)
+            {
+                _order.Add(aPlayer.items[i]);
+            }
+        }
         _order.Sort(static (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
-        _landed = 0;
+        _down.Clear();
         var random = Loop.Random;
         var start = 0f;
-        var target = area.itemsTarget.Position;
+        var target = aArea.itemsTarget.Position;
         var speed = Math.Max(_gameSettings.cutSceneItemMoveSpeed, 0.01f);
-        var run = _run;
         for (var i = 0; i < _order.Count; i++)
         {
             var item = _order[i];
@@ -219,16 +260,16 @@ public sealed class GameManagerCutScene : Component
             var t = Vector3.Distance(item.Transform.Position, landing) / speed;
             var angles = new Vector3(random.Range(-90, 90), random.Range(-90, 90), random.Range(-90, 90));
             var transform = item.Transform;
-            transform.SetParent(area.Transform, true);
+            transform.SetParent(aArea.Transform, true);
             transform.TweenRotation(angles, t).SetEase(Ease.InSine).SetDelay(start).SetLink(item.SceneObject);
             transform.TweenJump(landing, _settings.itemsJumpPower, 1, t).SetEase(Ease.InSine).SetDelay(start).SetLink(item.SceneObject)
-                .OnComplete(() => Landed(item, run));
+                .OnComplete(() => Land(item, aToken));
         }
     }
 
-    private void Landed(ItemMaster aItem, int aRun)
+    private void Land(ItemMaster aItem, CancellationToken aToken)
     {
-        if (aRun != _run || aItem.IsDestroyed)
+        if (aToken.IsCancellationRequested || aItem.IsDestroyed)
         {
             return;
         }
@@ -241,41 +282,77 @@ public sealed class GameManagerCutScene : Component
         }
         var size = _settings.landedItemColliderSize;
         aItem.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(size, size, size);
-        _landed++;
-        if (_landed == _order.Count)
+        _down.Add(aItem);
+        CheckLanded();
+    }
+
+    /// <summary>Sets <see cref="_allLanded"/> once every thrown item has landed or is gone.</summary>
+    private void CheckLanded()
+    {
+        var done = 0;
+        for (var i = 0; i < _order.Count; i++)
         {
-            StartEat();
+            if (_down.Contains(_order[i]) || _order[i].IsDestroyed)
+            {
+                done++;
+            }
+        }
+        if (done == _order.Count)
+        {
+            _allLanded.Set();
         }
     }
 
-    private void StartEat()
+    /// <summary>
+    /// Serves the first <see cref="_eatCount"/> customers in order: the first reaches for food at once, every later
+    /// one after the serve interval; each is handed its item on a clock of its own and eats it when its eat clip
+    /// says so (<see cref="Eat"/>).
+    /// </summary>
+    private void Serve(FinishCutscene aArea, List<ItemMaster> aItems, CancellationToken aToken)
     {
-        var area = _finishCutscene!;
-        var items = Items!;
-        _eatCount = Math.Min(items.Count, area.characters.Length);
-        _eatCompleted = 0;
-        ADebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "StartEat: count = {0}", _eatCount), this);
-        if (_eatCount == 0)
-        {
-            // Nobody to serve: the meal ends as if the last customer had just eaten.
-            EndMeal(IsGoodFood());
-            return;
-        }
+        var reachDelay = 0f;
         for (var i = 0; i < _eatCount; i++)
         {
-            var character = area.characters[i];
-            character.EventEat += _eat;
-            HiveDelayed.Call(_delay, _pickAndEat, character);
-            _delay = _settings.serveInterval;
-            HiveDelayed.Call(_settings.handOverDelay, _moveItemToHand, character, GetFreeItem(items));
+            var customer = aArea.characters[i];
+            customer.EventEat += _eat;
+            ReachForFoodAsync(customer, reachDelay, aArea, aToken).Forget(this);
+            reachDelay = _settings.serveInterval;
+            HandOverAsync(customer, GetFreeItem(aItems), aArea, aToken).Forget(this);
         }
     }
 
-    private void PickAndEat(CharacterMaster aCharacter)
+    private async Task ReachForFoodAsync(CharacterMaster aCustomer, float aDelay, FinishCutscene aArea, CancellationToken aToken)
     {
-        if (!aCharacter.IsDestroyed)
+        await Await.Seconds(aDelay, aArea, aToken);
+        if (!aCustomer.IsDestroyed)
         {
-            Request(aCharacter, PickFoodClip, EatClip);
+            Request(aCustomer, PickFoodClip, EatClip);
+        }
+    }
+
+    /// <summary>Puts the item into the customer's hand, kinematic and a little smaller, and takes it away (eaten) a while later.</summary>
+    private async Task HandOverAsync(CharacterMaster aCustomer, ItemMaster aItem, FinishCutscene aArea, CancellationToken aToken)
+    {
+        await Await.Seconds(_settings.handOverDelay, aArea, aToken);
+        if (aItem.IsDestroyed || aCustomer.IsDestroyed)
+        {
+            return;
+        }
+        if (aItem.rigidbody != null)
+        {
+            aItem.rigidbody.IsKinematic = true;
+        }
+        var transform = aItem.Transform;
+        transform.KillTweens();
+        transform.SetParent(aCustomer.hand, true);
+        transform.LocalPosition = _settings.itemInHandPosition;
+        transform.LocalRotation = Quaternion.Identity;
+        transform.LocalScale *= _settings.itemInHandScale;
+        var item = aItem.SceneObject;
+        await Await.Seconds(_settings.eatenItemHideDelay, aArea, aToken);
+        if (!item.IsDestroyed)
+        {
+            item.SetActive(false);
         }
     }
 
@@ -307,162 +384,76 @@ public sealed class GameManagerCutScene : Component
         return chosen;
     }
 
-    private void MoveItemToHand(CharacterMaster aCharacter, ItemMaster aItem)
+    /// <summary>The customer's eat moment: it cheers, or retches and gets angry, and drops its money a while later; the last one ends the meal.</summary>
+    private void Eat(CharacterMaster aCustomer)
     {
-        if (aItem.IsDestroyed || aCharacter.IsDestroyed)
-        {
-            return;
-        }
-        if (aItem.rigidbody != null)
-        {
-            aItem.rigidbody.IsKinematic = true;
-        }
-        var transform = aItem.Transform;
-        transform.KillTweens();
-        transform.SetParent(aCharacter.hand, true);
-        transform.LocalPosition = _settings.itemInHandPosition;
-        transform.LocalRotation = Quaternion.Identity;
-        transform.LocalScale *= _settings.itemInHandScale;
-        HiveDelayed.Call(_settings.eatenItemHideDelay, _hideEaten, aItem.SceneObject);
-    }
-
-    private void HideEaten(SceneObject aItem)
-    {
-        if (!aItem.IsDestroyed)
-        {
-            aItem.SetActive(false);
-        }
-    }
-
-    private void Eat(CharacterMaster aCharacter)
-    {
-        aCharacter.EventEat -= _eat;
+        aCustomer.EventEat -= _eat;
         var good = IsGoodFood();
         if (good)
         {
-            Request(aCharacter, CheerClip, null);
+            Request(aCustomer, CheerClip, null);
         }
         else
         {
-            Request(aCharacter, BarfClip, AngryClip);
+            Request(aCustomer, BarfClip, AngryClip);
         }
-        HiveDelayed.Call(good ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay, _dropMoney, aCharacter, _run);
+        if (_finishCutscene != null && _flow != null)
+        {
+            DropMoneyAsync(aCustomer, good ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay, _finishCutscene, _flow.Token).Forget(this);
+        }
         _eatCompleted++;
         if (_eatCompleted == _eatCount)
         {
-            EndMeal(good);
+            _allEaten.Set();
         }
     }
 
-    /// <summary>The sound just before the last drop, the completion a little later, and the stack's price credited now.</summary>
-    private void EndMeal(bool aGood)
-    {
-        var dropDelay = aGood ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay;
-        HiveDelayed.Call(Math.Max(0f, dropDelay - _settings.resultSoundLead), _playResultSound, aGood, _run);
-        HiveDelayed.Call(_settings.completeDelay, _complete, _run);
-        _gameManager.CallEventMoneyChange(Math.Max(0, GetItemsPrice(Items!)));
-    }
-
     /// <summary>Asks a customer for a clip or a sequence; a customer that cannot play it is reported and the cutscene goes on.</summary>
-    private void Request(CharacterMaster aCharacter, string aFirst, string? aSecond)
+    private void Request(CharacterMaster aCustomer, string aFirst, string? aSecond)
     {
         try
         {
             if (aSecond == null)
             {
-                aCharacter.CallEventPlayAnimation(aFirst, -1f);
+                aCustomer.CallEventPlayAnimation(aFirst, -1f);
             }
             else
             {
-                aCharacter.CallEventPlayAnimationSequence(aFirst, aSecond, -1f);
+                aCustomer.CallEventPlayAnimationSequence(aFirst, aSecond, -1f);
             }
         }
         catch (Exception e)
         {
-            Loop.Log.Exception(e, aCharacter);
+            Loop.Log.Exception(e, aCustomer);
         }
     }
 
-    private void PlayResultSound(bool aGood, int aRun)
+    private async Task PlayResultSoundAsync(bool aGood, float aDelay, FinishCutscene aArea, CancellationToken aToken)
     {
-        if (aRun == _run)
-        {
-            _soundManager?.PlayAudioClip(aGood ? _settings.winSound : _settings.loseSound, 1f);
-        }
-    }
-
-    private void CompleteLevel(int aRun)
-    {
-        if (aRun == _run)
-        {
-            _gameManager.CallEventLevelComplete(true);
-        }
-    }
-
-    /// <summary>Spawns the customer's pickups one after the other and throws each toward the money area; a failure ends only this customer's drop.</summary>
-    private async Task DropMoneyAsync(CharacterMaster aCharacter, int aRun)
-    {
-        try
-        {
-            var items = Items;
-            var area = _finishCutscene;
-            if (aRun != _run || items == null || area == null || aCharacter.IsDestroyed)
-            {
-                return;
-            }
-            if (_asyncPooler == null)
-            {
-                ADebug.Warning("No pooler: the customers drop no money.", this);
-                return;
-            }
-            var count = PickupCount(items.Count, IsGoodFood());
-            var random = Loop.Random;
-            for (var i = 0; i < count; i++)
-            {
-                var spawned = await _asyncPooler.SpawnAsync(_settings.moneyPoolName, aCharacter.Transform.Position + _settings.moneySpawnOffset);
-                if (spawned == null || aRun != _run || area.IsDestroyed)
-                {
-                    return;
-                }
-                var money = spawned.SceneObject.GetComponent<Money>()
-                    ?? throw new InvalidOperationException($"The pool '{_settings.moneyPoolName}' gave '{spawned.SceneObject.Name}', which has no Money component.");
-                _lendingCount++;
-                _lendings[spawned] = _lendingCount;
-                HiveDelayed.Call(random.Range(0f, _settings.moneyDropDelayMax), _dropPickup, money, area.moneyDropTarget);
-                HiveDelayed.Call(_settings.moneyResetDelay, _resetIfOut, spawned, _lendingCount);
-            }
-        }
-        catch (Exception e)
-        {
-            Loop.Log.Exception(e, this);
-        }
-    }
-
-    private void DropPickup(Money aMoney, Transform aTarget)
-    {
-        if (!aMoney.IsDestroyed && aMoney.SceneObject.ActiveSelf && !aTarget.SceneObject.IsDestroyed)
-        {
-            aMoney.Drop(aTarget, _settings.moneyDropRadius);
-        }
+        await Await.Seconds(aDelay, aArea, aToken);
+        _soundManager?.PlayAudioClip(aGood ? _settings.winSound : _settings.loseSound, 1f);
     }
 
     /// <summary>
-    /// Returns a pickup to its pool when it is still out from this spawn: not destroyed (an instant collect destroys
-    /// it), not back in its pool, not collected (a collect flight returns it itself) and not handed out again since
-    /// (a later spawn of the same object owns it then).
+    /// Cancels the flow under way: its waits end in the next frame, and the customers it serves stop reporting their
+    /// eat moments to it now, before a new flow serves them.
     /// </summary>
-    private void ResetIfOut(IPoolObject aPickup, int aLending)
+    private void CancelFlow()
     {
-        if (!_lendings.TryGetValue(aPickup, out var lending) || lending != aLending)
+        if (_flow == null)
         {
             return;
         }
-        _lendings.Remove(aPickup);
-        var pickup = aPickup.SceneObject;
-        if (pickup.IsDestroyed || !pickup.ActiveSelf || pickup.GetComponent<Money>() is { collected: true })
+        _flow.Cancel();
+        _flow.Dispose();
+        _flow = null;
+        if (_finishCutscene != null)
         {
-            return;
+            var customers = _finishCutscene.characters;
+            for (var i = 0; i < _eatCount && i < customers.Length; i++)
+            {
+                customers[i].EventEat -= _eat;
+            }
         }
-        aPickup.OnObjectReset();
     }
 }

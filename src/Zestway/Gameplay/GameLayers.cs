@@ -1,4 +1,6 @@
-namespace Zestway;
+using Zestway.Gameplay.Obstacles;
+
+namespace Zestway.Gameplay;
 
 /// <summary>
 /// The physics layers that the gameplay code names by number, and their mask bits. The track, the items, the

@@ -1,7 +1,7 @@
 using Hiveworks.Json;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// The saved timer list and its stored form: {"timers":[{"isActive":true,"name":"…","startTime":638…,"duration":60.0,

@@ -1,10 +1,11 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Engine;
 using Hiveworks.Logging;
 using Hiveworks.Prefs;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// The <see cref="ISaver"/> that saves every <see cref="SaveableFieldAttribute"/> field of an object, public or
@@ -16,7 +17,7 @@ namespace Norvik;
 /// </summary>
 public sealed class AttributeSaver : ISaver
 {
-    private static readonly Dictionary<Type, SavedField[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, SavedField[]> FieldsByType = new();
 
     /// <summary>Writes every marked field, then flushes the store. A null text or array writes nothing.</summary>
     public void Save(object obj, string keyPrefix)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>Uniform random picks from float ranges and arrays, drawn from the loop's seeded random.</summary>
 public static class CommonExtensions

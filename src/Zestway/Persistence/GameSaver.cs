@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>Forwards saving and loading to the <see cref="ISaver"/> it was made with.</summary>
 public sealed class GameSaver

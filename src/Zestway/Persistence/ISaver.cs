@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>Saves and loads the stored state of an object under keys that start with a prefix.</summary>
 public interface ISaver

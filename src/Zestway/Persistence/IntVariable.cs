@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// A shared saved integer (the wallet is one): referenced by any number of components, raising

@@ -4,7 +4,7 @@ using System.Text;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// Typed reads and writes of the preferences store (<see cref="GameLoop.Prefs"/> of the current loop) that keep,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// Settings of the digest-protected store (<see cref="PrefsHelper"/>), a settings asset at "Norvik/PrefsSettings".

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>Weighted random picks: each item's chance is its weight over the sum of all weights.</summary>
 public static class RandomByPercent

@@ -1,7 +1,7 @@
 using Hiveworks.Logging;
 using Hiveworks.Prefs;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// The player's settings and progress record. Every field is stored at the top level of the preferences store

@@ -2,7 +2,7 @@ using Engine;
 using Hiveworks.Logging;
 using Hiveworks.Prefs;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>Reads and writes the whole <see cref="SaveBox"/>. Every reader loads its own fresh copy.</summary>
 public static class SaveBoxLoader

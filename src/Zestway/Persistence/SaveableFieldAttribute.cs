@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// Marks an instance field (public or not) that <see cref="AttributeSaver"/> saves, under the key prefix, "_" and

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// A settings asset whose <see cref="SaveableFieldAttribute"/> fields persist under the asset's name as key prefix.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hiveworks.Prefs;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// The text forms of the field saver (<see cref="AttributeSaver"/>): those of <see cref="StoredText"/>, the one

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>One haptic pulse that honours the player's vibration switch in the stored settings record.</summary>
 public static class SimpleHaptic

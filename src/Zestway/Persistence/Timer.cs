@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>
 /// One saved countdown: it started at a local wall-clock moment (<see cref="startTime"/>, ticks of 100 ns since

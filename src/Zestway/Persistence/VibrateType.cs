@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Persistence;
 
 /// <summary>Strength of a haptic pulse asked of <see cref="SimpleHaptic.Vibrate"/>.</summary>
 public enum VibrateType

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
+using Engine;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// The root component of every track block template: where the block joins its neighbours (its connectors' in and

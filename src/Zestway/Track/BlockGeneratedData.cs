@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Track.Json;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>One block of a generated track: the block template's address and where it stands in the world.</summary>
 public sealed class BlockGeneratedData

@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Track.Json;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>A block template the generation tool may pick, with its weight.</summary>
 public sealed class BlockSpawnData

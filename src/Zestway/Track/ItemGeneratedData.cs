@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Track.Json;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>One food item, obstacle or upgrade gate of a generated track: its template's address and its world placement.</summary>
 public sealed class ItemGeneratedData

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
-using Norvik;
+using Engine;
+using Norvik.Persistence;
+using Zestway.Core;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// Scatters scenery along both sides of the track once its path exists, then tells the hub the level is prepared.

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Track.Json;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// How scenery is scattered along a track: pairs of near and of far templates, one on each side of the path, every

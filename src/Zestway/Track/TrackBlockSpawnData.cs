@@ -1,8 +1,9 @@
 using System.Text.Json.Serialization;
 using Engine;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Track.Json;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>Authoring input of the generation tool: the blocks a track starts and ends with, and the weighted blocks between.</summary>
 public sealed class TrackBlockSpawnData

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// One authored track: its blocks in path order, its food items, obstacles and upgrade gates, each with a world

@@ -1,7 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>Authoring input of the generation tool: the spacing of food items along the track, how often a slot gets one, and the weighted kinds.</summary>
 public sealed class TrackItemSpawnData

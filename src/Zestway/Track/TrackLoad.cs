@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Core;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// Builds the level's track when the hub raises <see cref="GameManager.EventPrepareLevel"/>: takes the track of the
@@ -80,7 +82,7 @@ public sealed class TrackLoad : Component
                 {
                     Loop.Log.Error("[TrackLoad] No track in the library can be built, so the level can't be prepared.", this);
                     // The cover would otherwise wait in silence for a level that never comes.
-                    HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(NoTrackNotice);
+                    ScreenLinks.Notice()?.ShowIfAny(NoTrackNotice);
                     return;
                 }
                 _trackMaster.trackData = track;

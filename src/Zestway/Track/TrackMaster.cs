@@ -1,7 +1,7 @@
-using Engine;
 using Engine.Paths;
+using Engine;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// The level's track: the parents created track objects go under, the object that carries the track path, the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Hiveworks.Inject;
+using Zestway.Core;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>What the track components share: finding the hub, and creating a track object by the name in the track data.</summary>
 internal static class TrackServices

@@ -1,8 +1,9 @@
 using System.Text.Json.Serialization;
 using Engine;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Track.Json;
 
-namespace Zestway;
+namespace Zestway.Track;
 
 /// <summary>
 /// Every track in level order (assets/tracks/TracksLibrary.json names them). The level number picks a track; past

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Paths;
+using Zestway.Desktop.Rendering;
 using EngineColor = Engine.Color;
 
 namespace Zestway.Desktop.Tests.Rendering;
@@ -72,6 +73,8 @@ public class CustomMeshWindowTests
             AssertShows(probe, boxes[i], colours[i % 4]);
         }
         Assert.Equal(aThreshold == 4 ? 1 : 8, probe.Renderer.DrawCalls);
+        Assert.Equal(new RenderStats(aThreshold == 4 ? 1 : 8, 8 * PrimitiveMeshes.Of(PrimitiveType.Box).TriangleCount, aThreshold == 4 ? 1 : 0, 0),
+            probe.Renderer.Stats);
 
         // New colours every frame reach the screen the same frame.
         for (var i = 0; i < boxes.Length; i++)
@@ -83,6 +86,29 @@ public class CustomMeshWindowTests
         {
             AssertShows(probe, boxes[i], colours[(i + 1) % 4]);
         }
+    }
+
+    [SkippableFact]
+    public void A_faded_renderer_lets_what_stands_behind_it_show_through_and_comes_back_opaque()
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        using var probe = new RenderProbe();
+        var red = new EngineColor(0.9f, 0.1f, 0.1f);
+        var behind = probe.Add("behind", PrimitiveType.Box, new Vector3(0f, 0f, 12f), new EngineColor(0.1f, 0.1f, 0.9f));
+        behind.Transform.LocalScale = new Vector3(4f, 4f, 0.2f);
+        var front = probe.Add("front", PrimitiveType.Box, new Vector3(0f, 0f, 8f), red);
+        probe.Frame();
+        AssertShows(probe, front, red);
+
+        front.Fade = 0.3f;
+        probe.Frame();
+        var seen = probe.At(front.Transform.Position);
+        Assert.True(seen.B > seen.R, $"the blue box behind should show through the faded red one: {seen}");
+        Assert.True(seen.R > 0.1f, $"the faded box should still tint the picture: {seen}");
+
+        front.Fade = 1f;
+        probe.Frame();
+        AssertShows(probe, front, red);
     }
 
     private static void AssertShows(RenderProbe aProbe, MeshRenderer aBox, EngineColor aColour)

@@ -117,5 +117,7 @@ public class ModelMergeWindowTests
         var after = probe.At(at - new Vector3(0f, 0f, 0.5f));
         Assert.True(after.R > 2f * after.G, $"red once recoloured: {after}");
         Assert.Equal(1, probe.Renderer.DrawCalls);
+        // The merged bush sends its parts' triangles and no more.
+        Assert.Equal(PrimitiveMeshes.Of(PrimitiveType.Sphere).TriangleCount + PrimitiveMeshes.Of(PrimitiveType.Box).TriangleCount, probe.Renderer.Triangles);
     }
 }

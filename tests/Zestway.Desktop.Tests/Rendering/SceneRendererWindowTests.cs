@@ -105,6 +105,38 @@ public class SceneRendererWindowTests
         Assert.True(probe.CountWhite(0, RenderProbe.Width - 1, 0, cy - 40) == 0, "text outside its line");
     }
 
+    [SkippableTheory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void An_outlined_text_has_a_rim_of_its_outline_colour_round_glyphs_still_drawn_in_their_own(bool aOutlined, bool aFacesCamera)
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        using var probe = new RenderProbe();
+        var o = new SceneObject(probe.Loop, "price");
+        o.Transform.Position = new Vector3(0f, 0f, 6f);
+        var text = o.AddComponent<TextMesh>();
+        text.Text = "80";
+        text.FontSize = 1.2f;
+        text.FacesCamera = aFacesCamera;
+        text.OutlineColor = Red;
+        text.OutlineWidth = aOutlined ? 0.06f : 0f;
+        probe.Frame();
+
+        var (white, red) = (0, 0);
+        for (var y = 0; y < RenderProbe.Height; y++)
+        {
+            for (var x = 0; x < RenderProbe.Width; x++)
+            {
+                var c = probe.Pixel(x, y);
+                white += c.R > 0.8f && c.G > 0.8f && c.B > 0.8f ? 1 : 0;
+                red += Dominant(c, 'r') ? 1 : 0;
+            }
+        }
+        Assert.True(white > 200, $"{white} white pixels of the glyphs");
+        Assert.True(aOutlined == red > 200, $"{red} pixels of the outline colour");
+    }
+
     [SkippableFact]
     public void A_see_through_box_blends_over_what_is_behind_it()
     {

@@ -1,10 +1,17 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
-using Zestway.Content.Views;
 using EngineColor = Engine.Color;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.FlyingLabels;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Zestway.Content.Views;
+using Zestway.Core;
 
 namespace Zestway.Desktop.Tests.Screens;
 
@@ -34,7 +41,6 @@ public sealed class ScreenGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-gallery-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
@@ -43,7 +49,6 @@ public sealed class ScreenGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {

@@ -1,10 +1,18 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
-using Zestway.Content.Views;
 using EngineColor = Engine.Color;
+using Norvik.Persistence;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
+using Norvik.Screens.RateUs;
+using Norvik.Screens.SettingsPopup;
+using Zestway.Content.Views;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Desktop.Tests.Screens;
 
@@ -30,7 +38,6 @@ public sealed class ShellGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-shell-gallery-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
@@ -38,7 +45,6 @@ public sealed class ShellGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {
@@ -135,7 +141,7 @@ public sealed class ShellGalleryWindowTests
             // Nothing in the game asks for health bars: three stand over the runner, one of them low and blinking.
             var bars = Screen<HealthBarController>();
             bars.Show();
-            var runner = SceneObject.FindObjectOfType<Zestway.PlayerMaster>()!.Transform.Position;
+            var runner = SceneObject.FindObjectOfType<Zestway.Gameplay.Runner.PlayerMaster>()!.Transform.Position;
             var values = new[] { 1f, 0.6f, 0.15f };
             for (var i = 0; i < values.Length; i++)
             {

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Raylib_cs;
 using Zestway.Desktop.UI;
 using EngineColor = Engine.Color;
+using Zestway.Content.Demo;
 
 namespace Zestway.Desktop.Tests.UI;
 

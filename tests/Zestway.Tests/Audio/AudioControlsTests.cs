@@ -1,6 +1,7 @@
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Audio;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Audio;
 

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using Engine;
-using Norvik;
+using Norvik.Audio;
 using Zestway.Tests.Persistence;
 
 namespace Zestway.Tests.Audio;

@@ -1,5 +1,5 @@
 using Engine;
-using Norvik;
+using Norvik.Audio;
 
 namespace Zestway.Tests.Audio;
 

@@ -1,23 +1,22 @@
-using Engine;
 using Engine.Testing;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Hiveworks.Logging;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Zestway.Content.Views;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
 namespace Zestway.Tests.Core;
 
 /// <summary>The bootstrapper in a scene that holds only what it needs: no camera controller, pooler, sound or services.</summary>
-public sealed class BareSceneTests : IDisposable
+public sealed class BareSceneTests
 {
     private GameManager? _hub;
-
-    public void Dispose()
-    {
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-    }
 
     [Fact]
     public void A_scene_without_the_optional_services_starts_the_game_and_its_hub_clears_when_the_game_quits()
@@ -25,7 +24,6 @@ public sealed class BareSceneTests : IDisposable
         var started = 0;
         var game = new GameDriver(aLoop =>
         {
-            HiveEngine.ResetState();
             Zestway.Content.Views.ViewTemplates.Register(aLoop);
             var o = new SceneObject(aLoop, "Game");
             o.AddComponent<Game>();

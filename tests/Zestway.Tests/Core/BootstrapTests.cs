@@ -1,7 +1,11 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Screens.MenuSystem;
+using Norvik.Services.Ads;
+using Norvik.Services.Config;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
 namespace Zestway.Tests.Core;
 

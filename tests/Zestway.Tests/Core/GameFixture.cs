@@ -1,9 +1,13 @@
-using Engine;
 using Engine.Testing;
+using Engine;
 using Hiveworks.Core;
-using Hiveworks.Logging;
-using Norvik;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Transition;
+using Norvik.Services.Analytics;
 using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Tests.Core;
 
@@ -71,8 +75,5 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-        ADebug.stripHtmlTags = false;
     }
 }

@@ -1,5 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Services.Analytics;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
 namespace Zestway.Tests.Core;
 
@@ -54,6 +56,8 @@ public sealed class LevelCycleScenarioTests : IDisposable
         Assert.Equal(0, _game.LogCount("Show the debriefing screen."));
         _game.StepSeconds(0.2f);
         Assert.Equal(1, _game.LogCount("Show the debriefing screen."));
+        // The debriefing sends the completion again as it shows.
+        Assert.Equal(["1", "1"], _game.Tracked(TrackId.LevelCompleted));
     }
 
     [Fact]
@@ -65,9 +69,11 @@ public sealed class LevelCycleScenarioTests : IDisposable
         _game.Hub.CallEventLevelComplete(true);
         Assert.Equal((true, false), (_game.Hub.gameOver, _game.Hub.levelStarted));
         Assert.Equal([(false, 0, "1")], _game.Published);
-        _game.StepSeconds(1.1f);
         Assert.Equal(["1"], _game.Tracked(TrackId.LevelFailed));
+        _game.StepSeconds(1.1f);
         Assert.Equal(1, _game.LogCount("Show the game-over screen."));
+        // The game-over screen sends the failure again as it shows.
+        Assert.Equal(["1", "1"], _game.Tracked(TrackId.LevelFailed));
 
         var menuCover = _game.Transition.View!;
         var game = SceneObject.Find("GameManager")!.GetComponent<GameManagerGameOver>()!;

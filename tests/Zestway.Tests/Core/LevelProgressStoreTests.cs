@@ -3,6 +3,8 @@ using Engine;
 using Engine.Testing;
 using Zestway.Content;
 using Zestway.Content.Main;
+using Zestway.Core;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Tests.Core;
 
@@ -81,7 +83,6 @@ public sealed class LevelProgressStoreTests : IDisposable
         {
             game.Loop.App.NotifyQuitting();
             store.Dispose();
-            Hiveworks.Core.HiveEngine.ResetState();
         }
     }
 

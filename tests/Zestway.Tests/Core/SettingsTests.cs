@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
+using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
 
 namespace Zestway.Tests.Core;
 
@@ -71,7 +75,7 @@ public sealed class SettingsTests : IDisposable
         var player = shipped.Resources.GetSettings<PlayerData>();
         shipped.Resources.GetSettings<GameSettings>();
         shipped.Resources.GetSettings<VisualSettings>();
-        var levels = shipped.Resources.GetSettings<Norvik.LevelsPreset>();
+        var levels = shipped.Resources.GetSettings<Zestway.Core.LevelCycle.LevelsPreset>();
         Content.Palette.Of(shipped).Sky.ToString();
         Assert.Empty(log.Entries);
         Assert.True(player.moveSpeed > 0f && player.strifeSpeed > 0f, "the designer sets the player's speeds");

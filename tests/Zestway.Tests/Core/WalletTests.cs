@@ -1,4 +1,5 @@
 using Engine;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Core;
 
@@ -81,7 +82,7 @@ public sealed class WalletTests
             using var game = new GameFixture(store);
             game.Step();
             Assert.Equal(0, game.Hub.money.Value);
-            Assert.Equal(6, Norvik.SaveBoxLoader.Load().displayLevelIndex);
+            Assert.Equal(6, SaveBoxLoader.Load().displayLevelIndex);
             var error = Assert.Single(lines.Entries, e => e.Level == LogLevel.Error);
             Assert.Contains("'Money_value'", error.Message);
             Assert.NotNull(store.BadEntriesCopyPath);

@@ -1,5 +1,6 @@
 using Engine;
 using Hiveworks.Core;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Tests.Designer;
 
@@ -87,7 +88,6 @@ public sealed class AssetMutationTests
         finally
         {
             game?.Loop.App.NotifyQuitting();
-            HiveEngine.ResetState();
         }
     }
 }

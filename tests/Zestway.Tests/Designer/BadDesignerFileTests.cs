@@ -1,5 +1,9 @@
 using Engine;
 using Hiveworks.Core;
+using Zestway.Gameplay.Bots;
+using Zestway.Track;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
 
 namespace Zestway.Tests.Designer;
 
@@ -93,7 +97,6 @@ public sealed class BadDesignerFileTests
         finally
         {
             game.Loop.App.NotifyQuitting();
-            HiveEngine.ResetState();
         }
     }
 }
@@ -111,14 +114,13 @@ public sealed class NoBuildableTrackTests
         var game = assets.StartGame();
         try
         {
-            game.StepUntil(() => HiveEngine.Get<Norvik.Menu>()?.GetController<Norvik.PopupNotifyController>()?.View is { } notice
-                && notice.SceneObject.ActiveSelf && notice.description!.Text == Norvik.PopupNotifyView.Wrap(TrackLoad.NoTrackNotice, notice.lineLength), 60 * 10, "the notice");
+            game.StepUntil(() => HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.View is { } notice
+                && notice.SceneObject.ActiveSelf && notice.description!.Text == PopupNotifyView.Wrap(TrackLoad.NoTrackNotice, notice.lineLength), 60 * 10, "the notice");
             Assert.Contains(game.Errors, e => e.Message.Contains("assets/tracks/Track01.json is missing", StringComparison.Ordinal));
         }
         finally
         {
             game.Loop.App.NotifyQuitting();
-            HiveEngine.ResetState();
         }
     }
 }

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Engine;
 using Norvik;
+using Zestway.Gameplay.Data;
+using Zestway.Finish;
+using Zestway.Core.LevelCycle;
 
 namespace Zestway.Tests.Designer;
 
@@ -16,8 +19,8 @@ public sealed class ShippedDefaultsTests
         typeof(GameSettings),
         typeof(VisualSettings),
         typeof(CutSceneSettings),
-        typeof(Zestway.Content.FinishAreaTuning),
-        typeof(Zestway.Content.RunnerTuning),
+        typeof(Zestway.Content.Finish.FinishAreaTuning),
+        typeof(Zestway.Content.Runner.RunnerTuning),
         typeof(LevelsPreset),
     };
 

@@ -1,4 +1,10 @@
-using Zestway.Content;
+using Engine;
+using Zestway.Content.Finish;
+using Zestway.Finish.Customers;
+using Zestway.Finish.Payout;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
 
 namespace Zestway.Tests.Finish;
 
@@ -123,9 +129,9 @@ public sealed class FinishCutsceneTests
     }
 
     [Theory]
-    [InlineData(Zestway.CollectMode.Instant)]
-    [InlineData(Zestway.CollectMode.Magnet)]
-    public void Pickups_the_runner_collects_are_credited_once_and_never_taken_back_by_the_four_second_reset(Zestway.CollectMode aMode)
+    [InlineData(Zestway.Gameplay.Data.CollectMode.Instant)]
+    [InlineData(Zestway.Gameplay.Data.CollectMode.Magnet)]
+    public void Pickups_the_runner_collects_are_credited_once_and_never_taken_back_by_the_four_second_reset(Zestway.Gameplay.Data.CollectMode aMode)
     {
         // The money area lies around the runner's feet, so the pickups that land within reach are collected.
         using var finish = new FinishFixture(2, aAnchorAhead: 0f);
@@ -134,7 +140,7 @@ public sealed class FinishCutsceneTests
         // The runner finished off the middle of the road: the money area moves sideways to its feet.
         var model = finish.World.Player.model;
         model.LocalPosition += new System.Numerics.Vector3(1.5f, 0f, 0f);
-        var seen = new HashSet<Zestway.Money>();
+        var seen = new HashSet<Zestway.Finish.Payout.Money>();
         finish.Start();
         Assert.Equal(model.Position.X, finish.Area.moneyDropTarget.Position.X, 3);
         for (var i = 0; i < 60 * 14; i++)
@@ -153,7 +159,62 @@ public sealed class FinishCutsceneTests
         Assert.Equal(0, finish.MoneyOut());
         // An instant collect destroys its pickup; a magnet flight puts it back in its pool, where it must stay whole.
         var destroyed = seen.Count(m => m.IsDestroyed);
-        Assert.Equal(aMode == Zestway.CollectMode.Instant ? pickups.Count : 0, destroyed);
+        Assert.Equal(aMode == Zestway.Gameplay.Data.CollectMode.Instant ? pickups.Count : 0, destroyed);
+        Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
+    }
+
+    [Theory]
+    // The level goes while the items fly, while the customers eat, and after the meal before the level completes.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_cutscene_ends_with_its_level_scene_crediting_and_completing_nothing_more_and_its_pickups_go_back(int aCustomersEaten)
+    {
+        using var finish = new FinishFixture(2);
+        finish.Stack(20, 20, 20);
+        finish.Start();
+        if (aCustomersEaten == 0)
+        {
+            finish.StepSeconds(0.3f);
+        }
+        else
+        {
+            finish.World.StepUntil(() => finish.Eats.Count == aCustomersEaten, 60 * 10, "the customers' eating");
+            finish.StepSeconds(0.2f);
+        }
+        var credits = finish.Credits.ToList();
+
+        SceneObject.Destroy(finish.Area.SceneObject);
+        finish.StepSeconds(8f);
+
+        Assert.Empty(finish.Completed);
+        Assert.Equal(credits, finish.Credits);
+        Assert.Equal(aCustomersEaten == 2 ? [60] : [], finish.Credits);
+        Assert.Empty(finish.SoundStarts("win_sound"));
+        Assert.Equal(0, finish.MoneyOut());
+        Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
+    }
+
+    [Theory]
+    // An empty skewer, and the items in the air.
+    [InlineData(0, 0.5f)]
+    [InlineData(3, 0.2f)]
+    public void A_cutscene_started_again_replaces_the_one_under_way_and_the_level_completes_once(int aItems, float aAfter)
+    {
+        using var finish = new FinishFixture(2);
+        finish.Stack(Enumerable.Repeat(20, aItems).ToArray());
+        finish.Start();
+        finish.StepSeconds(aAfter);
+        var second = finish.Start();
+
+        finish.StepSeconds(12f);
+
+        var completed = Assert.Single(finish.Completed);
+        if (aItems == 0)
+        {
+            Assert.InRange(completed - second, 1.0 - Frame, 1.0 + 3 * Frame);
+        }
+        Assert.Equal(aItems * 20, finish.Credits.FirstOrDefault());
         Assert.True(finish.Errors().Count == 0, string.Join("\n", finish.Errors()));
     }
 }

@@ -1,9 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Content;
-using Norvik;
+using Engine;
+using Norvik.Audio;
+using Zestway.Content.Audio;
+using Zestway.Content.Finish;
+using Zestway.Content.Runner;
 using Zestway.Content;
+using Zestway.Finish.Payout;
+using Zestway.Finish;
+using Zestway.Gameplay.Items;
 using Zestway.Tests.Gameplay;
 
 namespace Zestway.Tests.Finish;
@@ -82,9 +88,9 @@ public sealed class FinishFixture : IDisposable
         .Select(l => double.Parse(l.Trim().Split(' ')[0], CultureInfo.InvariantCulture)).ToList();
 
     /// <summary>Every money pickup in the loaded scenes, in use or idle in its pool.</summary>
-    public List<Zestway.Money> AllMoney()
+    public List<Zestway.Finish.Payout.Money> AllMoney()
     {
-        var found = new List<Zestway.Money>();
+        var found = new List<Zestway.Finish.Payout.Money>();
         for (var i = 0; i < Loop.Scenes.LoadedCount; i++)
         {
             var roots = new List<SceneObject>();

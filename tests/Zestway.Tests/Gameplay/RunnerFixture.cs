@@ -1,12 +1,19 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Pooling;
-using Norvik;
-using Zestway.Content;
+using Norvik.Audio;
+using Zestway.Content.Runner;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
+using Zestway.Track;
 
 namespace Zestway.Tests.Gameplay;
 
@@ -22,7 +29,6 @@ public sealed class RunnerFixture : IDisposable
 
     public RunnerFixture(Action<PlayerData>? aTunePlayer = null)
     {
-        HiveEngine.ResetState();
         Loop = new GameLoop();
         Loop.Log.ConsoleEnabled = false;
         Log = new MemoryLogSink();
@@ -145,8 +151,6 @@ public sealed class RunnerFixture : IDisposable
     public void Dispose()
     {
         Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        HiveInject.SetInjector(null);
     }
 }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Norvik;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Persistence;
 

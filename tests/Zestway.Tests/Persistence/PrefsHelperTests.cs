@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Norvik;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Persistence;
 

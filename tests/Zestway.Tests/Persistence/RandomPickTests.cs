@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Norvik;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Persistence;
 

@@ -1,4 +1,5 @@
-using Norvik;
+using Norvik.Persistence;
+
 
 namespace Zestway.Tests.Persistence;
 

@@ -1,5 +1,6 @@
 using Norvik;
 using Zestway.Tests.Screens.Flow;
+using Norvik.Screens.PopupNotify;
 
 namespace Zestway.Tests.Persistence;
 
@@ -16,6 +17,6 @@ public class SaveFailingNoticeTests : ScreenFlowFixture
         Game.Loop.App.ReportStorageFailing("The preferences store could not be written: No space left on device");
 
         Assert.True(notice.SceneObject.ActiveSelf);
-        Assert.Equal(Norvik.Game.SaveFailingNotice, notice.description!.Text.Replace('\n', ' '));
+        Assert.Equal(Zestway.Core.Game.SaveFailingNotice, notice.description!.Text.Replace('\n', ' '));
     }
 }

@@ -1,5 +1,5 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Persistence;
 

@@ -1,8 +1,8 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Screens.MenuSystem;
 
 namespace Zestway.Tests.Screens;
 
@@ -26,12 +26,6 @@ public abstract class ScreenTestBase : UITestBase
     protected HiveInjectContainer Container { get; }
 
     protected ResizeScreenHandler Resize { get; }
-
-    public override void Dispose()
-    {
-        HiveInject.SetInjector(null);
-        base.Dispose();
-    }
 
     private sealed class FrameworkDriver : Component
     {

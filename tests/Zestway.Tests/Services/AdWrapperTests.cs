@@ -1,5 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
+using Zestway.Core;
 
 namespace Zestway.Tests.Services;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Testing;
-using Norvik;
+using Norvik.Services.Analytics;
 using Zestway.Content;
+using Zestway.Core;
 
 namespace Zestway.Tests.Services;
 
@@ -30,7 +31,7 @@ public class PlayedLevelEventsTests
         game.StepUntil(() => Count(TrackId.LevelFailed) == 1, MaxFrames, "the fall");
         game.StepUntil(() => game.IsShown("GameOverView/Popup/Restart"), MaxFrames, "the game-over screen's restart button");
         game.Tap("GameOverView/Popup/Restart");
-        game.StepUntil(() => Count(TrackId.LevelStart) == 2, MaxFrames, "the restarted level's start");
+        game.StepUntil(() => Count(TrackId.LevelStart) == 3, MaxFrames, "the restarted level's preparation");
 
         // Left alone, the player runs the whole path to the finish.
         var finishes = 0;
@@ -41,16 +42,20 @@ public class PlayedLevelEventsTests
         GameManager.Instance!.CallEventLevelComplete(true);
         game.StepUntil(() => game.IsShown("DebriefingView/Popup/Claim"), MaxFrames, "the debriefing's claim button");
         game.Tap("DebriefingView/Popup/Claim");
-        game.StepUntil(() => Count(TrackId.LevelStart) == 3, MaxFrames, "the next level's start");
+        game.StepUntil(() => Count(TrackId.LevelStart) == 5, MaxFrames, "the next level's preparation");
 
         var events = File.ReadAllLines(Path.Combine(folder.Path, AnalyticsEventFile.FileName)).Select(Read).ToList();
         (string, string?)[] expected =
         [
             ("GameStarted", null),
             ("LevelStart", "1"),
+            ("LevelStart", "1"),
+            ("LevelFailed", "1"),
             ("LevelFailed", "1"),
             ("LevelRestartStart", "1"),
             ("LevelStart", "1"),
+            ("LevelStart", "1"),
+            ("LevelCompleted", "1"),
             ("LevelCompleted", "1"),
             ("LevelStart", "2"),
         ];

@@ -1,5 +1,6 @@
 using Engine;
-using Norvik;
+using Norvik.Services.Ads;
+using Norvik.Services.Config;
 
 namespace Zestway.Tests.Services;
 

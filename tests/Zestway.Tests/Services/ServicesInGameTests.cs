@@ -1,5 +1,9 @@
-using Norvik;
+using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
+using Norvik.Services.Config;
 using Zestway.Content;
+using Zestway.Core;
+
 
 namespace Zestway.Tests.Services;
 

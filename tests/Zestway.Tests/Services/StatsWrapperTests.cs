@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Engine;
-using Norvik;
+using Norvik.Services.Analytics;
 
 namespace Zestway.Tests.Services;
 

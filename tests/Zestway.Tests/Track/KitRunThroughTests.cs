@@ -1,8 +1,10 @@
-using Engine;
 using Engine.Testing;
-using Hiveworks.Core;
-using Zestway.Content;
+using Engine;
 using Zestway.Content.Track;
+using Zestway.Content;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Track;
 using Zestway.TrackGen;
 
 namespace Zestway.Tests.Track;
@@ -24,7 +26,6 @@ public sealed class KitRunThroughTests : IDisposable
     public void Dispose()
     {
         _game?.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     [Fact]

@@ -1,5 +1,8 @@
 using Engine;
+using Zestway.Content.Levels;
 using Zestway.Content.Track;
+using Zestway.Core.LevelCycle;
+using Zestway.Gameplay.Data;
 using Zestway.TrackGen;
 
 namespace Zestway.Tests.Track;
@@ -32,7 +35,7 @@ public class ShippedLibraryTests : IClassFixture<ShippedTracks>
     public void The_level_list_has_a_level_for_every_shipped_track_in_the_registered_level_scene()
     {
         var loop = _shipped.Harness.Loop;
-        var preset = loop.Resources.GetSettings<Norvik.LevelsPreset>();
+        var preset = loop.Resources.GetSettings<Zestway.Core.LevelCycle.LevelsPreset>();
         Assert.Equal(_shipped.Harness.Library.tracks.Length, preset.levels.Length);
         Assert.All(preset.levels, l => Assert.Equal(Zestway.Content.Levels.LevelScene.Name, l.sceneName));
     }

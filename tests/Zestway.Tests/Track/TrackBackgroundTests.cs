@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
+using Engine;
+using Zestway.Track;
 
 namespace Zestway.Tests.Track;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Persistence;
 using Zestway.Content.Track;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Tests.Track;
 
@@ -123,7 +125,8 @@ public sealed class TrackHarness : IDisposable
 
     public void Dispose()
     {
-        HiveInject.SetInjector(null);
+        // A class fixture is disposed on a thread of work of the test runner's, where its loop is not current.
+        Loop.MakeCurrent();
         Loop.App.NotifyQuitting();
     }
 }

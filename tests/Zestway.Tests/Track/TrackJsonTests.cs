@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using Zestway.Track.Json;
+using Zestway.Track;
 
 namespace Zestway.Tests.Track;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
+using Engine;
+using Norvik.Persistence;
+using Zestway.Track;
 
 namespace Zestway.Tests.Track;
 
@@ -143,7 +145,7 @@ public class TrackLoadTests
         Assert.Equal("good", harness.Master.trackData!.name);
         Assert.Equal(1, harness.PathsCreated);
         Assert.Contains(harness.Errors, e => e.Contains("'broken' gives no path", StringComparison.Ordinal));
-        Assert.Equal(0, Norvik.SaveBoxLoader.Load().levelIndex);
+        Assert.Equal(0, Norvik.Persistence.SaveBoxLoader.Load().levelIndex);
     }
 
     [Fact]

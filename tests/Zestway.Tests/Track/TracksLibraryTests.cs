@@ -1,6 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
 using Zestway.Tests.Persistence;
+using Zestway.Track;
 
 namespace Zestway.Tests.Track;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Make = Engine.Content.Build;
 
-namespace Zestway;
+namespace Zestway.Content.Demo;
 
 /// <summary>
 /// The engine's demo scene: a strip of ground running away from the camera, a row of shaded primitives (box, sphere,

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
-using Zestway.Content;
+using Engine;
 using Make = Engine.Content.Build;
+using Zestway.Content;
 
-namespace Zestway;
+namespace Zestway.Content.Demo;
 
 /// <summary>
 /// A winding road of swept blocks across a meadow, with wooden rails along both kerbs, trees on either side and food

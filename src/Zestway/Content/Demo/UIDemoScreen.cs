@@ -1,11 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
 using Make = Engine.Content.Build;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Zestway;
+namespace Zestway.Content.Demo;
 
 /// <summary>
 /// A screen that shows what the UI kit draws: a panel with a level caption ("关卡 1") on a ribbon anchored to the

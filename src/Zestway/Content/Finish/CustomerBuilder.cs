@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
+using Zestway.Finish.Customers;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Finish;
 
 /// <summary>
 /// Builds one customer: a chunky, big-headed figure facing +Z with its hub and clip player on the root, and on its

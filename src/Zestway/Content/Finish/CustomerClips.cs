@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine;
+using Zestway.Finish.Customers;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Finish;
 
 /// <summary>
 /// The customers' six clips, keyframed on the parts a customer model names: "Body" (hips up), "Body/Head",

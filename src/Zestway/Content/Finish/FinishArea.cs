@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
+using Zestway.Finish;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Finish;
 
 /// <summary>
 /// The finish area on the finish block's anchor, laid out by assets/finish/area.json: a round table with a cloth

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Finish;
 
 /// <summary>One customer at the finish table: where around the table it stands and how it looks.</summary>
 public sealed class CustomerLook

@@ -1,6 +1,7 @@
 using Engine;
-using Norvik;
+using Zestway.Content.Runner;
 using Zestway.Content.Track;
+using Zestway.Core;
 
 namespace Zestway.Content.Levels;
 

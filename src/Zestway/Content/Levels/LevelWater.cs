@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Zestway.Content;
+using Zestway.Gameplay.Cheats;
 
 namespace Zestway.Content.Levels;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Zestway.Gameplay.Cheats;
 
 namespace Zestway.Content.Main;
 

@@ -1,10 +1,20 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Pooling;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Zestway.Content.Audio;
 using Zestway.Content.Levels;
+using Zestway.Content.Runner;
+using Zestway.Content.Services;
 using Zestway.Content.Track;
 using Zestway.Content.Views;
+using Zestway.Content;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
+using Zestway.Finish;
+using Zestway.Gameplay.Data;
+using Zestway.Track;
 
 namespace Zestway.Content.Main;
 

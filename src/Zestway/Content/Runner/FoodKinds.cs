@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>One food kind of assets/runner/food.json: its data, its look on the track and its look on the skewer.</summary>
 public sealed class FoodKind

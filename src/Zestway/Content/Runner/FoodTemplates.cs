@@ -1,9 +1,15 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Physics;
+using Engine;
+using Zestway.Content;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Obstacles;
+using Zestway.Gameplay.Upgrades;
+using Zestway.Gameplay;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>
 /// Builds the food item templates, one per kind of assets/runner/food.json, registered under the kind's id as their

@@ -1,6 +1,7 @@
 using Engine;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>One upgrade gate of assets/runner/gates.json.</summary>
 public sealed class GateKind
@@ -9,6 +10,9 @@ public sealed class GateKind
     public ItemUpgradeType upgradeType;
     public string soundName = "";
     public bool changeHeight;
+
+    /// <summary>Gates this close to each other (scene units) are one choice: the first touched spends the others.</summary>
+    public float pairRadius = 8f;
 }
 
 /// <summary>The gates the track can place, by id (the template address of each gate).</summary>

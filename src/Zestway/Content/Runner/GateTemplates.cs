@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>
 /// Builds the three upgrade gates: a frame across the whole track with a see-through panel in the gate's colour and
@@ -54,6 +56,7 @@ public static class GateTemplates
         upgrader.upgradeType = aKind.upgradeType;
         upgrader.soundName = aKind.soundName;
         upgrader.selfReference = aAddress;
+        upgrader.pairRadius = aKind.pairRadius;
         switch (aKind.upgradeType)
         {
             case ItemUpgradeType.Salt:

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>The rule every list of runner kinds keeps: each kind has an id of its own, its template's address.</summary>
 internal static class KindList

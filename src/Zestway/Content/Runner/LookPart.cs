@@ -1,9 +1,10 @@
-using System.Text.Json.Serialization;
 using System.Numerics;
-using Engine;
+using System.Text.Json.Serialization;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>One primitive of a look in a runner data file: shape, placement in the look's space and a palette entry.</summary>
 public sealed class LookPart

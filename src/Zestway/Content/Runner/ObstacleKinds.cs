@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>One obstacle kind of assets/runner/obstacles.json.</summary>
 public sealed class ObstacleKind

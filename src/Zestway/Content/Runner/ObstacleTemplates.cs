@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
+using Zestway.Gameplay.Obstacles;
+using Zestway.Gameplay;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>
 /// Builds the obstacle templates. Every obstacle's knocking parts hang above the runner's head, at the height of the

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
 using Hiveworks.Pooling;
+using Zestway.Content;
+using Zestway.Finish.Payout;
+using Zestway.Gameplay;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>The money pickup (address "money", pooled as "money") and the knock-off burst (address and pool "item_destroy").</summary>
 public static class PickupTemplates

@@ -1,9 +1,16 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Physics;
+using Engine;
+using Zestway.Content;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay.Upgrades;
+using Zestway.Gameplay;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>
 /// Builds the player of a level: a little chef who runs with a skewer held up in front of him, the collecting body
@@ -41,7 +48,11 @@ public static class PlayerTemplate
         Build.Mesh("Tip", PrimitiveType.Cone, palette.Named("skewer_blade"), new Vector3(0f, 0.18f, 0f), blade.Transform, new Vector3(0.1f, 0.36f, 0.1f));
         Build.Mesh("Skewer", PrimitiveType.Cylinder, palette.Named("skewer"), new Vector3(0f, -tuning.rope.length * 0.5f, 0f), blade.Transform,
             new Vector3(0.06f, tuning.rope.length, 0.06f));
-        var price = Build.Text("Price", "0", 0.6f, palette.TextLight, new Vector3(0f, 0.8f, 0f), blade.Transform);
+        // The stack's price in the coins' gold with a dark rim, like the coin labels, so that even an empty stack's 0
+        // reads as the money on the skewer rather than a stray number over the road.
+        var price = Build.Text("Price", "0", 0.7f, palette.Coin, new Vector3(0f, 0.8f, 0f), blade.Transform);
+        price.OutlineColor = palette.Named("ui_gold_dark");
+        price.OutlineWidth = 0.035f;
 
         var stackRoot = Build.Object("StackRoot", root.Transform, new Vector3(0f, tuning.stackBaseHeight, 0f));
         var stack = Build.Object("Stack", stackRoot.Transform);
@@ -59,7 +70,8 @@ public static class PlayerTemplate
         Build.Body(Build.Object("Body", topChain.Transform), true, false);
         // On the model, so that the views follow the runner sideways as he steers.
         var cameraTarget = Build.Object("CameraTarget", model.Transform, new Vector3(0f, 2f, 0f));
-        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform);
+        // The game view looks a little above its target, so that a tall stack's top stays in view as it backs off.
+        Build.Object<CameraAim>("CameraAim", cameraTarget.Transform, new Vector3(0f, tuning.cameraAimHeight, 0f));
 
         var destroyer = Build.Object("Destroyer", root.Transform, new Vector3(0f, 2f, -7f), aLayer: GameLayers.Cleanup);
         Build.Body(destroyer, true, false);
@@ -88,6 +100,12 @@ public static class PlayerTemplate
         root.AddComponent<PlayerDie>();
         root.AddComponent<PlayerItemsUpgrade>().upgradeSettings = tuning.upgrades;
         root.AddComponent<PlayerCamera>().distanceRate = tuning.cameraDistanceRate;
+        var sightLine = root.AddComponent<SightLineFader>();
+        sightLine.chestHeight = tuning.sightLine.chestHeight;
+        sightLine.clearance = tuning.sightLine.clearance;
+        sightLine.nearCamera = tuning.sightLine.nearCamera;
+        sightLine.fadedOpacity = tuning.sightLine.fadedOpacity;
+        sightLine.fadeSeconds = tuning.sightLine.fadeSeconds;
         var targets = root.AddComponent<UpdateCameraTarget>();
         targets.cameraTargets = new CameraTarget[FollowingViews.Length];
         for (var i = 0; i < FollowingViews.Length; i++)

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>Registers the runner's templates: food kinds, obstacles, gates, the money pickup and the knock-off burst.</summary>
 public static class RunnerContent

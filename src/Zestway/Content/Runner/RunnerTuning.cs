@@ -1,8 +1,9 @@
-using System.Text.Json.Serialization;
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Engine;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Runner;
 
 /// <summary>Designer values of the player template (assets/runner/player.json).</summary>
 [ResourcePath("runner/player")]
@@ -30,7 +31,22 @@ public sealed class RunnerTuning : ISettingsValidation
     /// <summary>Allowed range of the runner's sideways offset.</summary>
     [SettingRange(-50, 50)] public float[] maxOffset = [-5f, 5f];
 
-    [SettingRange(0.1, 100)] public float cameraDistanceRate = 2.8f;
+    [SettingRange(0.1, 100)] public float cameraDistanceRate = 1.6f;
+
+    /// <summary>Height of the game view's aim above the camera target (scene units).</summary>
+    public float cameraAimHeight = 2f;
+
+    /// <summary>What stands between the camera and the runner fades: how, see <see cref="Gameplay.Cameras.SightLineFader"/>.</summary>
+    public sealed class SightLine
+    {
+        public float chestHeight = 1f;
+        public float clearance = 1f;
+        public float nearCamera = 3f;
+        public float fadedOpacity = 0.3f;
+        public float fadeSeconds = 0.15f;
+    }
+
+    public SightLine sightLine = new();
 
     /// <summary>Growth of a collected item's look at the height of its punch.</summary>
     [SettingRange(0, 10)] public float collectPunch = 0.45f;

@@ -1,8 +1,10 @@
 using Engine;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Services.Ads;
+using Norvik.Services.Analytics;
+using Norvik.Services.Config;
 
-namespace Zestway.Content;
+namespace Zestway.Content.Services;
 
 /// <summary>
 /// Builds the main scene's service objects: the analytics wrapper, the ad wrapper and the remote configuration

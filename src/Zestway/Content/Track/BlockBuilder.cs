@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine;
+using Zestway.Content.Finish;
+using Zestway.Content;
+using Zestway.Track;
 
 namespace Zestway.Content.Track;
 

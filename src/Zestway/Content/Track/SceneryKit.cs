@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
 
 namespace Zestway.Content.Track;
 

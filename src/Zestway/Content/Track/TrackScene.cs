@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
+using Zestway.Content;
+using Zestway.Track;
 
 namespace Zestway.Content.Track;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
+using Engine;
 using Hiveworks.Core;
+using Zestway.Core;
+using Zestway.Track;
 
 namespace Zestway.Content.Track;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.FlyingCoins;
 
 namespace Zestway.Content.Views;
 

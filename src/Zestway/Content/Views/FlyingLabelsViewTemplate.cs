@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.FlyingLabels;
 
 namespace Zestway.Content.Views;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.HealthBar;
 
 namespace Zestway.Content.Views;
 

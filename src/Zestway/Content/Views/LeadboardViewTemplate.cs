@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Norvik;
+using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Content.Views;
 

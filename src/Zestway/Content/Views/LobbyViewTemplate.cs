@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.UI;
-using Norvik;
+using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Content.Views;
 

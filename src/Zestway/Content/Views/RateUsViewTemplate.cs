@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.RateUs;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Content.Views;
 

@@ -1,5 +1,10 @@
 using Engine;
-using Norvik;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.TouchStick;
 
 namespace Zestway.Content.Views;
 

@@ -1,5 +1,9 @@
 using Engine;
-using Norvik;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.PopupNotify;
+using Norvik.Screens.RateUs;
+using Norvik.Screens.SettingsPopup;
 
 namespace Zestway.Content.Views;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.Transition;
+using Zestway.Content;
 
 namespace Zestway.Content.Views;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Screens.Widgets;
+using Zestway.Content;
 
 namespace Zestway.Content.Views;
 

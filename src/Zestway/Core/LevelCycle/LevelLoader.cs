@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Zestway.Core.LevelCycle;
 
 /// <summary>
 /// Loads level scenes additively on top of the main scene and unloads them, as timed routines advanced once per

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Zestway.Core.LevelCycle;
 
 /// <summary>
 /// The front end of level loading: maps level indices to scene names through <see cref="levelsPreset"/>, picks

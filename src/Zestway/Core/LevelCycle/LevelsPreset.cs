@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Zestway.Core.LevelCycle;
 
 /// <summary>One entry of the level order: the scene to load and whether random selection may pick it.</summary>
 public sealed class LevelItem

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Zestway.Core.LevelCycle;
 
 /// <summary>Creates screen views and other objects from the templates registered under resource paths.</summary>
 public static class ObjectFactory

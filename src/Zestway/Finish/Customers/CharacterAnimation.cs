@@ -1,7 +1,7 @@
-using Engine;
 using Engine.Animation;
+using Engine;
 
-namespace Zestway;
+namespace Zestway.Finish.Customers;
 
 /// <summary>
 /// Plays a customer's named clips through the mixer on its model, on the requests of its <see cref="CharacterMaster"/>

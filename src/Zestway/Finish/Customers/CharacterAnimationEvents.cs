@@ -1,7 +1,7 @@
-using Engine;
 using Engine.Animation;
+using Engine;
 
-namespace Zestway;
+namespace Zestway.Finish.Customers;
 
 /// <summary>
 /// On a customer's model, beside its mixer: turns the eat moment placed in the "eat" clip (an event named

@@ -1,7 +1,7 @@
-using Engine;
 using Engine.Animation;
+using Engine;
 
-namespace Zestway;
+namespace Zestway.Finish.Customers;
 
 /// <summary>
 /// On a customer's model, beside its mixer: shows one facial expression at a time (index 0 the neutral face, 1 the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Finish.Customers;
 
 /// <summary>
 /// A customer's hub: other code asks it to play a named animation or a sequence of two, and it reports the moment

@@ -1,6 +1,6 @@
 using Engine.Animation;
 
-namespace Zestway;
+namespace Zestway.Finish.Customers;
 
 /// <summary>One named clip of a customer: the clip, how it fades in and its speed when the caller gives none.</summary>
 public sealed class ClipEntry

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Bots;
 
 /// <summary>What the bot saw of one level: its number, its track, how it ended, the stack's price at the end, what it paid into the wallet and how many frames it took.</summary>
 public readonly record struct BotLevelReport(int Level, string Track, string Result, int StackPrice, int Payout, int Frames, int Items, int KnockedOff)

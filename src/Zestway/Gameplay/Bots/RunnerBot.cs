@@ -1,9 +1,15 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
-using Norvik;
+using Engine;
+using Zestway.Core;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Obstacles;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay.Upgrades;
+using Zestway.Gameplay;
+using Zestway.Track;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Bots;
 
 /// <summary>
 /// Plays the game through the player's own inputs: a press in the lobby, the left and right arrow keys to steer

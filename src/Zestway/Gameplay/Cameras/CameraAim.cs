@@ -1,7 +1,8 @@
 using Engine;
 using Hiveworks.Inject;
+using Zestway.Core;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>
 /// Makes one named view look at this object while it keeps following its own target. The game view follows the

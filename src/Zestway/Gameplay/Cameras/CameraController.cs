@@ -1,8 +1,8 @@
-using Engine;
 using Engine.Cameras;
+using Engine;
 using Hiveworks.Logging;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>
 /// Switches the game's view by name: the chosen camera of the named view goes on and every other candidate camera

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>A view and the scene object it should follow and look at.</summary>
 public sealed class CameraTarget

@@ -1,6 +1,6 @@
 using Engine.Cameras;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>One candidate camera of a named view.</summary>
 public sealed class RemoteCameraSettings

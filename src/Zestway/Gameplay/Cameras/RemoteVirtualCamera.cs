@@ -1,7 +1,7 @@
 using Engine;
-using Norvik;
+using Norvik.Services.Config;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>
 /// The candidate cameras of one named view. One candidate is chosen per view: the first whose remote test matches,

@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Inject;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>Points the named views at this scene's targets when the scene object is created.</summary>
 public sealed class UpdateCameraTarget : Component

@@ -1,4 +1,6 @@
-namespace Zestway;
+using Zestway.Core;
+
+namespace Zestway.Gameplay.Cameras;
 
 /// <summary>The named views the game switches between.</summary>
 public enum VirtualCameraName

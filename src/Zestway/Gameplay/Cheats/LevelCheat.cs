@@ -1,12 +1,14 @@
 using Engine;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Content.Main;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cheats;
 
 /// <summary>
 /// Console command "LevelCheat": stores the level to play next, counted from 1. The console fills the number with
-/// the stored level before each run; the change takes effect at the next level load.
+/// the stored level before each run; the change takes effect at the next level load. Preparing it also makes the
+/// console's keyboard switch (F1 opens and closes the console from then on, beside the back quote).
 /// </summary>
 public sealed class LevelCheat : ConsoleCommand
 {
@@ -17,6 +19,7 @@ public sealed class LevelCheat : ConsoleCommand
 
     protected override void InitDefaultVariableValue()
     {
+        ConsoleKeyboardSwitch.Ensure(GameLoop.Current);
         _levelIndex = SaveBoxLoader.Load().levelIndex + 1;
     }
 

@@ -1,8 +1,9 @@
 using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Zestway.Content.Main;
+using Zestway.Core;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cheats;
 
 /// <summary>
 /// Console command "MoneyCheat": sets the wallet to <see cref="value"/>, unclamped, and the cash bar shows it. The

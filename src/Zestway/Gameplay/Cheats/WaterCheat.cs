@@ -1,6 +1,7 @@
 using Engine;
+using Zestway.Content.Main;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Cheats;
 
 /// <summary>
 /// Console command "WaterCheat": shows or hides the level's object named "Water". The object is found once and

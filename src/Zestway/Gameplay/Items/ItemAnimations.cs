@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Runner;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Items;
 
 /// <summary>Spins the item's track look in steps once the player comes near, and stops when the item is stacked.</summary>
 public sealed class ItemAnimations : Component

@@ -1,8 +1,10 @@
 using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Zestway.Gameplay.Obstacles;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Items;
 
 /// <summary>The item's reaction to being stacked: no more track clean-up, a pulse for bad food, a sound, the skewer look and a punch in scale.</summary>
 public sealed class ItemCollect : Component

@@ -1,8 +1,11 @@
-using Engine;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
+using Zestway.Gameplay.Obstacles;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Items;
 
 /// <summary>
 /// The item's trigger: the player's collecting body puts the item on the stack, and an obstacle part knocks a

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
 using Engine.Tweening;
+using Engine;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Items;
 
 /// <summary>
 /// A food item: its kind, its current price (raised by gates) and its two looks, on the track and on the skewer.

@@ -1,9 +1,11 @@
 using System.Collections;
-using Engine;
 using Engine.Physics;
-using Norvik;
+using Engine;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Obstacles;
 
 /// <summary>
 /// Removes a track object some seconds after the first touch by something on <see cref="destroyMask"/> (the player's

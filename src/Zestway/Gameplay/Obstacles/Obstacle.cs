@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Obstacles;
 
 /// <summary>
 /// An obstacle on the track. Its parts on the obstacle layer knock stacked items off (the item decides, taking

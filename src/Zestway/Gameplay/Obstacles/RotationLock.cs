@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Obstacles;
 
 /// <summary>Holds its object's world rotation at the value it had when the component started.</summary>
 public sealed class RotationLock : Component

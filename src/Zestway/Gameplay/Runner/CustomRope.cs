@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Makes a chain of transforms sway like a chain of springs. Bone 0 is pinned to this object's world position; every
@@ -60,12 +60,7 @@ public sealed class CustomRope : Component
     /// <summary>The chain, bone 0 first.</summary>
     public readonly List<Transform> bones = new();
 
-    /// <summary>Seconds over which the chain closes the gap a removed link leaves.</summary>
-    public float closeTime = 0.25f;
-
     private readonly List<Point> _points = new();
-    // Extra length of each link that eases to nothing, so the links above a removed one come down instead of jumping.
-    private readonly List<float> _slack = new();
     private Transform _t = null!;
 
     /// <summary>The simulated links, one per bone, same index.</summary>
@@ -76,12 +71,10 @@ public sealed class CustomRope : Component
         _t = Transform;
         count = bones.Count;
         _points.Clear();
-        _slack.Clear();
         var origin = _t.Position;
         for (var i = 0; i < bones.Count; i++)
         {
             _points.Add(new Point(origin.X, origin.Y + length * i, origin.Z));
-            _slack.Add(0f);
         }
     }
 
@@ -103,12 +96,14 @@ public sealed class CustomRope : Component
             seed.speedZ = last.speedZ;
         }
         _points.Add(seed);
-        _slack.Add(0f);
         bones.Add(aBone);
         count = bones.Count;
     }
 
-    /// <summary>Removes a bone and its link; a transform that is not in the chain changes nothing.</summary>
+    /// <summary>
+    /// Removes a bone and its link; a transform that is not in the chain changes nothing. The next step puts the link
+    /// that followed it back at <see cref="length"/> from the one before, so the gap closes in that frame.
+    /// </summary>
     public void RemoveBone(Transform aItemTransform)
     {
         var index = bones.IndexOf(aItemTransform);
@@ -118,11 +113,6 @@ public sealed class CustomRope : Component
         }
         bones.RemoveAt(index);
         _points.RemoveAt(index);
-        _slack.RemoveAt(index);
-        if (index < _slack.Count)
-        {
-            _slack[index] += length;
-        }
         count = bones.Count;
     }
 
@@ -148,7 +138,6 @@ public sealed class CustomRope : Component
         }
         var rotation = _t.Rotation;
         var advance = coef * aDeltaTime;
-        var keep = closeTime > 0f ? MathF.Exp(-aDeltaTime * 4f / closeTime) : 0f;
         for (var j = 1; j < _points.Count; j++)
         {
             var pi = _points[j - 1];
@@ -167,9 +156,7 @@ public sealed class CustomRope : Component
                 dy = planar = 1f;
                 dz = 0f;
             }
-            var slack = _slack[j] * keep;
-            _slack[j] = slack < 1e-4f ? 0f : slack;
-            var scale = (length + _slack[j]) / planar;
+            var scale = length / planar;
             pj.x = pi.x + dx * scale;
             pj.y = pi.y + dy * scale;
             pj.z = pi.z + dz * scale;

@@ -1,7 +1,8 @@
-using Engine;
 using Engine.Physics;
+using Engine;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>Forwards the player's solid contacts and trigger entries with objects on <see cref="collisionMask"/> to the hub.</summary>
 public sealed class PlayerCollisions : Component, ITriggerEnterHandler, ICollisionEnterHandler

@@ -1,7 +1,8 @@
-using Engine;
 using Engine.Physics;
+using Engine;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Late every frame of the run, probes for ground under the player and reports a fall when no probe finds any. While

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Audio;
+using Zestway.Core;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or presses
@@ -20,7 +22,12 @@ public sealed class PlayerJump : Component
     /// <summary>Origin of the landing probe.</summary>
     public Transform groundCheck = null!;
 
+    /// <summary>Sounds of the audio library played at take-off and touch-down.</summary>
+    public string jumpSound = "jump";
+    public string landSound = "land";
+
     [Inject] private GameManager _gameManager = null!;
+    [Inject(Optional = true)] private SoundManager? _soundManager = null;
     private PlayerMaster _playerMaster = null!;
     private readonly RaycastHit[] _hits = new RaycastHit[2];
     private float _velocity;
@@ -68,6 +75,7 @@ public sealed class PlayerJump : Component
         _inJump = true;
         _groundPosition = -1f;
         _velocity = _playerMaster.playerData.jumpForce;
+        _soundManager?.PlayAudioClip(jumpSound);
     }
 
     protected override void Update()
@@ -96,6 +104,7 @@ public sealed class PlayerJump : Component
             var position = model.Position;
             model.Position = new Vector3(position.X, _groundPosition, position.Z);
             _groundPosition = -1f;
+            _soundManager?.PlayAudioClip(landSound);
             return;
         }
         var dt = Time.DeltaTime;

@@ -1,4 +1,4 @@
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>How the player died.</summary>
 public enum PlayerKillType

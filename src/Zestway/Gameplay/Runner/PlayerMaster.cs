@@ -1,7 +1,10 @@
-using Engine;
 using Engine.Physics;
+using Engine;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Upgrades;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// The player's hub: the references to its parts, the stacked items (oldest first, the last is the top), the

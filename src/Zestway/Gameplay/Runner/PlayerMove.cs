@@ -1,11 +1,14 @@
 using System.Numerics;
-using Engine;
 using Engine.Paths;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Screens.TouchStick;
+using Zestway.Core;
+using Zestway.Gameplay;
+using Zestway.Track;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Carries the player's root along the track path at constant speed and shifts the model sideways under the touch

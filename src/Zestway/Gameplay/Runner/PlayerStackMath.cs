@@ -1,12 +1,17 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Globalization;
-using Engine;
 using Engine.Physics;
+using Engine;
 using Hiveworks.Inject;
 using Hiveworks.Pooling;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Norvik.Screens.FlyingLabels;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Bookkeeping of the stack: puts a collected item on the skewer, takes a knocked-off one away after the obstacle's
@@ -125,7 +130,7 @@ public sealed class PlayerStackMath : Component
         blade.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
-    /// <summary>Shows the sum of the stacked items' prices, never below 0; hidden while nothing is stacked.</summary>
+    /// <summary>Shows the sum of the stacked items' prices, never below 0; an empty stack shows 0.</summary>
     public void UpdatePriceLabel()
     {
         if (priceText == null)
@@ -139,8 +144,6 @@ public sealed class PlayerStackMath : Component
             sum += items[i].price;
         }
         priceText.Text = PriceText(Math.Max(sum, 0));
-        // A bare "0" over the runner's head in the lobby reads as a stray number.
-        priceText.Enabled = items.Count > 0;
     }
 
     /// <summary>The item's height on the skewer: its box collider's height, its sphere's diameter, else 0.</summary>
@@ -152,7 +155,7 @@ public sealed class PlayerStackMath : Component
     };
 
     // Prices repeat, so their texts are made once each.
-    private static readonly Dictionary<int, string> _priceTexts = new();
+    private static readonly ConcurrentDictionary<int, string> _priceTexts = new();
 
     private static string PriceText(int aPrice)
     {

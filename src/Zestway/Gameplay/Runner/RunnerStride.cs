@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// The runner's stride while the run is on: the legs swing from the hips, the free arm swings against them and the

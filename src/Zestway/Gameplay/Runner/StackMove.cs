@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Keeps the stack's anchor under the runner's model: every frame, late (after the runner has moved and before the

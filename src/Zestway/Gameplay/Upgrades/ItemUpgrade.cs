@@ -1,6 +1,7 @@
 using Engine;
+using Zestway.Gameplay.Items;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Upgrades;
 
 /// <summary>Changes an item's look when the stack is upgraded: seasoning switches on a sprinkle, grilling swaps the material.</summary>
 public sealed class ItemUpgrade : Component

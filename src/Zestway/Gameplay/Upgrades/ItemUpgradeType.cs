@@ -1,4 +1,4 @@
-namespace Zestway;
+namespace Zestway.Gameplay.Upgrades;
 
 /// <summary>The treatment a gate gives the stacked items.</summary>
 public enum ItemUpgradeType

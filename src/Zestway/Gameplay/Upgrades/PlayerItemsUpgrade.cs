@@ -1,9 +1,14 @@
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Norvik;
+using Norvik.Screens.FlyingLabels;
+using Zestway.Core;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
+using Zestway.Gameplay;
 
-namespace Zestway;
+namespace Zestway.Gameplay.Upgrades;
 
 /// <summary>
 /// Prices a gate's upgrade and applies it to the stacked items one after another from the top down. The keys A, S

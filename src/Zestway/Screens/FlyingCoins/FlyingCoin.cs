@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Tweening;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.FlyingCoins;
 
 /// <summary>
 /// One coin of the flying-coins effect: it waits a moment, fades in while it bursts out to a point near its start,

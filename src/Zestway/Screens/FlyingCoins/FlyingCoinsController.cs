@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.FlyingCoins;
 
 /// <summary>
 /// Reward coins that burst out around a point of the UI and fly to another (the debriefing sends its coins into the
@@ -43,7 +45,6 @@ public class FlyingCoinsController : ISystem, IController, IExecuteSystem
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         var root = UiRoot ?? throw new InvalidOperationException("The flying coins need the UI root registered in the container.");
         _instance = ViewFactory.Create(root, ViewPath);
         _view = ViewFactory.ViewOf<FlyingCoinsView>(_instance);

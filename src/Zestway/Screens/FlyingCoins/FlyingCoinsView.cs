@@ -1,6 +1,7 @@
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.FlyingCoins;
 
 /// <summary>The layer the reward coins fly in, with the coin kinds to pool.</summary>
 public class FlyingCoinsView : UIElement

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.FlyingLabels;
 
 /// <summary>
 /// A short value label over a point of the 3D world ("+15" over the stack): it pops in, rises for

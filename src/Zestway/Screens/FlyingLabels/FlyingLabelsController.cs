@@ -1,11 +1,13 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.FlyingLabels;
 
 /// <summary>
 /// Value labels over points of the 3D world: the stack shows the value of collected and lost items with them, the
@@ -46,7 +48,6 @@ public class FlyingLabelsController : ISystem, IController, IExecuteSystem
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         var root = UiRoot ?? throw new InvalidOperationException("The flying labels need the UI root registered in the container.");
         _instance = ViewFactory.Create(root, ViewPath);
         _view = ViewFactory.ViewOf<FlyingLabelsView>(_instance);

@@ -1,6 +1,7 @@
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.FlyingLabels;
 
 /// <summary>The layer the value labels rise in, with the label kinds to pool.</summary>
 public class FlyingLabelsView : UIElement

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Screens.FlyingLabels;
 
 /// <summary>What a number request does to a label of its kind still up near the same spot.</summary>
 public enum ValueMode

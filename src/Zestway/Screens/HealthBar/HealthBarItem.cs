@@ -1,8 +1,9 @@
-using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Engine;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.HealthBar;
 
 /// <summary>
 /// One health bar: a fill that jumps to the new value, a trailing fill that follows it over

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.HealthBar;
 
 /// <summary>
 /// The layer of health bars over the world: bars are made from one template on request and reused once released.
@@ -10,8 +12,8 @@ namespace Norvik;
 /// </summary>
 public class HealthBarView : UIElement
 {
-    public string? healthBarItemTemplate;
-    public Transform? container;
+    public string healthBarItemTemplate = null!;
+    public Transform container = null!;
 
     private readonly List<HealthBarItem> _healthBars = new();
     private Tween _tweenAlpha;
@@ -52,9 +54,7 @@ public class HealthBarView : UIElement
                 return i;
             }
         }
-        var bar = healthBarItemTemplate != null && container != null
-            ? Loop.Resources.Instantiate(healthBarItemTemplate, container, false)?.GetComponent<HealthBarItem>()
-            : null;
+        var bar = Loop.Resources.Instantiate(healthBarItemTemplate, container, false)?.GetComponent<HealthBarItem>();
         if (bar == null)
         {
             return -1;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.InGame;
 
 /// <summary>The in-game bar with the settings button; it slides and fades in and out like the cash bar.</summary>
 public class ButtonsBar : UIElement

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.InGame;
 
 /// <summary>
 /// The money at the top of the in-game display. Writing <see cref="Value"/> counts the shown amount towards it,

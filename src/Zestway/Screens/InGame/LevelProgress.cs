@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.InGame;
 
 /// <summary>
 /// A bar between the current and the next level's numbers: the fill runs from <see cref="fillOffset"/> at progress 0

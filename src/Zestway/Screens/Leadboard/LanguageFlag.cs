@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>The languages the leaderboard has a flag for.</summary>
 public enum LanguageFlag

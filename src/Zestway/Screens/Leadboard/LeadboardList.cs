@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// The leaderboard's long list, made of a few reused rows: only the rows in and near the visible part exist. Row k

@@ -1,7 +1,9 @@
 using Engine.Tweening;
 using Engine.UI;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// One row of the leaderboard: the place, a flag and a name, and the climb's arrows on the player's own row. The list

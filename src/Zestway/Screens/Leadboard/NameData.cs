@@ -1,7 +1,7 @@
 using Engine;
 using Hiveworks.Json;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// Where the made-up names of the leaderboard come from: four text assets, each a JSON document whose member

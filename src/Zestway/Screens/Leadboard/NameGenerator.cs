@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Screens.Leadboard;
 
 /// <summary>Picks made-up names, first names, middle names and places at random from its lists.</summary>
 public sealed class NameGenerator

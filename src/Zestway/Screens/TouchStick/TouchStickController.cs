@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.TouchStick;
 
 /// <summary>
 /// The steering surface: creates the <see cref="TouchStickView"/> under the UI root (not anchored, and faded out
@@ -50,7 +51,6 @@ public class TouchStickController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         var root = UiRoot ?? throw new InvalidOperationException("The touch stick needs the UI root registered in the container.");
         _instance = root.Loop.Resources.Instantiate(ViewPath, root.Transform, false);
         _view = _instance?.GetComponent<TouchStickView>() ?? _instance?.GetComponentInChildren<TouchStickView>(true);

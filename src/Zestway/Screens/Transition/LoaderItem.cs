@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Transition;
 
 /// <summary>One dot of the loading ring: its sprite and its current brightness.</summary>
 public struct LoaderItem

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
+using Norvik.Screens.MenuSystem;
+using Zestway.Core.LevelCycle;
 
-namespace Norvik;
+namespace Norvik.Screens.Transition;
 
 /// <summary>
 /// A ring of <see cref="count"/> dots whose brightness runs around it: every <see cref="fadeTime"/> / 2 seconds the

@@ -2,8 +2,11 @@ using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Hiveworks.Logging;
+using Norvik.Screens.MenuSystem;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Screens.Transition;
 
 /// <summary>
 /// The full-window cover that fades in before a level unloads and out when the next level is ready, so a
@@ -42,7 +45,6 @@ public sealed class TransitionController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _view = ObjectFactory.Create<TransitionView>(ViewPath, Game.UiRoot.Transform);
         if (_view == null)
         {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Hiveworks.Inject;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.Transition;
 
 /// <summary>
 /// The full-window cover: fades in over 0.25 s (after an optional delay, from alpha 0 set at once) and fades out

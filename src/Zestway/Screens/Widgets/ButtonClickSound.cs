@@ -1,7 +1,8 @@
 using Engine;
 using Hiveworks.Inject;
+using Norvik.Audio;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Plays a short sound when the button on the same object is clicked (a disabled button raises no click, so it stays

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// A group of parts that jump out to their <see cref="Item.outPos"/> and come back to their

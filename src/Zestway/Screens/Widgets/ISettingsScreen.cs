@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// The settings screen as the lobby and the in-game display reach it through the <c>Menu</c> scenario: they step

@@ -1,6 +1,7 @@
 using Engine;
+using Norvik.Persistence;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Shows a shared saved integer (<see cref="IntVariable"/>). While enabled it follows the variable's changes: it

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
 using Hiveworks.Inject;
+using Norvik.Audio;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Shows a shared integer (a wallet) with a little celebration: <see cref="Animate"/> pulses the icon, plays the

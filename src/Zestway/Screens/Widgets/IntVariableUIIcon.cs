@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Shows one picture of <see cref="icons"/> picked by the variable's value: the value's entry, or the last one for

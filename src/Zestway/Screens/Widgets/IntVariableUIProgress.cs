@@ -1,7 +1,7 @@
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>Fills <see cref="progressImage"/> to the variable's value over <see cref="maxValue"/>, gliding there in 0.3 s.</summary>
 public class IntVariableUIProgress : IntVariableUI

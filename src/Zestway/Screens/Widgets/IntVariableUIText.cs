@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>Shows the variable's value in decimal in <see cref="countText"/>.</summary>
 public class IntVariableUIText : IntVariableUI

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Tweens of a sprite: alpha, local position and local scale. Each creates one tween with the library's default easing,

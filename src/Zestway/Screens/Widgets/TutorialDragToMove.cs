@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// A hint: a hand that glides from way point to way point and round again, steered like a small vehicle (a desired

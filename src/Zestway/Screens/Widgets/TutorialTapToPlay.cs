@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Engine;
 using Hiveworks.Tasks;
+using Norvik.Screens.MenuSystem;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// A hint: a hand that presses (turning from <see cref="fromRotation"/> to <see cref="toRotation"/> along

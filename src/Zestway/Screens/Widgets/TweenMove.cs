@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Decoration: while enabled, moves its object from where it is by <see cref="distance"/> and back (or as

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
+using Engine;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Decoration: while enabled, turns its object from the angles <see cref="from"/> to <see cref="to"/> (degrees about

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// General tween helpers: counters that write a number into a text on every step, and a shake of punches that grow

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// The button of every screen. It turns the UI kit's hover, press and click notifications into events, shrinks a

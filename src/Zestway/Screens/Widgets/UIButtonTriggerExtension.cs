@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Tweening;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Tweens of a button: alpha (the widget's), local position and local scale. Each creates one tween with the

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>How the controllers create their views and place things of the 3D world on the UI.</summary>
 public static class ViewFactory

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Norvik;
+namespace Norvik.Screens.Widgets;
 
 /// <summary>
 /// Where the views put their bars, from the view's own height H and the bar's height h, on the vertical axis through

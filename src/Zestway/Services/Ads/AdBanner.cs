@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>The banner ad. No ad network is attached: showing and hiding only log. Operations return the banner.</summary>
 public sealed class AdBanner

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>The wait before an ad kind asks its network again after a failed load: 2, 4, 8, 16, 32, then 64 seconds.</summary>
 public static class AdReload

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// The ad wrapper's settings asset. The mediation key and the unit ids are deployment settings: the shipped asset

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Engine;
 using Hiveworks.Logging;
+using Norvik.Services.Analytics;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// The game's one entry to advertising: the interstitial, rewarded and banner ads, the interstitial pacing values
@@ -17,8 +19,6 @@ public sealed class AdWrapper : Component
     public const string Version = "1.4.2";
 
     private const string Tag = "[AdWrapper]";
-
-    private static State? _fallback;
 
     /// <summary>Keeps rewarded ads quiet (designer switch).</summary>
     public bool hideRewarded;
@@ -127,7 +127,7 @@ public sealed class AdWrapper : Component
     /// <summary>The banner unit id of the settings' Android record.</summary>
     public string BannerKey => Settings?.android.banner ?? string.Empty;
 
-    private static State Shared => GameLoop.HasCurrent ? GameLoop.Current.GetService(static _ => new State()) : _fallback ??= new State();
+    private static State Shared => GameLoop.Current.GetService(static _ => new State());
 
     protected override void Awake()
     {

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>The places an interstitial may show at; <see cref="InterPlaceTo.String"/> gives their names.</summary>
 public enum InterPlace

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>Place names of <see cref="InterPlace"/>.</summary>
 public static class InterPlaceTo

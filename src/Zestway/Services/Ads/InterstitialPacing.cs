@@ -1,7 +1,8 @@
 using System.Globalization;
 using Hiveworks.Logging;
+using Norvik.Services.Config;
 
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>
 /// Applies the remote item "InterSetup" to the ad wrapper's interstitial pacing: its first number switches the

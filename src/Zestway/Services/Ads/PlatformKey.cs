@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>The ad unit ids of one platform.</summary>
 public record struct PlatformKey

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>The places a rewarded ad may show at; <see cref="RewardPlaceTo.String"/> gives their names.</summary>
 public enum RewardPlace

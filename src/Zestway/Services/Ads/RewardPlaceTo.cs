@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Ads;
 
 /// <summary>Place names of <see cref="RewardPlace"/>.</summary>
 public static class RewardPlaceTo

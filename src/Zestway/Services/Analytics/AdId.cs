@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>Ad events, tracked through <see cref="AdWrapper.Track(AdId)"/>; no ad network raises them in this game.</summary>
 public enum AdId

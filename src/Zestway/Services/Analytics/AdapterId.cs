@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>The analytics service an adapter talks to.</summary>
 public enum AdapterId

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Engine;
 using Hiveworks.Logging;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// Sends the game's events to the analytics service through <see cref="AmplitudeClient.Instance"/>. Ready once the

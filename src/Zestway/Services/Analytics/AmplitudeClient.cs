@@ -1,11 +1,11 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Engine;
 using Hiveworks.Logging;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The analytics service's client as the game sees it: initialise with a project key, log an event with optional
@@ -26,8 +26,6 @@ public sealed class AmplitudeClient
     private const string Tag = "[Amplitude]";
     private const string IdentifyEvent = "$identify";
 
-    private static AmplitudeClient? _fallback;
-
     private readonly List<AmplitudeEvent> _recent = new();
     private readonly HashSet<string> _userPropertiesSet = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
@@ -42,8 +40,8 @@ public sealed class AmplitudeClient
     /// <summary>Name of the event folder inside the data folder.</summary>
     public const string FolderName = "analytics";
 
-    /// <summary>The client of the current game loop (one kept aside when no loop exists).</summary>
-    public static AmplitudeClient Instance => GameLoop.HasCurrent ? Of(GameLoop.Current) : _fallback ??= new AmplitudeClient();
+    /// <summary>The client of the current game loop.</summary>
+    public static AmplitudeClient Instance => Of(GameLoop.Current);
 
     /// <summary>The client of a game loop; hosts set its <see cref="EventFolder"/> before the game starts.</summary>
     public static AmplitudeClient Of(GameLoop aLoop) => aLoop.GetService(static _ => new AmplitudeClient());

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// One event as the analytics client recorded it: its number in the session, its type ("LevelStart", or

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The local file the analytics client appends its events to, one JSON line each: "events.jsonl" in a folder. When a

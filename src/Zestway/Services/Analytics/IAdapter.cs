@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// An analytics service behind <see cref="StatsWrapper"/>. Created by <see cref="StatsWrapper.Register{T}"/> with its

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>An adapter that receives spendings of an in-game currency.</summary>
 public interface ICurrencyTracker

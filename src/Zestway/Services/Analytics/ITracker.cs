@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>An adapter that receives events; the event name is the name of the enumeration value.</summary>
 public interface ITracker

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>An adapter that stores properties of the player.</summary>
 public interface IUserProperty

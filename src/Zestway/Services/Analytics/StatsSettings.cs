@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The analytics settings asset. <see cref="apiKey"/> is a deployment setting: it ships empty and comes from the

@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Hiveworks.Logging;
+using Zestway.Core;
 
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>
 /// The game's one entry for analytics. <see cref="Track(Enum)"/> and its forms pass an event to every registered
@@ -19,8 +20,6 @@ public sealed class StatsWrapper : Component
     public const string Version = "2.0";
 
     private const string Tag = "[StatsWrapper]";
-
-    private static State? _fallback;
 
     /// <summary>The settings asset, loaded on first use.</summary>
     public static StatsSettings? Settings
@@ -56,7 +55,7 @@ public sealed class StatsWrapper : Component
         remove => Shared.eventReady -= value;
     }
 
-    private static State Shared => GameLoop.HasCurrent ? GameLoop.Current.GetService(static _ => new State()) : _fallback ??= new State();
+    private static State Shared => GameLoop.Current.GetService(static _ => new State());
 
     protected override void Awake()
     {

@@ -1,4 +1,4 @@
-namespace Norvik;
+namespace Norvik.Services.Analytics;
 
 /// <summary>The game's analytics events; the name of a value is the event name the service receives.</summary>
 public enum TrackId

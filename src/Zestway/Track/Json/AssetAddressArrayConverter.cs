@@ -1,8 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Track.Json;
 
 /// <summary>Arrays of asset addresses in track data, each written as <see cref="AssetAddressConverter"/> writes one.</summary>
 public sealed class AssetAddressArrayConverter : JsonConverter<AssetAddress[]>

@@ -1,8 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Engine;
 
-namespace Zestway;
+namespace Zestway.Track.Json;
 
 /// <summary>
 /// Asset addresses in track data as one text: the GUID, followed by "[sub-object]" when the address names one

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace Zestway;
+namespace Zestway.Track.Json;
 
 /// <summary>
 /// The JSON form of track data shared by the game and the track generation tool: fields by name, indented, floats

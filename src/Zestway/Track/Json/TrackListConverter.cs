@@ -1,8 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Engine;
+using Zestway.Track;
 
-namespace Zestway;
+namespace Zestway.Track.Json;
 
 /// <summary>
 /// The library's tracks in JSON: their asset names in level order (["Track01", "Track02"]), each read from

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace Zestway;
+namespace Zestway.Track.Json;
 
 /// <summary>Track data ranges and pairs as [x, y] in JSON; an object with x and y reads too.</summary>
 public sealed class Vector2ArrayConverter : JsonConverter<Vector2>

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace Zestway;
+namespace Zestway.Track.Json;
 
 /// <summary>Track data vectors as [x, y, z] in JSON; an object with x, y and z reads too.</summary>
 public sealed class Vector3ArrayConverter : JsonConverter<Vector3>

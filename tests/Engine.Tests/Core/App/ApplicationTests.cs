@@ -50,7 +50,9 @@ public class ApplicationTests
         loop.App.TargetFrameRate = 30;
         Assert.Equal(new[] { 30 }, rates);
         Assert.False(string.IsNullOrEmpty(loop.App.Version));
-        Assert.EndsWith("Zestway", loop.App.DataFolder);
+        // The engine picks no folder of its own: the host names it.
+        Assert.Null(loop.App.DataFolder);
+        Assert.Equal("SomeGame", Path.GetFileName(Application.UserDataFolder("SomeGame")));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zestway.Content.Demo;
 
 namespace Zestway.Tests.Demo;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Hiveworks.Logging;
-using Norvik;
+using Zestway.Core.LevelCycle;
 
 namespace Zestway.Tests.Core.LevelCycle;
 

@@ -1,7 +1,7 @@
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Logging;
-using Norvik;
+using Zestway.Core.LevelCycle;
 
 namespace Zestway.Tests.Core.LevelCycle;
 

@@ -1,6 +1,7 @@
-using Engine;
 using Engine.Animation;
-using Zestway.Content;
+using Engine;
+using Zestway.Content.Finish;
+using Zestway.Finish.Customers;
 
 namespace Zestway.Tests.Finish.Customers;
 

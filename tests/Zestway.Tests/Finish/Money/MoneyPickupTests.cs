@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
-using Zestway.Content;
+using Engine;
+using Zestway.Content.Runner;
+using Zestway.Core;
+using Zestway.Finish.Payout;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay;
 using Zestway.Tests.Gameplay;
 
 namespace Zestway.Tests.Finish.Money;
@@ -18,7 +22,7 @@ public sealed class MoneyPickupTests : IDisposable
     private MoneySettings Settings => _world.Loop.Resources.GetSettings<VisualSettings>().money;
 
     /// <summary>A pickup lying at <paramref name="aAt"/>, its trigger on as after a throw (unless <paramref name="aLanded"/> is false).</summary>
-    private Zestway.Money Pickup(Vector3 aAt, bool aLanded = true)
+    private Zestway.Finish.Payout.Money Pickup(Vector3 aAt, bool aLanded = true)
     {
         var money = PickupTemplates.CreateMoney(_world.Loop);
         money.Transform.Position = aAt;

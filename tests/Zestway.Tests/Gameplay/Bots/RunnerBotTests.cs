@@ -1,6 +1,7 @@
-using Engine;
 using Engine.Testing;
+using Engine;
 using Zestway.Content;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Tests.Gameplay.Bots;
 

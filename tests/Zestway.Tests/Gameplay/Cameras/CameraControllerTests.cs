@@ -1,7 +1,8 @@
-using Engine;
 using Engine.Cameras;
+using Engine;
 using Hiveworks.Logging;
-using Zestway;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
 namespace Zestway.Tests.Gameplay.Cameras;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Cameras;
+using Zestway.Core;
+using Zestway.Gameplay.Cameras;
 
 namespace Zestway.Tests.Gameplay.Cameras;
 
@@ -19,6 +21,8 @@ public sealed class PlayerCameraTests : IDisposable
     {
         var item = _world.Collect(_world.SpawnFood("cheese", new Vector3(0f, 0f, 3f)));
         var camera = _world.Player.GetComponent<PlayerCamera>()!;
+        // The rule at the component's own rate; the shipped player sets a designer rate of its own.
+        camera.distanceRate = 2.8f;
         _world.Player.rope.Enabled = false;
         item.Transform.LocalPosition = new Vector3(0f, aTop, 0f);
 

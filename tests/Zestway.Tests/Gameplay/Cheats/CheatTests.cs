@@ -1,5 +1,10 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.InGame;
+using Norvik.Services.Analytics;
+using Zestway.Content.Main;
+using Zestway.Core;
+using Zestway.Gameplay.Cheats;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Gameplay.Cheats;
@@ -90,5 +95,32 @@ public sealed class CheatTests : IDisposable
         Assert.False(water.ActiveSelf);
         Assert.True(Console.Execute("WaterCheat enabled=true"));
         Assert.True(water.ActiveSelf);
+    }
+
+    [Fact]
+    public void Preparing_LevelCheat_gives_the_console_one_keyboard_switch_on_F1_that_outlives_a_level_reload()
+    {
+        StartLevel();
+        _game.Driver.HoldKey(Key.F1);
+        Assert.False(Console.IsOpen, "F1 opened the console before the console had prepared its commands");
+
+        // What the overlay does as it opens: every command is prepared, LevelCheat among them, and a second time too.
+        Console.DescribeCommands();
+        Console.DescribeCommands();
+        _game.Driver.HoldKey(Key.F1);
+        Assert.True(Console.IsOpen, "F1 did not open the console");
+        _game.Driver.HoldKey(Key.F1, 5);
+        Assert.False(Console.IsOpen, "F1 did not close the console, or toggled it more than once");
+
+        _game.Hub.CallEventStartLevel();
+        _game.Hub.CallEventLevelFailed();
+        _game.StepSeconds(1.1f);
+        SceneObject.Find("GameManager")!.GetComponent<GameManagerGameOver>()!.RestartLevel();
+        _game.StepUntil(() => _game.Tracked(TrackId.LevelStart).Count == 2, aWhat: "the restarted level's start");
+        _game.Driver.HoldKey(Key.F1);
+        Assert.True(Console.IsOpen, "F1 did not open the console after the level was reloaded");
+        Assert.True(Console.Execute("LevelCheat 3"));
+        _game.Driver.HoldKey(Key.F1);
+        Assert.False(Console.IsOpen, "F1 did not close the console, or a second switch was made after the reload");
     }
 }

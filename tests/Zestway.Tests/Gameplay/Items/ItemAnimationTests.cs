@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Zestway.Content.Runner;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
 
 namespace Zestway.Tests.Gameplay.Items;
 
@@ -35,8 +38,8 @@ public sealed class ItemAnimationTests : IDisposable
         var removed = new List<ItemMaster>();
         _world.Player.EventRemoveItem += (i, _) => removed.Add(i);
         var item = _world.SpawnFood("tomato", new Vector3(0f, 0f, 0.3f));
-        var spikes = _world.Loop.Resources.GetSettings<Zestway.Content.ObstacleKinds>().kinds.First(k => k.id == "spikes");
-        var obstacle = Zestway.Content.ObstacleTemplates.Create(_world.Loop, spikes, new AssetAddress("spikes"));
+        var spikes = _world.Loop.Resources.GetSettings<Zestway.Content.Runner.ObstacleKinds>().kinds.First(k => k.id == "spikes");
+        var obstacle = Zestway.Content.Runner.ObstacleTemplates.Create(_world.Loop, spikes, new AssetAddress("spikes"));
         obstacle.Transform.Position = new Vector3(0f, -2.2f, 0.3f);
         _world.Step(2);
 

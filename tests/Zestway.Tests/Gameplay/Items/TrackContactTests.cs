@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine;
-using Zestway.Content;
+using Zestway.Content.Runner;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Obstacles;
+using Zestway.Gameplay.Upgrades;
+using Zestway.Gameplay;
 
 namespace Zestway.Tests.Gameplay.Items;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
-using Zestway.Content;
+using Engine;
+using Zestway.Content.Runner;
+using Zestway.Gameplay.Data;
+using Zestway.Gameplay.Obstacles;
 
 namespace Zestway.Tests.Gameplay.Obstacles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Zestway;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Runner;
 
@@ -114,7 +114,7 @@ public sealed class CustomRopeTests
     }
 
     [Fact]
-    public void The_links_above_a_removed_one_come_down_over_a_few_frames_instead_of_jumping()
+    public void The_links_above_a_removed_one_close_its_gap_in_the_next_step()
     {
         var links = new List<Transform>();
         for (var i = 1; i <= 6; i++)
@@ -123,17 +123,12 @@ public sealed class CustomRopeTests
         }
         _loop.Run(120, Dt);
         var top = links[^1];
+        Assert.Equal(1f + 0.5f * 6, top.Position.Y, 2);
 
         _rope.RemoveBone(links[1]);
-        var steps = new List<float>();
-        for (var f = 0; f < 60; f++)
-        {
-            var before = top.Position.Y;
-            _loop.Tick(Dt);
-            steps.Add(before - top.Position.Y);
-        }
+        _loop.Tick(Dt);
 
-        Assert.True(steps.Max() < 0.2f, $"the top dropped {steps.Max()} in one frame");
         Assert.Equal(1f + 0.5f * 5, top.Position.Y, 2);
+        Assert.Equal(1f + 0.5f * 2, links[2].Position.Y, 2);
     }
 }

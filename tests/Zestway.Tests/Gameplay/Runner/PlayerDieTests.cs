@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zestway.Content;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Runner;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Zestway.Gameplay;
 
 namespace Zestway.Tests.Gameplay.Runner;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zestway.Gameplay.Data;
 
 namespace Zestway.Tests.Gameplay.Runner;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Runner;
 
@@ -84,14 +86,14 @@ public sealed class PlayerStackTests : IDisposable
     [InlineData(new[] { 20, 20, -10 }, "30")]
     [InlineData(new[] { -10, -10, 5 }, "0")]
     [InlineData(new int[0], "0")]
-    public void The_price_label_shows_the_sum_of_the_stack_never_below_zero_and_hides_while_it_is_empty(int[] aPrices, string aShown)
+    public void The_price_label_shows_the_sum_of_the_stack_never_below_zero_and_stays_on_when_it_is_empty(int[] aPrices, string aShown)
     {
         foreach (var price in aPrices)
         {
             _world.Collect(_world.SpawnFood("tomato", new Vector3(0f, 0f, 5f), price));
         }
         Assert.Equal(aShown, _world.StackMath.priceText!.Text);
-        Assert.Equal(aPrices.Length > 0, _world.StackMath.priceText.Enabled);
+        Assert.True(_world.StackMath.priceText.Enabled, "the price label is hidden");
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using Engine;
-using Zestway.Content;
+using Zestway.Content.Runner;
 
 namespace Zestway.Tests.Gameplay.Upgrades;
 

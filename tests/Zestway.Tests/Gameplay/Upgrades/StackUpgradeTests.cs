@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Zestway.Content;
+using Zestway.Gameplay.Items;
+using Zestway.Gameplay.Upgrades;
 
 namespace Zestway.Tests.Gameplay.Upgrades;
 

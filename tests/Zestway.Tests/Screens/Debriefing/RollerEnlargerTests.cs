@@ -1,7 +1,7 @@
-using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.Debriefing;
 using Zestway.Content.Views;
 
 namespace Zestway.Tests.Screens.Debriefing;

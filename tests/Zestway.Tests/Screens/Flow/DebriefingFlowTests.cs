@@ -1,4 +1,7 @@
-using Norvik;
+using Norvik.Audio;
+using Norvik.Screens.Debriefing;
+using Zestway.Core;
+
 
 namespace Zestway.Tests.Screens.Flow;
 

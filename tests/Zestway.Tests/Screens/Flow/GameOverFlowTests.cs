@@ -1,4 +1,6 @@
-using Norvik;
+using Norvik.Persistence;
+using Zestway.Core;
+
 
 namespace Zestway.Tests.Screens.Flow;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zestway.Core;
 
 namespace Zestway.Tests.Screens.Flow;
 

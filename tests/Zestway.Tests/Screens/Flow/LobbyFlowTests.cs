@@ -1,5 +1,10 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.SettingsPopup;
+using Norvik.Screens.Widgets;
+using Zestway.Content.Views;
+using Zestway.Core;
 
 namespace Zestway.Tests.Screens.Flow;
 

@@ -1,6 +1,15 @@
 using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.Debriefing;
+using Norvik.Screens.FlyingCoins;
+using Norvik.Screens.GameOver;
+using Norvik.Screens.InGame;
+using Norvik.Screens.Lobby;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.TouchStick;
+using Zestway.Core.LevelCycle;
+using Zestway.Core;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Screens.Flow;
@@ -35,7 +44,7 @@ public abstract class ScreenFlowFixture : IDisposable
 
     protected GameFixture Game { get; }
 
-    protected Norvik.Menu Menu => HiveEngine.Get<Norvik.Menu>()!;
+    protected Norvik.Screens.MenuSystem.Menu Menu => HiveEngine.Get<Norvik.Screens.MenuSystem.Menu>()!;
 
     protected LobbyController Lobby => Menu.GetController<LobbyController>()!;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Norvik;
+using Zestway.Core;
 
 namespace Zestway.Tests.Screens.Flow;
 

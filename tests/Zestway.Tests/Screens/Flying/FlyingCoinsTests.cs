@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Core;
-using Norvik;
+using Norvik.Screens.FlyingCoins;
 using Zestway.Content.Views;
 
 namespace Zestway.Tests.Screens.Flying;
@@ -25,6 +25,8 @@ public class FlyingCoinsTests : ScreenTestBase
             coin.AddComponent<FlyingCoin>();
             return coin;
         });
+        // The menu injects its controllers before it adds them; a controller added alone is injected first too.
+        Container.Inject(_coins);
         HiveEngine.Add(_coins);
         _coins.EventCoinSpawn += () => _events.Add("spawn");
         _coins.EventCoinCollect += () => _events.Add("collect");

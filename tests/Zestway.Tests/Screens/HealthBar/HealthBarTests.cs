@@ -1,5 +1,8 @@
 using System.Numerics;
-using Norvik;
+using Norvik.Screens.HealthBar;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
+using Zestway.Core;
 using Zestway.Tests.Screens.Flow;
 
 namespace Zestway.Tests.Screens.HealthBar;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.InGame;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Tests.Screens.InGame;
 

@@ -1,6 +1,9 @@
 using Engine;
-using Norvik;
+using Norvik.Persistence;
+using Norvik.Screens.Leadboard;
+using Norvik.Screens.MenuSystem;
 using Zestway.Content.Views;
+using Zestway.Core;
 using Zestway.Tests.Screens.Flow;
 
 namespace Zestway.Tests.Screens.Leadboard;

@@ -1,5 +1,5 @@
 using Engine;
-using Norvik;
+using Norvik.Screens.Leadboard;
 
 namespace Zestway.Tests.Screens.Leadboard;
 

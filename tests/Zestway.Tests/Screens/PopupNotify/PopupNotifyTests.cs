@@ -1,4 +1,6 @@
-using Norvik;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
+using Zestway.Core;
 using Zestway.Tests.Screens.Flow;
 
 namespace Zestway.Tests.Screens.PopupNotify;

@@ -1,4 +1,7 @@
-using Norvik;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
+using Norvik.Screens.RateUs;
+using Zestway.Core;
 using Zestway.Tests.Screens.Flow;
 
 namespace Zestway.Tests.Screens.RateUs;

@@ -1,5 +1,6 @@
 using Engine;
-using Norvik;
+using Norvik.Screens.SettingsPopup;
+using Zestway.Core;
 
 namespace Zestway.Tests.Screens.Settings;
 

@@ -1,5 +1,10 @@
 using Engine;
-using Norvik;
+using Norvik.Audio;
+using Norvik.Persistence;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.RateUs;
+using Norvik.Screens.SettingsPopup;
+using Zestway.Core;
 using Zestway.Tests.Screens.Flow;
 
 namespace Zestway.Tests.Screens.Settings;

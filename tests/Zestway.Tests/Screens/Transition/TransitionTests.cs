@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Hiveworks.Logging;
-using Norvik;
+using Norvik.Screens.Transition;
 using Zestway.Tests.Core;
 
 namespace Zestway.Tests.Screens.Transition;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Tests.Screens.Widgets;
 

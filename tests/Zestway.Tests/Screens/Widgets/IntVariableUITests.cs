@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Persistence;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Tests.Screens.Widgets;
 

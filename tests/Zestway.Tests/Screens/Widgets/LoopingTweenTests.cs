@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Norvik;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Tests.Screens.Widgets;
 

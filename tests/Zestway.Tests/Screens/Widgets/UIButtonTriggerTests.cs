@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Tests.Screens.Widgets;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Norvik;
+using Engine;
+using Norvik.Screens.Widgets;
 
 namespace Zestway.Tests.Screens.Widgets;
 

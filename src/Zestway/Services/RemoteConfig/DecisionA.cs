@@ -1,9 +1,0 @@
-using Hiveworks.Logging;
-
-namespace Norvik;
-
-/// <summary>Sample branch A: logs that it ran.</summary>
-public sealed class DecisionA : Decision
-{
-    public override void Execute() => ADebug.Log("Test decision A.", "[DecisionA]");
-}
