@@ -22,6 +22,12 @@ public sealed class HostOptions
         "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
         "       Zestway.Desktop --help";
 
+    /// <summary>The options that take a value.</summary>
+    private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
+    {
+        "--track-view", "--frames", "--seconds", "--screenshot", "--width", "--height", "--seed", "--sound-log", "--mixdown", "--levels",
+    };
+
     /// <summary>About 19 days at 60 frames per second.</summary>
     public const int MaxFrames = 100_000_000;
 
@@ -113,8 +119,8 @@ public sealed class HostOptions
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
-            // A second value would silently win over the first.
-            if (!given.Add(arg == "-h" ? "--help" : arg))
+            // A second value would silently win over the first; a switch said twice says the same thing.
+            if (ValueOptions.Contains(arg) && !given.Add(arg))
             {
                 throw new FormatException($"{arg} is given twice.");
             }

@@ -89,9 +89,9 @@ public class HostOptionsTests
     [InlineData(new[] { "--demo", "--render-demo" }, "only one of")]
     [InlineData(new[] { "--track-view", "2", "--bot" }, "only one of")]
     [InlineData(new[] { "--headless", "--frames", "1", "--frames", "2" }, "--frames is given twice")]
-    [InlineData(new[] { "--bot", "--bot" }, "--bot is given twice")]
+    [InlineData(new[] { "--bot", "--width", "400", "--width", "500" }, "--width is given twice")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
-    [InlineData(new[] { "--help", "-h" }, "-h is given twice")]
+    [InlineData(new[] { "--sound-log", "a.log", "--sound-log", "b.log" }, "--sound-log is given twice")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));
