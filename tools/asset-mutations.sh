@@ -14,6 +14,7 @@ ZESTWAY_ASSET_MUTATIONS="${1:-all}" ZESTWAY_ASSET_MUTATIONS_REPORT="$report" \
   --filter "FullyQualifiedName~AssetMutationTests" >/dev/null || status=$?
 if [ -s "$report" ]; then
   cat "$report"
+  grep "^FAIL" "$report" || true
 else
   echo "No report was written; run the test by hand to see why:" >&2
   echo "  ZESTWAY_ASSET_MUTATIONS=${1:-all} dotnet test tests/Zestway.Tests -c Release --filter FullyQualifiedName~AssetMutationTests" >&2

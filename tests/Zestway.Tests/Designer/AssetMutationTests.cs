@@ -8,8 +8,8 @@ namespace Zestway.Tests.Designer;
 /// Shipped designer files changed one at a time (see <see cref="AssetMutation.All"/>), each played by the bot for a
 /// level on the headless game driver with a limit of game time: no change may crash the game or leave the level
 /// stuck. ./test.sh runs a handful, one of each kind; tools/asset-mutations.sh runs them all
-/// (ZESTWAY_ASSET_MUTATIONS=all, or a file name prefix such as "finish/"), and writes its report to the file named by
-/// ZESTWAY_ASSET_MUTATIONS_REPORT.
+/// (ZESTWAY_ASSET_MUTATIONS=all, or a file name prefix such as "finish/"), and adds its report, a line per change, to
+/// the file named by ZESTWAY_ASSET_MUTATIONS_REPORT.
 /// </summary>
 public sealed class AssetMutationTests
 {
@@ -42,24 +42,28 @@ public sealed class AssetMutationTests
     [Fact]
     public void No_mutated_designer_file_crashes_the_game_or_leaves_a_bot_level_stuck()
     {
-        var report = new List<string>();
+        var file = Environment.GetEnvironmentVariable("ZESTWAY_ASSET_MUTATIONS_REPORT");
         var failures = new List<string>();
         var played = 0;
+        // The report grows line by line, so a run stopped half way still tells what it found.
+        void Report(string aLine)
+        {
+            if (!string.IsNullOrEmpty(file))
+            {
+                File.AppendAllText(file, aLine + "\n");
+            }
+        }
         foreach (var mutation in Chosen())
         {
             played++;
             var outcome = Play(mutation);
-            report.Add($"{(outcome == null ? "ok   " : "FAIL ")} {mutation}{(outcome == null ? "" : ": " + outcome)}");
+            Report($"{(outcome == null ? "ok   " : "FAIL ")} {mutation}{(outcome == null ? "" : ": " + outcome)}");
             if (outcome != null)
             {
                 failures.Add($"{mutation}: {outcome}");
             }
         }
-        report.Add($"{played} mutations, {failures.Count} crashed or stuck");
-        if (Environment.GetEnvironmentVariable("ZESTWAY_ASSET_MUTATIONS_REPORT") is { Length: > 0 } file)
-        {
-            File.WriteAllLines(file, report);
-        }
+        Report($"{played} mutations, {failures.Count} crashed or stuck");
         Assert.True(played > 0, "no mutation was chosen");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
