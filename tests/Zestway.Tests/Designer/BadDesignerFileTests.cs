@@ -124,3 +124,32 @@ public sealed class NoBuildableTrackTests
         }
     }
 }
+
+public sealed class UnknownLevelSceneTests
+{
+    [Fact]
+    public void A_level_order_naming_a_scene_the_game_lacks_is_named_and_the_level_scene_loads_instead()
+    {
+        using var assets = new DesignerAssets();
+        assets.Edit("settings/LevelsPreset.json", root =>
+        {
+            foreach (var level in root["levels"]!.AsArray())
+            {
+                level!["sceneName"] = "Nowhere";
+            }
+        });
+        // Past the end of the level order, the first start picks a level at random.
+        var game = assets.StartGame(aBefore: aLoop => aLoop.Prefs.SetInt("levelIndex", 40));
+        try
+        {
+            var bot = RunnerBot.Attach(game.Loop, 1);
+            game.StepUntil(() => bot.Finished, 60 * 150, "the bot's level");
+            Assert.Contains(game.Errors, e => e.Message.Contains("settings/LevelsPreset", StringComparison.Ordinal) && e.Message.Contains("'Nowhere'", StringComparison.Ordinal));
+            Assert.Equal("complete", Assert.Single(bot.Reports).Result);
+        }
+        finally
+        {
+            game.Loop.App.NotifyQuitting();
+        }
+    }
+}

@@ -67,10 +67,11 @@ public sealed class DesignerAssets : IDisposable
         return this;
     }
 
-    /// <summary>The real game headless over this folder, seeded, its log kept.</summary>
-    public GameDriver StartGame(int aSeed = 3) => new(aLoop =>
+    /// <summary>The real game headless over this folder, seeded, its log kept; <paramref name="aBefore"/> runs on the loop before the game is built.</summary>
+    public GameDriver StartGame(int aSeed = 3, Action<GameLoop>? aBefore = null) => new(aLoop =>
     {
         aLoop.Resources.AssetsDirectory = Path;
+        aBefore?.Invoke(aLoop);
         Zestway.Content.ZestwayGame.Build(aLoop);
     }, aSeed);
 
