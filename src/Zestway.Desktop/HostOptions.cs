@@ -26,6 +26,12 @@ public sealed class HostOptions
         "       Zestway.Desktop ... --record FILE   (the whole game is also recorded to FILE when it ends)\n" +
         "       Zestway.Desktop --version | --help";
 
+    /// <summary>The options that take a value.</summary>
+    private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
+    {
+        "--track-view", "--frames", "--seconds", "--screenshot", "--width", "--height", "--seed", "--sound-log", "--mixdown", "--levels", "--input-script", "--replay", "--record",
+    };
+
     /// <summary>About 19 days at 60 frames per second.</summary>
     public const int MaxFrames = 100_000_000;
 
@@ -137,9 +143,15 @@ public sealed class HostOptions
         bool? fullscreen = null;
         string? replay = null, record = null;
         var verify = false;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
+            // A second value would silently win over the first; a switch said twice says the same thing.
+            if (ValueOptions.Contains(arg) && !given.Add(arg))
+            {
+                throw new FormatException($"{arg} is given twice.");
+            }
             switch (arg)
             {
                 case "--help" or "-h":
@@ -240,6 +252,10 @@ public sealed class HostOptions
         if (version)
         {
             return new HostOptions { ShowVersion = true };
+        }
+        if ((demo ? 1 : 0) + (renderDemo ? 1 : 0) + (trackView != null ? 1 : 0) + (bot ? 1 : 0) > 1)
+        {
+            throw new FormatException("Give only one of --demo, --render-demo, --track-view and --bot.");
         }
         if (frames != null && seconds != null)
         {

@@ -98,6 +98,7 @@ public sealed class WindowHost : IDisposable
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
+        _prefs.WriteFailed += Loop.App.ReportStorageFailing;
         Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
@@ -292,7 +293,7 @@ public sealed class WindowHost : IDisposable
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
         var render = new RenderStatsTally();
-        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && _replay is not { Done: true })
+        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && !QuitSignals.Received && _replay is not { Done: true })
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(_replay?.NextFrame() ?? (fixedFrames != null ? GameSetup.FixedFrameTime : WholeMicroseconds(Raylib.GetFrameTime())), last ? _options.ScreenshotPath : null);
@@ -326,6 +327,7 @@ public sealed class WindowHost : IDisposable
             ReadWindow(aDeltaTime);
         }
         Loop.Tick(aDeltaTime);
+        _prefs.ReportWrites();
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
 

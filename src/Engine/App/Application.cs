@@ -95,6 +95,12 @@ public sealed class Application
     /// <summary>Haptic feedback; a logging stand-in until the host installs its own.</summary>
     public IHaptics Haptics { get; set; } = new LoggingHaptics();
 
+    /// <summary>Raised with the reason when saving starts to fail during play (the host reports it through <see cref="ReportStorageFailing"/>).</summary>
+    public event Action<string>? StorageFailing;
+
+    /// <summary>Host side: saving has started to fail; the game tells the player.</summary>
+    public void ReportStorageFailing(string aReason) => Raise(() => StorageFailing?.Invoke(aReason));
+
     /// <summary>Asks the host to close the application after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 

@@ -39,6 +39,9 @@ public sealed class Game : HiveAbstractBootstrapper
     /// <summary>The shell's name, written once at start with the application's version.</summary>
     public const string ShellName = "Norvik";
 
+    /// <summary>Told once when saving starts to fail during play; the store keeps trying.</summary>
+    public const string SaveFailingNotice = "Your progress can't be saved right now (the disk is full or can't be written). The game keeps trying.";
+
     /// <summary>Designer setting: the logger's level, copied into it at start.</summary>
     public Verbosity verbosity = Verbosity.Verbose;
 
@@ -134,6 +137,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.AddConstructed();
         // Told once, at start, when this run's progress cannot be saved.
         notice.ShowIfAny(Loop.App.StorageProblem);
+        Loop.App.StorageFailing += _ => HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(SaveFailingNotice);
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

@@ -87,10 +87,13 @@ public sealed class ReplayPlayer
         return _replay.Tape.Feed(_loop);
     }
 
-    /// <summary>Plays every frame left, headless: feeds each and ticks the loop with its frame time.</summary>
-    public void PlayToEnd()
+    /// <summary>
+    /// Plays every frame left, headless: feeds each and ticks the loop with its frame time; stops early once
+    /// <paramref name="aStopped"/> says so (a quit signal).
+    /// </summary>
+    public void PlayToEnd(Func<bool>? aStopped = null)
     {
-        while (!Done)
+        while (!Done && aStopped?.Invoke() != true)
         {
             _loop.Tick(NextFrame());
         }
