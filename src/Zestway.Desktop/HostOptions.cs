@@ -9,7 +9,9 @@ namespace Zestway.Desktop;
 /// <c>--mixdown FILE</c> (headless: what the mixer plays, written to FILE as a stereo WAV), <c>--fullscreen</c> or
 /// <c>--windowed</c> (this start only, over the stored window), <c>--verbose</c> (the game's developer lines, Raylib's
 /// and the sound library's own on the terminal too), <c>--input-script FILE</c> (the window's mouse and keys played
-/// from FILE, see <see cref="Input.ScriptedInput"/>), <c>--version</c>, <c>--help</c>.
+/// from FILE, see <see cref="Input.ScriptedInput"/>), <c>--record FILE</c> (the whole game written to FILE when it
+/// ends), <c>--replay FILE</c> (a recorded game played instead of the player, in the window or headless) with
+/// <c>--verify</c> (headless, each recorded digest checked), <c>--version</c>, <c>--help</c>.
 /// A window run with frames, seconds, a screenshot or an input script runs on the fixed clock and stops by itself (the
 /// screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
