@@ -46,6 +46,24 @@ public sealed class AudioLibrary
         Fetch(pooled ?? FindByName(music, aMusicName), pooled != null, aCallback);
     }
 
+    /// <summary>
+    /// Starts loading every sound of <paramref name="aLifeTime"/> that is neither pooled nor loading, so its first
+    /// play starts at once instead of making (or synthesising) its clip in the middle of play.
+    /// </summary>
+    public void PrepareSounds(AudioClipLifeTime aLifeTime)
+    {
+        for (var i = 0; i < sounds.Count; i++)
+        {
+            var item = sounds[i];
+            if (item.lifeTime == aLifeTime && item.asyncOperationHandle == null && !audioPool.Contains(item))
+            {
+                Fetch(item, false, IgnoreClip);
+            }
+        }
+    }
+
+    private static readonly Action<AudioClip?> IgnoreClip = static _ => { };
+
     /// <summary>Releases the pooled items of a lifetime whose names are in the list (none for a missing list).</summary>
     public void DestroyPoolItemsInList(AudioClipLifeTime aLifeTime, IReadOnlyList<string>? aClipNames) => Release(aLifeTime, aClipNames, true);
 
