@@ -32,6 +32,14 @@ public sealed class AudioLibrary
         Fetch(pooled ?? FindByName(sounds, aSoundName), pooled != null, aCallback);
     }
 
+    /// <summary>The sound's clip when it is pooled, which <see cref="GetSoundClip(string, Action{AudioClip?})"/> would hand out at once.</summary>
+    public bool TryGetPooledSound(string aSoundName, out AudioClip? aClip)
+    {
+        var pooled = FindByName(audioPool, aSoundName);
+        aClip = pooled?.audioClip;
+        return pooled != null;
+    }
+
     /// <summary>As <see cref="GetSoundClip(string, Action{AudioClip?})"/>, finding the item by its reference's asset GUID.</summary>
     public void GetSoundClip(AssetAddress aClipReference, Action<AudioClip?> aCallback)
     {
