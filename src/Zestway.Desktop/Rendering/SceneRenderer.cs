@@ -62,9 +62,11 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     public int InstancingThreshold { get; set; } = 4;
 
     /// <summary>
-    /// Only meshes of at most this many vertices are drawn instanced (default 100: boxes and planes). Measured under
-    /// llvmpipe, 400 boxes draw four times faster instanced, but spheres, cylinders and capsules draw slower instanced
-    /// than one call each.
+    /// Only meshes of at most this many vertices are drawn instanced (default 250: every primitive, the spheres of 117
+    /// vertices and the capsules of 130 among them, and small merged models). Measured under llvmpipe, 400 boxes draw
+    /// four times faster instanced; with the indexed low-poly primitives the busiest level's frame halves its draw
+    /// calls (216 to about 110) at this limit. The thousand-vertex meshes of a generic generator drew slower instanced
+    /// than one call each, which is what the limit guards against.
     /// </summary>
     public int InstancingMaxVertices { get; set; } = 250;
 
