@@ -21,6 +21,7 @@ public sealed class ShippedDefaultsTests
         typeof(CutSceneSettings),
         typeof(Zestway.Content.Finish.FinishAreaTuning),
         typeof(Zestway.Content.Runner.RunnerTuning),
+        typeof(Zestway.Content.Runner.CameraRigTuning),
         typeof(LevelsPreset),
     };
 

@@ -34,16 +34,16 @@ public sealed class RunnerTuning : ISettingsValidation
     [SettingRange(0.1, 100)] public float cameraDistanceRate = 1.6f;
 
     /// <summary>Height of the game view's aim above the camera target (scene units).</summary>
-    public float cameraAimHeight = 2f;
+    [SettingRange(-10, 20)] public float cameraAimHeight = 2f;
 
     /// <summary>What stands between the camera and the runner fades: how, see <see cref="Gameplay.Cameras.SightLineFader"/>.</summary>
     public sealed class SightLine
     {
-        public float chestHeight = 1f;
-        public float clearance = 1f;
-        public float nearCamera = 3f;
-        public float fadedOpacity = 0.3f;
-        public float fadeSeconds = 0.15f;
+        [SettingRange(0, 5)] public float chestHeight = 1f;
+        [SettingRange(0, 5)] public float clearance = 1f;
+        [SettingRange(0, 20)] public float nearCamera = 3f;
+        [SettingRange(0, 1)] public float fadedOpacity = 0.3f;
+        [SettingRange(0, 5)] public float fadeSeconds = 0.15f;
     }
 
     public SightLine sightLine = new();
