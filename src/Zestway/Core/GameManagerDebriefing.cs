@@ -49,7 +49,8 @@ public sealed class GameManagerDebriefing : Component
     {
         var menu = HiveEngine.Get<Menu>();
         menu?.GetController<HealthBarController>()?.Hide();
-        menu?.GetController<InGameController>()?.ShowCashBar(false);
+        // The run's settings button would stand above the debriefing's dimmer and beside the lobby's own after it.
+        menu?.GetController<InGameController>()?.ShowCashBar(false).ShowSettingsButton(false);
         menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         var level = SaveBoxLoader.Load().displayLevelIndex;
         StatsWrapper.Track(TrackId.LevelCompleted, "level", level);

@@ -39,6 +39,7 @@ public static class DebriefingViewTemplate
         var view = root.AddComponent<DebriefingView>();
 
         view.background = Make.Sprite("Background", root.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
+        view.background.SceneObject.AddComponent<PopupCover>();
         view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 360f));
         // Below the row of the in-game cash bar, which stays in view while the coins fly into it.
         var ribbon = ViewKit.Sprite("Ribbon", view.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, -70f));

@@ -5,6 +5,8 @@ using Engine;
 using Make = Engine.Content.Build;
 using Norvik.Screens.GameOver;
 
+using Norvik.Screens.Widgets;
+
 namespace Zestway.Content.Views;
 
 /// <summary>
@@ -21,6 +23,7 @@ public static class GameOverViewTemplate
         var view = root.AddComponent<GameOverView>();
 
         view.background = Make.Sprite("Background", root.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
+        view.background.SceneObject.AddComponent<PopupCover>();
         view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 240f));
         var ribbon = ViewKit.Sprite("Ribbon", view.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, -10f));
         view.lblLevel = ViewKit.Label("Level", ribbon.Transform, "关卡 1", 92f, Color.White, new Vector2(520f, 130f), new Vector2(0f, 4f), ViewKit.RibbonDark, 5f);
