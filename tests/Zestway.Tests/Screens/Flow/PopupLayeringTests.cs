@@ -153,6 +153,32 @@ public class PopupLayeringTests : ScreenFlowFixture
     }
 
     [Fact]
+    public void The_debriefing_needle_is_drawn_under_every_multiplier_chip_and_its_caption()
+    {
+        StartRun();
+        Game.Hub.CallEventLevelComplete(true);
+        Game.StepUntil(() => Debriefing.View!.SceneObject.ActiveSelf, 120, "the debriefing");
+        Game.StepSeconds(1f);
+        var list = Ui.DrawList;
+        int needle = -1, firstChip = int.MaxValue, chips = 0;
+        for (var i = 0; i < list.Length; i++)
+        {
+            var w = list[i].Widget;
+            if (w.Name == "Needle")
+            {
+                needle = i;
+            }
+            else if (w.Name.StartsWith("Stretch", StringComparison.Ordinal) || (w.Name == "Factor" && w.Transform.Parent!.SceneObject.Name.StartsWith("Stretch", StringComparison.Ordinal)))
+            {
+                firstChip = Math.Min(firstChip, i);
+                chips++;
+            }
+        }
+        Assert.Equal(10, chips);
+        Assert.True(needle >= 0 && needle < firstChip, $"the needle is drawn at {needle}, the first chip at {firstChip}");
+    }
+
+    [Fact]
     public void A_label_in_the_running_game_leaves_within_its_life_and_fade_however_often_others_are_spawned_elsewhere()
     {
         StartRun();
