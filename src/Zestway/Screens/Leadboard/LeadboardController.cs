@@ -143,7 +143,7 @@ public class LeadboardController : ISystem, IController
 
     private LeadboardList.Row RequestData(int aIndex) =>
         aIndex == _saveBox.leadboardPlace
-            ? new LeadboardList.Row(PlayerName, _view?.GetLocationFlag() ?? string.Empty, _saveBox.leadboardPlace)
+            ? new LeadboardList.Row(PlayerName, _view?.GetLocationFlag() ?? string.Empty, _saveBox.leadboardPlace, true)
             : _leadboardList[Math.Clamp(aIndex, 0, RowCount - 1)];
 
     private void StartClimb()
