@@ -50,9 +50,22 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--seconds", "2" }, 120)]
     [InlineData(new[] { "--headless", "--seconds", "0.01" }, 1)]
     [InlineData(new[] { "--frames", "5", "--screenshot", "x.png" }, 5)]
+    [InlineData(new[] { "--frames", "7", "--input-script", "s.txt" }, 7)]
     public void Frames_or_seconds_give_the_fixed_clock_frame_count(string[] aArgs, int aFrames)
     {
-        Assert.Equal(aFrames, HostOptions.Parse(aArgs).FixedFrames(1 / 60.0));
+        var options = HostOptions.Parse(aArgs);
+        Assert.Equal(aFrames, options.FixedFrames(1 / 60.0));
+        Assert.True(options.FixedClock);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--screenshot", "x.png" }, true)]
+    [InlineData(new[] { "--input-script", "s.txt" }, true)]
+    [InlineData(new[] { "--seed", "3" }, false)]
+    public void A_window_runs_on_the_fixed_clock_when_it_stops_by_itself_or_plays_a_script(string[] aArgs, bool aFixed)
+    {
+        Assert.Equal(aFixed, HostOptions.Parse(aArgs).FixedClock);
     }
 
     [Theory]
@@ -78,14 +91,33 @@ public class HostOptionsTests
     [InlineData(new[] { "--seed", "seven" }, "--seed needs a whole number")]
     [InlineData(new[] { "--seed" }, "needs a value")]
     [InlineData(new[] { "--headless", "--frames", "2", "--sound-log" }, "needs a value")]
-    [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
+    [InlineData(new[] { "--full-screen" }, "Unknown argument")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "not both")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "not both")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--fullscreen" }, "--fullscreen is about the window")]
     [InlineData(new[] { "--track-view", "0" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@-2" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@4@5" }, "--track-view needs a level number")]
+    [InlineData(new[] { "--input-script" }, "needs a value")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--input-script", "s.txt" }, "needs a window")]
+    [InlineData(new[] { "--bot", "--input-script", "s.txt" }, "no --bot")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));
         Assert.Contains(aMessage, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--fullscreen" }, true, false)]
+    [InlineData(new[] { "--windowed", "--windowed" }, false, false)]
+    [InlineData(new[] { "--width", "600" }, null, true)]
+    [InlineData(new[] { "--height", "700", "--windowed" }, false, true)]
+    public void Fullscreen_and_a_given_size_override_the_stored_window_only_when_asked(string[] aArgs, bool? aFullscreen, bool aSizeGiven)
+    {
+        var options = HostOptions.Parse(aArgs);
+        Assert.Equal(aFullscreen, options.Fullscreen);
+        Assert.Equal(aSizeGiven, options.SizeGiven);
     }
 
     [Theory]
