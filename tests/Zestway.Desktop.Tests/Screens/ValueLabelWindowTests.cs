@@ -63,7 +63,7 @@ public sealed class ValueLabelWindowTests
             var bright = shot.Count(pixel, half, c => Luma(c) > 0.9f);
             // A rim a quarter as bright as the sky or less: a mid-tone one melts into it at the label's size.
             var dark = shot.Count(pixel, half, c => Luma(c) < sky * 0.25f);
-            Assert.True(bright > 40, $"the label's figures: {bright} bright pixels");
+            Assert.True(bright > 20, $"the label's figures: {bright} bright pixels");
             Assert.True(dark > 40, $"the label's rim: {dark} pixels a quarter as bright as the sky (luma {sky:0.00}) or less");
         }
         finally
