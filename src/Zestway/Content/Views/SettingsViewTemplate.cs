@@ -48,6 +48,7 @@ public static class SettingsViewTemplate
     {
         var dimmer = Make.Sprite("Background", aRoot.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
         dimmer.SceneObject.AddComponent<UITouchArea>();
+        dimmer.SceneObject.AddComponent<PopupCover>();
         return dimmer;
     }
 

@@ -31,6 +31,9 @@ public static class ViewKit
     public static Color NegativeDark => Colors.Named("ui_negative_dark");
     public static Color Upgrade => Colors.Named("ui_upgrade");
 
+    /// <summary>The dark rim of the value labels over the world: it reads on a pale sky and on the green alike.</summary>
+    public static Color LabelOutline => Colors.Named("ui_label_outline");
+
     /// <summary>The game's palette (settings/Palette.json) of the loop the templates are being built in.</summary>
     private static Palette Colors => Palette.Of(GameLoop.Current);
 
