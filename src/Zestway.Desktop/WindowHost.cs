@@ -210,6 +210,7 @@ public sealed class WindowHost : IDisposable
         if (!_options.Bot)
         {
             RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+            RaylibGamepad.Poll(Loop.Input.Gamepad);
         }
         Loop.Time.SetRealtime(Raylib.GetTime());
         Loop.Tick(aDeltaTime);

@@ -8,9 +8,10 @@ using Zestway.Gameplay;
 namespace Zestway.Gameplay.Runner;
 
 /// <summary>
-/// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or presses
-/// space, and brings it down under scaled gravity until the landing probe finds the ground. Grounded or in a jump; a
-/// jump starts only from the ground.
+/// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or lets go of
+/// space or the gamepad's south button, and brings it down under scaled gravity until the landing probe finds the
+/// ground. Grounded or in a jump; a jump starts only from the ground. Only a press made while the run was already under
+/// way jumps, so the press that starts the run from the lobby does not; a paused run takes no jumps.
 /// </summary>
 public sealed class PlayerJump : Component
 {
@@ -28,6 +29,8 @@ public sealed class PlayerJump : Component
     private bool _inJump;
     private bool _isGrounded = true;
     private float _groundPosition = -1f;
+    private bool _jumpHeld;
+    private bool _wasRunning;
 
     /// <summary>True while a jump is under way.</summary>
     public bool InJump => _inJump;
@@ -73,12 +76,22 @@ public sealed class PlayerJump : Component
 
     protected override void Update()
     {
-        if (!_gameManager.levelStarted)
+        var running = _gameManager.levelStarted && !_gameManager.paused;
+        var wasRunning = _wasRunning;
+        _wasRunning = running;
+        if (!running)
         {
+            _jumpHeld = false;
             return;
         }
-        if (Loop.Input.GetKeyUp(Key.Space))
+        var input = Loop.Input;
+        if (wasRunning && (input.GetKeyDown(Key.Space) || input.Gamepad.GetButtonDown(GamepadButton.South)))
         {
+            _jumpHeld = true;
+        }
+        if (_jumpHeld && (input.GetKeyUp(Key.Space) || input.Gamepad.GetButtonUp(GamepadButton.South)))
+        {
+            _jumpHeld = false;
             _playerMaster.CallEventJump();
         }
         if (!_inJump)

@@ -34,6 +34,7 @@ public sealed class PlayerItemsUpgrade : Component
     /// <summary>One entry per upgrade type.</summary>
     public UpgradeSettings[] upgradeSettings = [];
 
+    [Inject] private GameManager _gameManager = null!;
     private PlayerMaster _playerMaster = null!;
     private FlyingLabelsController? _flyingLabelsController;
     private GameSettings _gameSettings = null!;
@@ -55,6 +56,10 @@ public sealed class PlayerItemsUpgrade : Component
 
     protected override void Update()
     {
+        if (_gameManager.paused)
+        {
+            return;
+        }
         var input = Loop.Input;
         if (input.GetKeyDown(Key.A))
         {
