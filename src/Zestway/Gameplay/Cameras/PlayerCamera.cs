@@ -11,7 +11,8 @@ namespace Zestway.Gameplay.Cameras;
 /// Raises the game camera's target and pulls the camera back as the stack grows, so the whole stack stays in view:
 /// half the stack height fits a 30-degree half angle, and the camera never comes closer than 5 units. A collected
 /// item is laid onto the skewer by the rope over the frames after the change, so the stack is framed again whenever
-/// its top has since moved by more than <see cref="refreshHeight"/>.
+/// its top has since moved by more than <see cref="refreshHeight"/>. When the runner falls off the track the game view
+/// stops following where it is and watches him drop, so it never goes under the water after him.
 /// </summary>
 public sealed class PlayerCamera : Component
 {
@@ -39,9 +40,25 @@ public sealed class PlayerCamera : Component
         _gameCamera = _cameraController.GetVirtualCamera(VirtualCameraName.Game)?.SceneObject.GetComponentInChildren<CameraFraming>(true);
     }
 
-    protected override void OnEnable() => _playerMaster.EventStackChanged += UpdateCameraDistance;
+    protected override void OnEnable()
+    {
+        _playerMaster.EventStackChanged += UpdateCameraDistance;
+        _playerMaster.EventKill += OnKill;
+    }
 
-    protected override void OnDisable() => _playerMaster.EventStackChanged -= UpdateCameraDistance;
+    protected override void OnDisable()
+    {
+        _playerMaster.EventStackChanged -= UpdateCameraDistance;
+        _playerMaster.EventKill -= OnKill;
+    }
+
+    private void OnKill(PlayerKillType aKillType)
+    {
+        if (aKillType == PlayerKillType.Fall && _cameraController.GetVirtualCamera(VirtualCameraName.Game) is { } game)
+        {
+            game.Follow = null;
+        }
+    }
 
     protected override void Start() => UpdateCameraDistance();
 
