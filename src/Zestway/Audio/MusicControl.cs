@@ -28,14 +28,24 @@ public sealed class MusicControl : Component
         if (toggle != null)
         {
             toggle.ValueChanged += ToggleMusic;
-            toggle.SetValueWithoutNotify(Manager.MusicEnabled);
         }
         var slider = GetComponent<UISlider>();
         if (slider != null)
         {
             slider.ValueChanged += ChangeMusicVolume;
-            slider.SetValueWithoutNotify(Manager.MusicVolume);
         }
+        Refresh();
+    }
+
+    /// <summary>Shows the stored settings again, for a screen that shows the control after they may have changed elsewhere.</summary>
+    public void Refresh()
+    {
+        if (Manager == null)
+        {
+            return;
+        }
+        GetComponent<UIToggle>()?.SetValueWithoutNotify(Manager.MusicEnabled);
+        GetComponent<UISlider>()?.SetValueWithoutNotify(Manager.MusicVolume);
     }
 
     public void ToggleMusic(bool aValue)

@@ -28,14 +28,24 @@ public sealed class SoundControl : Component
         if (toggle != null)
         {
             toggle.ValueChanged += ToggleSound;
-            toggle.SetValueWithoutNotify(Manager.SoundEnabled);
         }
         var slider = GetComponent<UISlider>();
         if (slider != null)
         {
             slider.ValueChanged += ChangeSoundVolume;
-            slider.SetValueWithoutNotify(Manager.SoundVolume);
         }
+        Refresh();
+    }
+
+    /// <summary>Shows the stored settings again, for a screen that shows the control after they may have changed elsewhere.</summary>
+    public void Refresh()
+    {
+        if (Manager == null)
+        {
+            return;
+        }
+        GetComponent<UIToggle>()?.SetValueWithoutNotify(Manager.SoundEnabled);
+        GetComponent<UISlider>()?.SetValueWithoutNotify(Manager.SoundVolume);
     }
 
     public void ToggleSound(bool aValue)

@@ -14,6 +14,7 @@ using Norvik.Screens.InGame;
 using Norvik.Screens.Leadboard;
 using Norvik.Screens.Lobby;
 using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Pause;
 using Norvik.Screens.PopupNotify;
 using Norvik.Screens.RateUs;
 using Norvik.Screens.SettingsPopup;
@@ -111,7 +112,7 @@ public sealed class Game : HiveAbstractBootstrapper
 
     /// <summary>
     /// Creates the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
-    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs. Later ones look up
+    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs, Pause. Later ones look up
     /// earlier ones while they are created, so a new controller goes in at its place in this order.
     /// </summary>
     public void InitializeUI()
@@ -131,6 +132,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Create<HealthBarController>();
         menu.Create<SettingsController>();
         menu.Create<RateUsController>();
+        menu.Create<PauseController>();
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

@@ -8,7 +8,8 @@ namespace Norvik.Screens.Widgets;
 /// The way a popup screen comes and goes, shared by the debriefing, game-over, settings and rate-us views: the
 /// dimmer fades to its alpha, the panel fades in and grows from half size with a little overshoot after
 /// a delay, and the top bar slides down from above the view while it fades in; going, all of them run back, and
-/// the view is told once the bar is out of sight. Each part may be missing.
+/// the view is told once the bar is out of sight. Each part may be missing. The parts move on unscaled time, so a
+/// popup comes and goes over a paused run too.
 /// </summary>
 public sealed class PopupTransition
 {
@@ -24,17 +25,17 @@ public sealed class PopupTransition
         Kill();
         if (aBackground != null)
         {
-            _backgroundAlpha = aBackground.DoAlpha(0f, aBackgroundAlpha, 0.25f).SetEase(Ease.OutSine);
+            _backgroundAlpha = aBackground.DoAlpha(0f, aBackgroundAlpha, 0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
         }
         if (aPopup != null)
         {
-            _popupAlpha = aPopup.DoAlpha(0f, 1f, 0.25f).SetDelay(aPopupDelay).SetEase(Ease.OutSine);
-            _popupScale = aPopup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(aPopupDelay).SetEase(Ease.OutBack);
+            _popupAlpha = aPopup.DoAlpha(0f, 1f, 0.25f).SetDelay(aPopupDelay).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+            _popupScale = aPopup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(aPopupDelay).SetIgnoreTimeScale().SetEase(Ease.OutBack);
         }
         if (aTop != null)
         {
-            _topAlpha = aTop.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _topPosition = aTop.DoPosition(ViewLayout.AboveTop(aView, aTop), ViewLayout.TopBar(aView, aTop), 0.5f).SetEase(Ease.OutCubic);
+            _topAlpha = aTop.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+            _topPosition = aTop.DoPosition(ViewLayout.AboveTop(aView, aTop), ViewLayout.TopBar(aView, aTop), 0.5f).SetIgnoreTimeScale().SetEase(Ease.OutCubic);
         }
     }
 
@@ -47,19 +48,19 @@ public sealed class PopupTransition
         Kill();
         if (aBackground != null)
         {
-            _backgroundAlpha = aBackground.DoAlpha(0f, 0.25f).SetDelay(aDelay).SetEase(Ease.InSine);
+            _backgroundAlpha = aBackground.DoAlpha(0f, 0.25f).SetDelay(aDelay).SetIgnoreTimeScale().SetEase(Ease.InSine);
         }
         if (aPopup != null)
         {
-            _popupAlpha = aPopup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
-            _popupScale = aPopup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
+            _popupAlpha = aPopup.DoAlpha(0f, 0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+            _popupScale = aPopup.DoScale(new Vector3(0.5f), 0.25f).SetIgnoreTimeScale().SetEase(Ease.InSine);
         }
         if (aTop == null)
         {
             return false;
         }
-        _topAlpha = aTop.DoAlpha(0f, 0.25f).SetDelay(aDelay).SetEase(Ease.InSine);
-        _topPosition = aTop.DoPosition(ViewLayout.AboveTop(aView, aTop), 0.5f).SetDelay(aDelay).SetEase(Ease.InCubic).OnComplete(aHidden);
+        _topAlpha = aTop.DoAlpha(0f, 0.25f).SetDelay(aDelay).SetIgnoreTimeScale().SetEase(Ease.InSine);
+        _topPosition = aTop.DoPosition(ViewLayout.AboveTop(aView, aTop), 0.5f).SetDelay(aDelay).SetIgnoreTimeScale().SetEase(Ease.InCubic).OnComplete(aHidden);
         return true;
     }
 
