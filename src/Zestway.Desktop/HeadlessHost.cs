@@ -5,7 +5,8 @@ using Norvik.Services.Analytics;
 namespace Zestway.Desktop;
 
 /// <summary>
-/// Runs the game without a window or a sound device: the loop on a fixed clock of 1/60 s per frame, as fast as the
+/// Runs the game without a window or a sound device (with <c>--mixdown</c>, the voices are mixed in code into a WAV
+/// file instead): the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
 /// data folder, whose "analytics" folder then receives them. Creations by address run a fixed number per frame as in
@@ -13,18 +14,32 @@ namespace Zestway.Desktop;
 /// </summary>
 public static class HeadlessHost
 {
+    /// <summary>Frames per second of a mixdown (<c>--mixdown</c>).</summary>
+    public const int MixdownSampleRate = 44100;
+
     public static RunSummary Run(HostOptions aOptions)
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
-        return Run(CreateGame(aOptions), frames);
+        using var mixdown = OpenMixdown(aOptions);
+        return Run(CreateGame(aOptions, mixdown), frames);
     }
 
     /// <summary>A headless run in which the bot plays (see <see cref="BotRun"/>); the exit code.</summary>
-    public static int RunBot(HostOptions aOptions) => BotRun.Run(CreateGame(aOptions), aOptions, Console.Out);
-
-    private static GameLoop CreateGame(HostOptions aOptions)
+    public static int RunBot(HostOptions aOptions)
     {
-        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, new SilentAudioBackend(), aOptions.Seed);
+        using var mixdown = OpenMixdown(aOptions);
+        return BotRun.Run(CreateGame(aOptions, mixdown), aOptions, Console.Out);
+    }
+
+    /// <summary>The WAV file of <c>--mixdown</c>, or null; disposing it completes the file.</summary>
+    private static WavSink? OpenMixdown(HostOptions aOptions) =>
+        aOptions.MixdownPath != null ? WavSink.Create(aOptions.MixdownPath, MixdownSampleRate) : null;
+
+    private static GameLoop CreateGame(HostOptions aOptions, WavSink? aMixdown)
+    {
+        // With a mixdown the voices are summed as the device would sum them; otherwise nothing is mixed at all.
+        IAudioBackend audio = aMixdown != null ? new MixingAudioBackend(aMixdown, MixdownSampleRate) : new SilentAudioBackend();
+        var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, audio, aOptions.Seed);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
         loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;

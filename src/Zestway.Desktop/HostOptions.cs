@@ -6,7 +6,7 @@ namespace Zestway.Desktop;
 /// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
 /// <c>--width W</c>, <c>--height H</c>, <c>--demo</c> (the engine demo scene instead of the game), <c>--seed S</c>
 /// (fixed random numbers), <c>--sound-log FILE</c> (every sound and music started, stopped or faded, written to FILE),
-/// <c>--help</c>.
+/// <c>--mixdown FILE</c> (headless: what the mixer plays, written to FILE as a stereo WAV), <c>--help</c>.
 /// A window run with frames, seconds or a screenshot stops by itself (the screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
@@ -16,7 +16,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
-        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE]\n" +
+        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
         "       Zestway.Desktop --help";
 
@@ -65,6 +65,9 @@ public sealed class HostOptions
     /// <summary>The file the sound log is written to, or null for none.</summary>
     public string? SoundLogPath { get; private init; }
 
+    /// <summary>The WAV file a headless run's mixdown is written to, or null for a silent run.</summary>
+    public string? MixdownPath { get; private init; }
+
     /// <summary>The bot plays instead of the player.</summary>
     public bool Bot { get; private init; }
 
@@ -85,6 +88,7 @@ public sealed class HostOptions
         int width = 414, height = 896;
         int? seed = null;
         string? soundLog = null;
+        string? mixdown = null;
         var bot = false;
         var careless = false;
         int? levels = null;
@@ -137,6 +141,9 @@ public sealed class HostOptions
                 case "--sound-log":
                     soundLog = Value(aArgs, ref i);
                     break;
+                case "--mixdown":
+                    mixdown = Value(aArgs, ref i);
+                    break;
                 case "--bot":
                     bot = true;
                     break;
@@ -174,7 +181,11 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
-        return new HostOptions { Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        if (mixdown != null && !headless)
+        {
+            throw new FormatException("--mixdown renders what a headless run plays; it needs --headless (a window plays through the sound device).");
+        }
+        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

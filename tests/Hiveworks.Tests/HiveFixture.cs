@@ -1,22 +1,16 @@
 using Engine;
 using Hiveworks.Core;
-using Hiveworks.Logging;
 
 namespace Hiveworks.Tests;
 
 /// <summary>
-/// A fresh framework state and a headless loop whose frames tick the framework, as the bootstrapper does. Log lines
-/// land in <see cref="Lines"/> instead of the console.
+/// A headless loop, and with it a fresh framework state, whose frames tick the framework, as the bootstrapper does.
+/// Log lines land in <see cref="Lines"/> instead of the console.
 /// </summary>
 public abstract class HiveFixture : IDisposable
 {
     protected HiveFixture()
     {
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-        ADebug.editorVerbosity = Verbosity.Normal;
-        ADebug.enabled = true;
-        ADebug.stripHtmlTags = false;
         Loop = new GameLoop();
         Loop.Log.ConsoleEnabled = false;
         Lines = new MemoryLogSink();
@@ -39,11 +33,6 @@ public abstract class HiveFixture : IDisposable
     public virtual void Dispose()
     {
         SynchronizationContext.SetSynchronizationContext(_previousContext);
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-        ADebug.editorVerbosity = Verbosity.Normal;
-        ADebug.enabled = true;
-        ADebug.stripHtmlTags = false;
         GC.SuppressFinalize(this);
     }
 

@@ -38,6 +38,35 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_mixdown_is_a_stereo_wav_of_the_whole_run_with_the_music_in_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"zestway-mix-{Guid.NewGuid():N}.wav");
+        try
+        {
+            HeadlessHost.Run(HostOptions.Parse(["--headless", "--seconds", "2", "--seed", "3", "--mixdown", path]));
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
+            Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+            Assert.Equal(HeadlessHost.MixdownSampleRate, BitConverter.ToInt32(bytes, 24));
+            Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
+            var frames = BitConverter.ToInt32(bytes, 40) / 4;
+            Assert.Equal(2 * HeadlessHost.MixdownSampleRate, frames);
+            // The first piece starts within the first second and is heard in the second half of the run.
+            var loudest = 0;
+            for (var i = 44 + frames * 2; i + 1 < bytes.Length; i += 2)
+            {
+                loudest = Math.Max(loudest, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+            }
+            Assert.InRange(loudest / 32768f, 0.02f, 0.9f);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_host_program_prints_a_summary_and_exits_cleanly()
     {
         var result = HostProcess.Run(["--headless", "--seconds", "1"], new Dictionary<string, string?> { ["DISPLAY"] = null });

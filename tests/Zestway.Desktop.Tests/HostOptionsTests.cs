@@ -15,6 +15,8 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--demo", "--headless", "--frames", "1"]).Demo);
         Assert.Null(o.SoundLogPath);
         Assert.Equal("s.log", HostOptions.Parse(["--sound-log", "s.log"]).SoundLogPath);
+        Assert.Null(o.MixdownPath);
+        Assert.Equal("m.wav", HostOptions.Parse(["--headless", "--bot", "--mixdown", "m.wav"]).MixdownPath);
         var showcase = HostOptions.Parse(["--render-demo"]);
         Assert.True(showcase.RenderDemo && !showcase.Demo);
         Assert.Equal(RenderShowcase.Build, GameSetup.SceneFor(showcase));
@@ -64,6 +66,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--width", "-5" }, "positive whole number")]
     [InlineData(new[] { "--levels", "3" }, "needs --bot")]
+    [InlineData(new[] { "--bot", "--mixdown", "m.wav" }, "needs --headless")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--mixdown" }, "needs a value")]
     [InlineData(new[] { "--bot", "--levels", "0" }, "positive whole number")]
     [InlineData(new[] { "--width", "2147483647" }, "at most 8192")]
     [InlineData(new[] { "--height", "100000" }, "at most 8192")]

@@ -27,8 +27,10 @@ internal static class HostProcess
         {
             info.ArgumentList.Add(a);
         }
-        // The window keeps its preferences in the data folder: never the user's own during tests.
-        info.Environment["ZESTWAY_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"zestway-tests-{Environment.ProcessId}");
+        // The window keeps its preferences in the data folder: never the user's own during tests, and one folder per
+        // host, since hosts started by tests running side by side would otherwise find each other's lock and events.
+        var dataFolder = Path.Combine(Path.GetTempPath(), $"zestway-tests-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        info.Environment["ZESTWAY_DATA_DIR"] = dataFolder;
         if (aEnvironment != null)
         {
             foreach (var (key, value) in aEnvironment)
@@ -43,7 +45,7 @@ internal static class HostProcess
                 }
             }
         }
-        return new Running(Process.Start(info)!, string.Join(' ', aArgs));
+        return new Running(Process.Start(info)!, string.Join(' ', aArgs), dataFolder);
     }
 
     /// <summary>A host process being run; disposing it ends the process if it is still running.</summary>
@@ -51,13 +53,15 @@ internal static class HostProcess
     {
         private readonly Process _process;
         private readonly string _args;
+        private readonly string _dataFolder;
         private readonly Task<string> _output;
         private readonly Task<string> _errors;
 
-        public Running(Process aProcess, string aArgs)
+        public Running(Process aProcess, string aArgs, string aDataFolder)
         {
             _process = aProcess;
             _args = aArgs;
+            _dataFolder = aDataFolder;
             _output = aProcess.StandardOutput.ReadToEndAsync();
             _errors = aProcess.StandardError.ReadToEndAsync();
         }
@@ -78,8 +82,13 @@ internal static class HostProcess
             if (!_process.HasExited)
             {
                 _process.Kill(true);
+                _process.WaitForExit();
             }
             _process.Dispose();
+            if (Directory.Exists(_dataFolder))
+            {
+                Directory.Delete(_dataFolder, true);
+            }
         }
     }
 }

@@ -74,6 +74,29 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_master_limiter_sits_on_the_devices_mix_until_the_back_end_goes()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        var audio = new RaylibAudioBackend();
+        audio.SetLimiter(new AudioLimiterSettings());
+        Assert.True(RaylibAudioBackend.IsLimiterAttached);
+        var before = RaylibAudioBackend.LimitedFrames;
+        audio.Play(audio.LoadClip(Tone(0.5f)), 1f, false);
+        // Raylib's audio thread hands each mixed period to the limiter.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (RaylibAudioBackend.LimitedFrames == before && waited.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(10);
+        }
+        Assert.True(RaylibAudioBackend.LimitedFrames > before, "the device mixed nothing through the limiter");
+        // Settings change without a second limiter.
+        audio.SetLimiter(new AudioLimiterSettings { Threshold = 0.5f });
+        Assert.True(RaylibAudioBackend.IsLimiterAttached);
+        audio.Dispose();
+        Assert.False(RaylibAudioBackend.IsLimiterAttached);
+    }
+
+    [SkippableFact]
     public void A_clip_sounds_on_the_device_and_its_voice_ends_with_the_clip()
     {
         Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");

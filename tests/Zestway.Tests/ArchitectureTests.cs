@@ -43,6 +43,11 @@ public partial class ArchitectureTests
     {
         Assert.DoesNotContain(EngineAssembly.GetReferencedAssemblies(), r => r.Name is "Hiveworks" or "Zestway" or "Zestway.Desktop");
         Assert.DoesNotContain(FrameworkAssembly.GetReferencedAssemblies(), r => r.Name is "Zestway" or "Zestway.Desktop");
+        foreach (var (path, code) in Sources("src/Hiveworks"))
+        {
+            Assert.False(code.Contains("Zestway", StringComparison.Ordinal) || code.Contains("Norvik", StringComparison.Ordinal),
+                $"{path} names the game; the framework serves any game.");
+        }
         foreach (var assembly in new[] { EngineAssembly, FrameworkAssembly })
         {
             foreach (var type in assembly.GetTypes())

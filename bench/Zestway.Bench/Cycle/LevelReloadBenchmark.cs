@@ -1,6 +1,5 @@
 using Engine.Testing;
 using Engine;
-using Hiveworks.Core;
 using Zestway.Content;
 using Zestway.Core.LevelCycle;
 using Zestway.Core;
@@ -46,6 +45,5 @@ public sealed class LevelReloadBenchmark : IBenchmark
     public void Teardown()
     {
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Testing;
-using Hiveworks.Core;
 using Zestway.Content;
 using Zestway.Core;
 using Zestway.Gameplay.Bots;
@@ -38,6 +37,5 @@ public sealed class FinishCutsceneBenchmark : IBenchmark
     public void Teardown()
     {
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

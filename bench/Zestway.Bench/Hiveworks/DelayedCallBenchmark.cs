@@ -1,3 +1,4 @@
+using Engine;
 using Hiveworks.Core;
 
 namespace Zestway.Bench.Hiveworks;
@@ -15,7 +16,8 @@ public sealed class DelayedCallBenchmark : IBenchmark
 
     public void Setup()
     {
-        HiveEngine.ResetState();
+        // The framework's systems belong to a game loop: a fresh one is a fresh framework.
+        new GameLoop().Log.ConsoleEnabled = false;
         for (var i = 0; i < 10; i++)
         {
             HiveDelayed.Call(1e9f, Noop);
@@ -27,6 +29,4 @@ public sealed class DelayedCallBenchmark : IBenchmark
     }
 
     public void RunFrame() => HiveEngine.Execute(1f / 60f);
-
-    public void Teardown() => HiveEngine.ResetState();
 }

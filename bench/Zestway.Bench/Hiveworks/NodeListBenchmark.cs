@@ -12,7 +12,6 @@ public sealed class NodeListBenchmark : IBenchmark
 
     public void Setup()
     {
-        HiveEngine.ResetState();
         _loop = new GameLoop();
         _loop.Log.ConsoleEnabled = false;
         for (var i = 0; i < 500; i++)
@@ -27,8 +26,6 @@ public sealed class NodeListBenchmark : IBenchmark
     }
 
     public void RunFrame() => HiveEngine.Execute(1f / 60f);
-
-    public void Teardown() => HiveEngine.ResetState();
 
     private sealed class Velocity : Component
     {

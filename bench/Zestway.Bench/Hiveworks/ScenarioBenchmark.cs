@@ -1,3 +1,4 @@
+using Engine;
 using Hiveworks.Core;
 
 namespace Zestway.Bench.Hiveworks;
@@ -9,7 +10,8 @@ public sealed class ScenarioBenchmark : IBenchmark
 
     public void Setup()
     {
-        HiveEngine.ResetState();
+        // The framework's systems belong to a game loop: a fresh one is a fresh framework.
+        new GameLoop().Log.ConsoleEnabled = false;
         for (var i = 0; i < 80; i++)
         {
             HiveEngine.Add(new Spinner(), i % 7);
@@ -26,8 +28,6 @@ public sealed class ScenarioBenchmark : IBenchmark
     }
 
     public void RunFrame() => HiveEngine.Execute(1f / 60f);
-
-    public void Teardown() => HiveEngine.ResetState();
 
     private sealed class Spinner : ISystem, IExecuteSystem
     {

@@ -1,3 +1,4 @@
+using Engine;
 using Hiveworks.Core;
 using Hiveworks.Tasks;
 
@@ -24,7 +25,8 @@ public sealed class TaskManagerBenchmark : IBenchmark
 
     public void Setup()
     {
-        HiveEngine.ResetState();
+        // The framework's systems belong to a game loop: a fresh one is a fresh framework.
+        new GameLoop().Log.ConsoleEnabled = false;
         for (var i = 0; i < 20; i++)
         {
             HiveTaskManager.Do(true).Task(_pulse).Delay(0.05f + (i * 0.01f)).InstantTask(_flip);
@@ -32,6 +34,4 @@ public sealed class TaskManagerBenchmark : IBenchmark
     }
 
     public void RunFrame() => HiveEngine.Execute(1f / 60f);
-
-    public void Teardown() => HiveEngine.ResetState();
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Hiveworks.Core;
 using Zestway.Desktop;
 using Zestway.Gameplay.Bots;
 using Zestway.Gameplay.Runner;
@@ -64,6 +63,5 @@ public sealed class SteadyRunBenchmark : IBenchmark
         }
         Console.WriteLine($"{Name}: {_player.items.Count} items on the skewer; stages (ms mean/max): {_loop.Timings.Describe()}");
         _loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 }

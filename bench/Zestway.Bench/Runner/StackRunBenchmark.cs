@@ -33,7 +33,6 @@ public sealed class StackRunBenchmark : IBenchmark
 
     public void Setup()
     {
-        HiveEngine.ResetState();
         _loop = new GameLoop();
         _loop.Log.ConsoleEnabled = false;
         var container = new HiveInjectContainer();
@@ -106,8 +105,6 @@ public sealed class StackRunBenchmark : IBenchmark
             throw new InvalidOperationException($"The run did not hold its {Items} items ({_player.items.Count}) or stopped moving.");
         }
         _loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        HiveInject.SetInjector(null);
     }
 
     /// <summary>Runs the framework's scenarios every frame, as the bootstrapper does.</summary>

@@ -37,7 +37,6 @@ public abstract class ScreenFrameBenchmark : IBenchmark
     public void Teardown()
     {
         Game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     protected virtual void Prepare()

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Testing;
 using Engine;
-using Hiveworks.Core;
 using Norvik.Persistence;
 using Zestway.Content;
 using Zestway.Core.LevelCycle;
@@ -93,7 +92,6 @@ public class TrackLoadBenchmark : IBenchmark
             + $"{_frames.Count - _framesWithCollection} without a garbage collection), median {_frames[_frames.Count / 2]:F2} ms; "
             + $"prepare to prepared {_loads.Average():F1} ms mean, {_loads.Max():F1} ms at most; the longest frame by stage: {_heaviest}");
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     /// <summary>A copy of the track without its food, obstacles and gates.</summary>

@@ -15,6 +15,7 @@ public sealed class AudioClip
     private AudioClipData? _data;
     private IAudioBackend? _backend;
     private int _handle;
+    private float _gain = 1f;
 
     /// <summary>A clip of samples made in code; it stays loaded.</summary>
     public AudioClip(AudioClipData aData)
@@ -48,6 +49,16 @@ public sealed class AudioClip
     public static AudioClip Stepwise(string aName, Func<IEnumerator<AudioClipData?>> aStepLoader) => new(aName, aStepLoader);
 
     public string Name { get; }
+
+    /// <summary>A linear trim on every voice of the clip, set by the mix's designer; 1 plays it as made.</summary>
+    public float Gain
+    {
+        get => _gain;
+        set => _gain = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>How many copies of the clip may start close together; none by default.</summary>
+    public AudioVoiceLimit VoiceLimit { get; set; }
 
     /// <summary>True for a clip made <see cref="Stepwise"/>.</summary>
     public bool IsStepwise => _stepLoader != null;

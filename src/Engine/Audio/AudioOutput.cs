@@ -19,12 +19,28 @@ public sealed class AudioOutput : ILoopSystem
 
     public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 
+    /// <summary>The master bus's limiter, handed to every back end installed; null until the game sets one.</summary>
+    public AudioLimiterSettings? Limiter { get; private set; }
+
     /// <summary>Makes <paramref name="aBackend"/> the loop's back end; clips loaded into the previous one are not carried over.</summary>
     public static AudioOutput Install(GameLoop aLoop, IAudioBackend aBackend)
     {
         var output = Of(aLoop);
         output.Backend = aBackend;
+        if (output.Limiter != null)
+        {
+            aBackend.SetLimiter(output.Limiter);
+        }
         return output;
+    }
+
+    /// <summary>Sets the master bus's limiter, on this back end and on any installed later.</summary>
+    public void SetLimiter(AudioLimiterSettings aSettings)
+    {
+        ArgumentNullException.ThrowIfNull(aSettings);
+        aSettings.Validate();
+        Limiter = aSettings;
+        Backend.SetLimiter(aSettings);
     }
 
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime) => Backend.Update(_loop.Time.UnscaledDeltaTime);

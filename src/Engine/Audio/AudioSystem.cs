@@ -4,14 +4,17 @@ namespace Engine;
 
 /// <summary>
 /// The loop's audio model: it starts and stops the voices of <see cref="AudioSource"/>s on the back end of
-/// <see cref="AudioOutput"/>, keeps at most <see cref="MaxVoices"/> of them by priority, brings every playing voice's
-/// level and pan up to date after the late calls of each frame (source volume × mixer group level × distance
-/// roll-off from the listener, divided down for copies of one clip that sound at once: copies started within
-/// <see cref="UnisonSeconds"/> of each other add up in phase and share one voice's level, other overlapping copies
-/// share one voice's power, so a shower of the same effect never sums past full scale), and loads clips registered at asset addresses. A load of a clip that is not in memory
-/// completes in the first frame that begins after the request, after the timed routines (a clip made in steps takes
-/// <see cref="LoadStepsPerFrame"/> steps a frame, shared by every such load, in request order, until it is done); a
-/// load of a clip in memory completes at once. Main thread only; nothing allocates per frame.
+/// <see cref="AudioOutput"/>, keeps at most <see cref="MaxVoices"/> of them by priority and each clip within its
+/// <see cref="AudioClip.VoiceLimit"/>, brings every playing voice's level and pan up to date after the late calls of
+/// each frame (source volume × clip gain × mixer group level × distance roll-off from the listener, divided down for
+/// copies of one clip that sound at once: copies started within <see cref="UnisonSeconds"/> of each other add up in
+/// phase and share one voice's level, other overlapping copies share one voice's power, so a shower of the same
+/// effect stays near the loudness of one), and loads clips registered at asset addresses. What still adds up past
+/// full scale is caught by the back end's master limiter (<see cref="AudioOutput.SetLimiter"/>). A load of a clip
+/// that is not in memory completes in the first frame that begins after the request, after the timed routines (a
+/// clip made in steps takes <see cref="LoadStepsPerFrame"/> steps a frame, shared by every such load, in request
+/// order, until it is done); a load of a clip in memory completes at once. Main thread only; nothing allocates per
+/// frame.
 /// </summary>
 public sealed class AudioSystem : ILoopSystem
 {
@@ -43,6 +46,9 @@ public sealed class AudioSystem : ILoopSystem
 
     /// <summary>Steps of stepwise clip loads done per frame, so a long clip made in code never stalls a frame.</summary>
     public int LoadStepsPerFrame { get; set; } = 3;
+
+    /// <summary>Starts that found no voice, by a clip's voice limit or the system's, since the loop began.</summary>
+    public int DroppedCount { get; private set; }
 
     /// <summary>Sources with a voice, playing or paused.</summary>
     public int VoiceCount => _playing.Count;
@@ -127,8 +133,9 @@ public sealed class AudioSystem : ILoopSystem
         var clip = aSource.Clip!;
         clip.Load();
         PruneEnded();
-        if (_playing.Count >= MaxVoices && !MakeRoomFor(aSource))
+        if (!MakeRoomInClip(aSource) || (_playing.Count >= MaxVoices && !MakeRoomFor(aSource)))
         {
+            DroppedCount++;
             return;
         }
         var backend = Backend;
@@ -170,6 +177,45 @@ public sealed class AudioSystem : ILoopSystem
         aSource._paused = false;
         aSource._appliedGain = -1f;
         aSource._appliedPan = 0f;
+    }
+
+    /// <summary>
+    /// Applies the clip's <see cref="AudioClip.VoiceLimit"/>: false when the copies begun within its window already
+    /// fill it and the new one is to be dropped; when the oldest of them is to give way, it is stopped.
+    /// </summary>
+    private bool MakeRoomInClip(AudioSource aSource)
+    {
+        var limit = aSource.Clip!.VoiceLimit;
+        if (!limit.IsSet)
+        {
+            return true;
+        }
+        var now = _loop.Time.UnscaledTime;
+        AudioSource? oldest = null;
+        var recent = 0;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            if (s.Clip != aSource.Clip || now - s._startTime >= limit.WindowSeconds)
+            {
+                continue;
+            }
+            recent++;
+            if (oldest == null || s._startOrder < oldest._startOrder)
+            {
+                oldest = s;
+            }
+        }
+        if (recent < limit.MaxVoices)
+        {
+            return true;
+        }
+        if (!limit.StealOldest)
+        {
+            return false;
+        }
+        Halt(oldest!);
+        return true;
     }
 
     /// <summary>Stops the least important voice (highest priority number, the oldest of equals) if it matters no more than the new source.</summary>
@@ -342,7 +388,7 @@ public sealed class AudioSystem : ILoopSystem
 
     private void ComputeLevel(AudioSource aSource, out float aGain, out float aPan)
     {
-        var gain = aSource.Volume;
+        var gain = aSource.Volume * (aSource.Clip?.Gain ?? 1f);
         if (aSource.OutputAudioMixerGroup != null)
         {
             gain *= aSource.OutputAudioMixerGroup.Gain;

@@ -38,6 +38,9 @@ public interface IAudioBackend
     /// <summary>Seconds into the clip; 0 for an unknown voice.</summary>
     float GetPosition(int aVoice);
 
+    /// <summary>Sets the soft limiter on the sum of every voice (the master bus); a back end that can't reach its mix ignores it.</summary>
+    void SetLimiter(AudioLimiterSettings aSettings);
+
     /// <summary>Advances play positions by real seconds and retires voices that reached their end.</summary>
     void Update(float aDeltaTime);
 }

@@ -17,6 +17,11 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Voices playing or paused.</summary>
     public int VoiceCount => _voices.Count;
 
+    /// <summary>Nothing is mixed, so nothing is limited.</summary>
+    public void SetLimiter(AudioLimiterSettings aSettings)
+    {
+    }
+
     public int LoadClip(AudioClipData aClip)
     {
         var handle = _nextClip++;

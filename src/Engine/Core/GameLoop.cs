@@ -11,10 +11,17 @@ namespace Engine;
 /// <see cref="LoopStage.AfterLateUpdate"/> systems; end-of-frame routines; <see cref="LoopStage.EndOfFrame"/>
 /// systems; deferred destroys. Everything runs on the thread that calls <see cref="Tick"/>; during a frame that
 /// thread's synchronization context is <see cref="AsyncScheduler.Context"/>, so awaited tasks resume on it.
+/// <para>
+/// The loop is the game's composition root: each facility of a running game (the framework's systems, the injector,
+/// the settings registry, the screens, the hub and the services' state) is one of its services, created on first use
+/// or registered when the main scene is built, and gone with the loop. <see cref="Current"/> flows with the code that
+/// runs a game (its frames, routines and async continuations), so games on other threads or test flows never see it.
+/// </para>
 /// </summary>
 public sealed class GameLoop
 {
-    private static GameLoop? _current;
+    // Flows with async work: a continuation sees the loop that was current when it awaited.
+    private static readonly AsyncLocal<GameLoop?> _current = new();
 
     private readonly List<SystemEntry>[] _systems;
     private readonly ILoopSystem[][] _running;
@@ -47,17 +54,27 @@ public sealed class GameLoop
         Assets = new Assets(this);
         Prefs = new MemoryPreferences();
         Random = new GameRandom();
-        _current = this;
+        _current.Value = this;
     }
 
-    /// <summary>The loop new scene objects join; the most recently created or activated one.</summary>
-    public static GameLoop Current => _current ?? throw new InvalidOperationException("No game loop exists yet: create one with new GameLoop() before making scene objects.");
+    /// <summary>
+    /// The loop new scene objects join: the one most recently created, ticked or made current by this thread of
+    /// work (the calling code and the async work it started).
+    /// </summary>
+    public static GameLoop Current => _current.Value ?? throw new InvalidOperationException("No game loop exists yet: create one with new GameLoop() before making scene objects.");
 
-    /// <summary>True when a loop exists.</summary>
-    public static bool HasCurrent => _current != null;
+    /// <summary>True when this thread of work has a loop.</summary>
+    public static bool HasCurrent => _current.Value != null;
 
-    /// <summary>Makes this loop the one new scene objects join.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this loop the one new scene objects join, for the calling code and the async work it starts.</summary>
+    public void MakeCurrent()
+    {
+        // Setting the slot copies the execution context; a loop that is current already keeps it as it is.
+        if (!ReferenceEquals(_current.Value, this))
+        {
+            _current.Value = this;
+        }
+    }
 
     public Time Time { get; }
 
@@ -167,7 +184,7 @@ public sealed class GameLoop
             throw new InvalidOperationException("GameLoop.Tick was called from inside a frame; frames can't nest.");
         }
         _ticking = true;
-        _current = this;
+        MakeCurrent();
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Async.Context);
         try

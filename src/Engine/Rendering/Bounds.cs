@@ -28,6 +28,42 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return new Bounds(center, x + y + z);
     }
 
+    /// <summary>True when the straight segment from <paramref name="aFrom"/> to <paramref name="aTo"/> passes through the box (ends included).</summary>
+    public bool IntersectsSegment(Vector3 aFrom, Vector3 aTo)
+    {
+        // Slabs: clip the segment's parameter range against each axis's pair of planes.
+        var min = Min;
+        var max = Max;
+        var delta = aTo - aFrom;
+        float enter = 0f, leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = aFrom[axis];
+            var step = delta[axis];
+            if (MathF.Abs(step) < 1e-12f)
+            {
+                if (start < min[axis] || start > max[axis])
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t0 = (min[axis] - start) / step;
+            var t1 = (max[axis] - start) / step;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     public bool Contains(Vector3 aPoint)
     {
         var d = Vector3.Abs(aPoint - Center);

@@ -52,6 +52,18 @@ public sealed class MeshRenderer : Component, IRenderListItem
         }
     }
 
+    /// <summary>
+    /// How opaque the renderer draws, from 0 to 1 (default 1), multiplying its material's alpha: below 1 it is drawn
+    /// see-through, after the opaque scene, as a transparent material would be. For fading out what stands in the way.
+    /// </summary>
+    public float Fade
+    {
+        get => _fade;
+        set => _fade = Math.Clamp(value, 0f, 1f);
+    }
+
+    private float _fade = 1f;
+
     /// <summary>The box around what is drawn, in the object's own space.</summary>
     public Bounds LocalBounds => _model?.Bounds ?? _mesh?.Bounds ?? PrimitiveBounds(_primitive);
 

@@ -7,20 +7,13 @@ namespace Hiveworks.Core;
 /// </summary>
 public static class HiveDelayed
 {
-    private static bool _isInitialized;
-    private static HiveDelayedCallScenario? _scenario;
-
-    /// <summary>The scenario that runs the calls; added to <see cref="HiveEngine"/> at priority -1 on first use.</summary>
+    /// <summary>The current game's scenario that runs the calls; added to <see cref="HiveEngine"/> at priority -1 on first use.</summary>
     public static HiveDelayedCallScenario Scenario
     {
         get
         {
-            if (!_isInitialized || _scenario == null)
-            {
-                _scenario = HiveEngine.Add<HiveDelayedCallScenario>(-1);
-                _isInitialized = true;
-            }
-            return _scenario;
+            var world = HiveWorld.Current;
+            return world.DelayedCalls ??= world.Scenario.Add<HiveDelayedCallScenario>(-1);
         }
     }
 
@@ -71,12 +64,5 @@ public static class HiveDelayed
         call.delay = aDelay;
         Scenario.Add(call);
         return call;
-    }
-
-    /// <summary>Lets the next use create the scenario again (after the engine's state was reset).</summary>
-    internal static void Forget()
-    {
-        _isInitialized = false;
-        _scenario = null;
     }
 }

@@ -3,25 +3,22 @@ using Engine;
 namespace Hiveworks.Core;
 
 /// <summary>
-/// The framework's static facade: the root scenario "Systems" with every framework-side system under it, and the
-/// registry of entities and their node lists. The state is created on first use and lives until the process ends;
-/// scene changes do not reset it. The bootstrapper calls <see cref="Execute()"/> once per rendered frame and
-/// <see cref="ExecuteFixed()"/> once per physics step. Main thread only.
+/// The framework's static facade over the current game loop: the root scenario "Systems" with every framework-side
+/// system under it, and the registry of entities and their node lists. The state belongs to the loop
+/// (<see cref="HiveWorld"/>, <see cref="HiveEntityRegistry"/>): made on its first use, it lives as long as the loop,
+/// scene changes do not reset it and a new loop starts afresh. The bootstrapper calls <see cref="Execute()"/> once
+/// per rendered frame and <see cref="ExecuteFixed()"/> once per physics step. Main thread only.
 /// </summary>
 public static partial class HiveEngine
 {
-    private static HiveBaseScenario _scenario = new HiveScenario("Systems");
-    private static float _deltaTime;
-    private static int _executeDepth;
-
     /// <summary>
     /// The root scenario, named "Systems" unless replaced. The delayed-call and task-manager scenarios stay in the root
-    /// they were first added to; <see cref="ResetState"/> replaces the root and lets them be made again.
+    /// they were first added to.
     /// </summary>
     public static HiveBaseScenario Scenario
     {
-        get => _scenario;
-        set => _scenario = value ?? throw new ArgumentNullException(nameof(value), "The root scenario can't be null.");
+        get => HiveWorld.Current.Scenario;
+        set => HiveWorld.Current.Scenario = value;
     }
 
     /// <summary>
@@ -33,39 +30,41 @@ public static partial class HiveEngine
     {
         get
         {
-            if (_executeDepth > 0)
+            if (!GameLoop.HasCurrent)
             {
-                return _deltaTime;
+                return 0f;
             }
-            return GameLoop.HasCurrent ? GameLoop.Current.Time.DeltaTime : 0f;
+            var loop = GameLoop.Current;
+            var world = HiveWorld.Of(loop);
+            return world.ExecuteDepth > 0 ? world.DeltaTime : loop.Time.DeltaTime;
         }
     }
 
-    public static ISystem Add(ISystem aSystem, int aPriority = 0) => _scenario.Add(aSystem, aPriority);
+    public static ISystem Add(ISystem aSystem, int aPriority = 0) => Scenario.Add(aSystem, aPriority);
 
-    public static ISystem Remove(ISystem aSystem) => _scenario.Remove(aSystem);
+    public static ISystem Remove(ISystem aSystem) => Scenario.Remove(aSystem);
 
     public static T Add<T>(int aPriority = 0)
         where T : ISystem, new()
     {
-        return _scenario.Add<T>(aPriority);
+        return Scenario.Add<T>(aPriority);
     }
 
     public static T? Get<T>()
         where T : class
     {
-        return _scenario.Get<T>();
+        return Scenario.Get<T>();
     }
 
     public static T? Remove<T>()
         where T : class
     {
-        return _scenario.Remove<T>();
+        return Scenario.Remove<T>();
     }
 
-    public static void Initialize() => _scenario.Initialize();
+    public static void Initialize() => Scenario.Initialize();
 
-    public static void Deinitialize() => _scenario.Deinitialize();
+    public static void Deinitialize() => Scenario.Deinitialize();
 
     /// <summary>One per-frame tick of the root, timed by the engine loop's scaled frame time.</summary>
     public static void Execute() => Execute(GameLoop.HasCurrent ? GameLoop.Current.Time.DeltaTime : 0f);
@@ -73,17 +72,18 @@ public static partial class HiveEngine
     /// <summary>One per-frame tick of the root covering <paramref name="aDeltaTime"/> scaled seconds.</summary>
     public static void Execute(float aDeltaTime)
     {
-        var previous = _deltaTime;
-        _deltaTime = aDeltaTime;
-        _executeDepth++;
+        var world = HiveWorld.Current;
+        var previous = world.DeltaTime;
+        world.DeltaTime = aDeltaTime;
+        world.ExecuteDepth++;
         try
         {
-            _scenario.Execute();
+            world.Scenario.Execute();
         }
         finally
         {
-            _executeDepth--;
-            _deltaTime = previous;
+            world.ExecuteDepth--;
+            world.DeltaTime = previous;
         }
     }
 
@@ -93,38 +93,26 @@ public static partial class HiveEngine
     /// <summary>One physics-step tick of the root covering <paramref name="aFixedDeltaTime"/> scaled seconds.</summary>
     public static void ExecuteFixed(float aFixedDeltaTime)
     {
-        var previous = _deltaTime;
-        _deltaTime = aFixedDeltaTime;
-        _executeDepth++;
+        var world = HiveWorld.Current;
+        var previous = world.DeltaTime;
+        world.DeltaTime = aFixedDeltaTime;
+        world.ExecuteDepth++;
         try
         {
-            _scenario.ExecuteFixed();
+            world.Scenario.ExecuteFixed();
         }
         finally
         {
-            _executeDepth--;
-            _deltaTime = previous;
+            world.ExecuteDepth--;
+            world.DeltaTime = previous;
         }
     }
 
-    public static void Cleanup() => _scenario.Cleanup();
+    public static void Cleanup() => Scenario.Cleanup();
 
-    public static void Disable() => _scenario.Disable();
+    public static void Disable() => Scenario.Disable();
 
-    public static void Enable() => _scenario.Enable();
+    public static void Enable() => Scenario.Enable();
 
-    public static void Reset() => _scenario.Reset();
-
-    /// <summary>
-    /// Returns the facade to its first-use state: a fresh root "Systems", no entities and no families; the
-    /// delayed-call and task-manager scenarios are created again on their next use. For tests, tools and a game
-    /// that starts afresh in a process where another one ran before; never called while a game runs.
-    /// </summary>
-    public static void ResetState()
-    {
-        _scenario = new HiveScenario("Systems");
-        ResetEntities();
-        HiveDelayed.Forget();
-        Tasks.HiveTaskManager.Forget();
-    }
+    public static void Reset() => Scenario.Reset();
 }

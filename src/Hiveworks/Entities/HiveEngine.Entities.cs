@@ -1,205 +1,50 @@
 using Engine;
-using Hiveworks.Logging;
 
 namespace Hiveworks.Core;
 
+/// <summary>The entity calls of the facade, each over the current loop's <see cref="HiveEntityRegistry"/>.</summary>
 public static partial class HiveEngine
 {
-    private static readonly Dictionary<Type, IFamily> _families = new();
-    private static readonly List<IFamily> _familyOrder = new();
-    private static readonly List<HiveEntity> _entities = new();
-    private static readonly Action<HiveEntity, Type> _componentAddedHandler = OnComponentAdded;
-    private static readonly Action<HiveEntity, Type> _componentRemovedHandler = OnComponentRemoved;
+    private static HiveEntityRegistry Entities => HiveEntityRegistry.Of(GameLoop.Current);
 
-    /// <summary>Entities registered, in order of addition (an entity added twice is listed twice).</summary>
-    public static int EntityCount => _entities.Count;
+    /// <inheritdoc cref="HiveEntityRegistry.EntityCount"/>
+    public static int EntityCount => Entities.EntityCount;
 
-    /// <summary>
-    /// Registers an entity: offers it to every family, follows its component changes and marks it added. An entity
-    /// added twice is not detected; families ignore the second offer.
-    /// </summary>
-    public static void AddEntity(HiveEntity aEntity)
-    {
-        for (var i = 0; i < _familyOrder.Count; i++)
-        {
-            _familyOrder[i].EntityAdded(aEntity);
-        }
-        aEntity.EventComponentAdded += _componentAddedHandler;
-        aEntity.EventComponentRemoved += _componentRemovedHandler;
-        _entities.Add(aEntity);
-        aEntity.OnAddedToEngine();
-    }
+    /// <inheritdoc cref="HiveEntityRegistry.AddEntity(HiveEntity)"/>
+    public static void AddEntity(HiveEntity aEntity) => Entities.AddEntity(aEntity);
 
-    /// <summary>Unregisters an entity: its nodes leave every family and its component changes are no longer followed.</summary>
-    public static void RemoveEntity(HiveEntity aEntity)
-    {
-        for (var i = 0; i < _familyOrder.Count; i++)
-        {
-            _familyOrder[i].EntityRemoved(aEntity);
-        }
-        aEntity.EventComponentAdded -= _componentAddedHandler;
-        aEntity.EventComponentRemoved -= _componentRemovedHandler;
-        _entities.Remove(aEntity);
-        aEntity.OnRemovedFromEngine();
-    }
+    /// <inheritdoc cref="HiveEntityRegistry.RemoveEntity(HiveEntity)"/>
+    public static void RemoveEntity(HiveEntity aEntity) => Entities.RemoveEntity(aEntity);
 
-    /// <summary>Adds the object's entity (see <see cref="AddEntity(Transform, bool)"/>).</summary>
-    public static void AddEntity(SceneObject aObject, bool aIncludeChildren) => AddEntity(aObject.Transform, aIncludeChildren);
+    /// <inheritdoc cref="HiveEntityRegistry.AddEntity(SceneObject, bool)"/>
+    public static void AddEntity(SceneObject aObject, bool aIncludeChildren) => Entities.AddEntity(aObject, aIncludeChildren);
 
-    /// <summary>
-    /// Adds the entity of an object that is active itself and, with <paramref name="aIncludeChildren"/>, does the same
-    /// for each direct child in child order. An inactive object, or one without a <see cref="HiveEntity"/>, is skipped
-    /// together with its children.
-    /// </summary>
-    public static void AddEntity(Transform aTransform, bool aIncludeChildren)
-    {
-        var owner = aTransform.SceneObject;
-        if (!owner.ActiveSelf)
-        {
-            return;
-        }
-        var entity = owner.GetComponent<HiveEntity>();
-        if (entity == null)
-        {
-            return;
-        }
-        AddEntity(entity);
-        if (!aIncludeChildren)
-        {
-            return;
-        }
-        for (var i = 0; i < aTransform.ChildCount; i++)
-        {
-            AddEntity(aTransform.GetChild(i), true);
-        }
-    }
+    /// <inheritdoc cref="HiveEntityRegistry.AddEntity(Transform, bool)"/>
+    public static void AddEntity(Transform aTransform, bool aIncludeChildren) => Entities.AddEntity(aTransform, aIncludeChildren);
 
-    /// <summary>Runs <see cref="AddEntitiesFromHierarchy(Transform)"/> on the object with that name, asserting that it exists.</summary>
-    public static void AddEntitiesFromHierarchy(string aTransformName)
-    {
-        var found = FindNamed(aTransformName);
-        if (found != null)
-        {
-            AddEntitiesFromHierarchy(found);
-        }
-    }
+    /// <inheritdoc cref="HiveEntityRegistry.AddEntitiesFromHierarchy(string)"/>
+    public static void AddEntitiesFromHierarchy(string aTransformName) => Entities.AddEntitiesFromHierarchy(aTransformName);
 
-    /// <summary>
-    /// Adds the entity of every descendant of <paramref name="aParent"/>, depth first in child order. Inactive children
-    /// are skipped with their whole subtree; an active child without an entity still has its children walked.
-    /// </summary>
-    public static void AddEntitiesFromHierarchy(Transform aParent) => WalkHierarchy(aParent, true);
+    /// <inheritdoc cref="HiveEntityRegistry.AddEntitiesFromHierarchy(Transform)"/>
+    public static void AddEntitiesFromHierarchy(Transform aParent) => Entities.AddEntitiesFromHierarchy(aParent);
 
-    public static void RemoveEntitiesFromHierarchy(string aTransformName)
-    {
-        var found = FindNamed(aTransformName);
-        if (found != null)
-        {
-            RemoveEntitiesFromHierarchy(found);
-        }
-    }
+    /// <inheritdoc cref="HiveEntityRegistry.RemoveEntitiesFromHierarchy(string)"/>
+    public static void RemoveEntitiesFromHierarchy(string aTransformName) => Entities.RemoveEntitiesFromHierarchy(aTransformName);
 
-    /// <summary>The walk of <see cref="AddEntitiesFromHierarchy(Transform)"/>, removing instead.</summary>
-    public static void RemoveEntitiesFromHierarchy(Transform aParent) => WalkHierarchy(aParent, false);
+    /// <inheritdoc cref="HiveEntityRegistry.RemoveEntitiesFromHierarchy(Transform)"/>
+    public static void RemoveEntitiesFromHierarchy(Transform aParent) => Entities.RemoveEntitiesFromHierarchy(aParent);
 
-    /// <summary>
-    /// The live node list of node type T. The first call makes the family and offers it every entity already
-    /// registered; later calls return the same list until <see cref="ReleaseNodes{T}"/>.
-    /// </summary>
+    /// <inheritdoc cref="HiveEntityRegistry.GetNodes{T}"/>
     public static HiveNodeList<T> GetNodes<T>()
         where T : HiveNode, new()
     {
-        if (_families.TryGetValue(typeof(T), out var known))
-        {
-            return ((IFamily<T>)known).Nodes;
-        }
-        var family = new HiveFamily<T>();
-        _families.Add(typeof(T), family);
-        _familyOrder.Add(family);
-        for (var i = 0; i < _entities.Count; i++)
-        {
-            family.EntityAdded(_entities[i]);
-        }
-        return family.Nodes;
+        return Entities.GetNodes<T>();
     }
 
-    /// <summary>
-    /// Unregisters the family of node type T. Whoever still holds its node list keeps the nodes it has, but the list no
-    /// longer follows changes.
-    /// </summary>
+    /// <inheritdoc cref="HiveEntityRegistry.ReleaseNodes{T}"/>
     public static void ReleaseNodes<T>(HiveNodeList<T> aNodes)
         where T : HiveNode, new()
     {
-        _ = aNodes;
-        if (_families.Remove(typeof(T), out var family))
-        {
-            _familyOrder.Remove(family);
-        }
-    }
-
-    /// <summary>Tells every family that an entity gained a component.</summary>
-    public static void OnComponentAdded(HiveEntity aEntity, Type aComponentType)
-    {
-        for (var i = 0; i < _familyOrder.Count; i++)
-        {
-            _familyOrder[i].ComponentAdded(aEntity, aComponentType);
-        }
-    }
-
-    /// <summary>Tells every family that an entity lost a component.</summary>
-    public static void OnComponentRemoved(HiveEntity aEntity, Type aComponentType)
-    {
-        for (var i = 0; i < _familyOrder.Count; i++)
-        {
-            _familyOrder[i].ComponentRemoved(aEntity, aComponentType);
-        }
-    }
-
-    private static void WalkHierarchy(Transform aParent, bool aAdd)
-    {
-        for (var i = 0; i < aParent.ChildCount; i++)
-        {
-            var child = aParent.GetChild(i);
-            var owner = child.SceneObject;
-            if (!owner.ActiveSelf)
-            {
-                continue;
-            }
-            var entity = owner.GetComponent<HiveEntity>();
-            if (entity != null)
-            {
-                if (aAdd)
-                {
-                    AddEntity(entity);
-                }
-                else
-                {
-                    RemoveEntity(entity);
-                }
-            }
-            if (child.ChildCount > 0)
-            {
-                WalkHierarchy(child, aAdd);
-            }
-        }
-    }
-
-    private static Transform? FindNamed(string aTransformName)
-    {
-        var found = GameLoop.HasCurrent ? SceneObject.Find(aTransformName) : null;
-        ADebug.Assert(found == null, "Can't find `" + aTransformName + "` object on scene.");
-        return found?.Transform;
-    }
-
-    private static void ResetEntities()
-    {
-        for (var i = 0; i < _entities.Count; i++)
-        {
-            _entities[i].EventComponentAdded -= _componentAddedHandler;
-            _entities[i].EventComponentRemoved -= _componentRemovedHandler;
-        }
-        _entities.Clear();
-        _families.Clear();
-        _familyOrder.Clear();
+        Entities.ReleaseNodes(aNodes);
     }
 }

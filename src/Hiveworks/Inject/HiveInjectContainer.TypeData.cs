@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Hiveworks.Core;
 
@@ -11,8 +12,9 @@ public sealed partial class HiveInjectContainer
     /// </summary>
     public sealed class TypeData
     {
-        // The member scan of a type never changes, so it is done once per process and shared by every container.
-        private static readonly Dictionary<Type, (InjectionPoint[] Fields, InjectionPoint[] Properties)> _scans = new();
+        // The member scan of a type never changes, so it is done once per process and shared by every container, also
+        // by games running side by side on other threads (two threads scanning one type at once store equal scans).
+        private static readonly ConcurrentDictionary<Type, (InjectionPoint[] Fields, InjectionPoint[] Properties)> _scans = new();
 
         private TypeData(bool aIsSingleton, object? aInstance, InjectionPoint[] aFields, InjectionPoint[] aProperties)
         {

@@ -9,8 +9,9 @@ namespace Hiveworks.Logging;
 /// <see cref="editorVerbosity"/> for the <see cref="Editor"/> entries), decorated with rich-text markup (colour,
 /// the sender's tag, a star for <see cref="Important"/> lines), optionally stripped of all markup, and written as a
 /// normal line, a warning or an error to the current loop's log (to the console when no loop exists).
-/// Messages and senders are written through their text form. Main thread only; a message whose text form logs
-/// again gets a line of its own and leaves the outer line intact.
+/// Messages and senders are written through their text form. The switches belong to the current game
+/// (<see cref="ADebugSettings"/>). A message whose text form logs again gets a line of its own and leaves the outer
+/// line intact.
 /// </summary>
 public static partial class ADebug
 {
@@ -21,25 +22,40 @@ public static partial class ADebug
         Error = 2,
     }
 
-    /// <summary>Level for ordinary lines.</summary>
-    public static Verbosity verbosity = Verbosity.Normal;
+    /// <summary>Level for ordinary lines, of the current game.</summary>
+    public static Verbosity verbosity
+    {
+        get => InForce.verbosity;
+        set => ToChange.verbosity = value;
+    }
 
-    /// <summary>Level for the <see cref="Editor"/> lines.</summary>
-    public static Verbosity editorVerbosity = Verbosity.Normal;
+    /// <summary>Level for the <see cref="Editor"/> lines, of the current game.</summary>
+    public static Verbosity editorVerbosity
+    {
+        get => InForce.editorVerbosity;
+        set => ToChange.editorVerbosity = value;
+    }
 
-    /// <summary>Master switch: when false nothing is written and <see cref="Assert"/> does nothing.</summary>
-    public static bool enabled = true;
+    /// <summary>Master switch of the current game: when false nothing is written and <see cref="Assert"/> does nothing.</summary>
+    public static bool enabled
+    {
+        get => InForce.enabled;
+        set => ToChange.enabled = value;
+    }
 
-    /// <summary>Removes every markup tag from composed lines, for plain consoles.</summary>
-    public static bool stripHtmlTags;
+    /// <summary>Removes every markup tag from composed lines, for plain consoles; of the current game.</summary>
+    public static bool stripHtmlTags
+    {
+        get => InForce.stripHtmlTags;
+        set => ToChange.stripHtmlTags = value;
+    }
 
-#if DEBUG
     /// <summary>Writes failed assertions as error lines; on in development builds, off in shipped ones.</summary>
-    public static bool logAssertions = true;
-#else
-    /// <summary>Writes failed assertions as error lines; on in development builds, off in shipped ones.</summary>
-    public static bool logAssertions;
-#endif
+    public static bool logAssertions
+    {
+        get => InForce.logAssertions;
+        set => ToChange.logAssertions = value;
+    }
 
     private const int NormalImportance = -1;
     private const int HighImportance = 0;
@@ -52,12 +68,24 @@ public static partial class ADebug
     private const string SenderSeparator = "</color> ► ";
 
     private static readonly Regex _tagRegex = new("<[^>]*>", RegexOptions.Multiline);
-    private static readonly StringBuilder _stringBuilder = new();
     private static readonly global::Engine.Log _consoleLog = new();
-    private static int _composeDepth;
 
-    /// <summary>Raised with the composed text of every failed <see cref="Assert"/> while the logger is enabled.</summary>
-    public static event Action<string, object?>? EventAssertFailed;
+    // Games on other threads log at the same time: each thread composes in a buffer of its own.
+    [ThreadStatic] private static StringBuilder? _stringBuilder;
+    [ThreadStatic] private static int _composeDepth;
+
+    /// <summary>Raised with the composed text of every failed <see cref="Assert"/> of the current game while the logger is enabled.</summary>
+    public static event Action<string, object?>? EventAssertFailed
+    {
+        add => ToChange.EventAssertFailed += value;
+        remove => ToChange.EventAssertFailed -= value;
+    }
+
+    // The switches in force: the current game's, or the untouched defaults when no game runs.
+    private static ADebugSettings InForce => GameLoop.HasCurrent ? ADebugSettings.Of(GameLoop.Current) : ADebugSettings.Defaults;
+
+    // Changing a switch needs a game to change it in.
+    private static ADebugSettings ToChange => ADebugSettings.Of(GameLoop.Current);
 
     public static void Log(object? aMessage, object? aSender = null, object? aContext = null, string? aHexColor = null)
         => Write(NormalImportance, false, LogKind.Normal, false, aHexColor, false, aMessage, aSender, aContext);
@@ -85,11 +113,12 @@ public static partial class ADebug
     public static void Assert(bool aCondition, object? aMessage, object? aSender = null, object? aContext = null, bool aBreak = false)
     {
         _ = aBreak;
-        if (!aCondition || !enabled)
+        var settings = InForce;
+        if (!aCondition || !settings.enabled)
         {
             return;
         }
-        var builder = _composeDepth == 0 ? _stringBuilder : new StringBuilder();
+        var builder = Buffer();
         string text;
         _composeDepth++;
         try
@@ -106,8 +135,8 @@ public static partial class ADebug
             builder.Clear();
             _composeDepth--;
         }
-        EventAssertFailed?.Invoke(text, aContext);
-        if (logAssertions)
+        settings.CallEventAssertFailed(text, aContext);
+        if (settings.logAssertions)
         {
             Emit(text, LogKind.Error, aContext);
         }
@@ -131,7 +160,7 @@ public static partial class ADebug
         }
         // A message or sender whose text form logs again re-enters here while the shared buffer holds a half-built
         // line: the inner line is built in a buffer of its own.
-        var builder = _composeDepth == 0 ? _stringBuilder : new StringBuilder();
+        var builder = Buffer();
         _composeDepth++;
         try
         {
@@ -188,13 +217,17 @@ public static partial class ADebug
         }
     }
 
+    /// <summary>The thread's shared buffer, or a new one while the shared one holds a half-built line.</summary>
+    private static StringBuilder Buffer() => _composeDepth == 0 ? _stringBuilder ??= new StringBuilder() : new StringBuilder();
+
     private static bool Passes(bool aIsEditor, LogKind aKind, bool aIsVerbose, bool aForce)
     {
-        if (!enabled)
+        var settings = InForce;
+        if (!settings.enabled)
         {
             return false;
         }
-        var level = aIsEditor ? editorVerbosity : verbosity;
+        var level = aIsEditor ? settings.editorVerbosity : settings.verbosity;
         if (!aForce && level == Verbosity.None)
         {
             return false;
@@ -212,7 +245,7 @@ public static partial class ADebug
     private static string Finish(StringBuilder aBuilder)
     {
         var line = aBuilder.ToString();
-        return stripHtmlTags ? _tagRegex.Replace(line, string.Empty) : line;
+        return InForce.stripHtmlTags ? _tagRegex.Replace(line, string.Empty) : line;
     }
 
     private static void Emit(string aLine, LogKind aKind, object? aContext)

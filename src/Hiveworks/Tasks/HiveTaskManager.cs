@@ -19,9 +19,6 @@ namespace Hiveworks.Tasks;
 /// </summary>
 public sealed partial class HiveTaskManager
 {
-    private static HiveTaskManagerScenario? _scenario;
-    private static bool _isInitialized;
-
     private readonly List<ITask> _queue = new();
     private Action? _completeDelegate;
     private ITask? _currentTask;
@@ -29,6 +26,8 @@ public sealed partial class HiveTaskManager
     private float _delay;
     private UpdateMode _updateMode = UpdateMode.Auto;
     private Func<float, bool>? _delayProcess;
+    // The scenario of the game the manager started in; it leaves that one even when another game is current.
+    private HiveTaskManagerScenario? _stepper;
 
     public HiveTaskManager(bool aIsCycled = false)
     {
@@ -38,17 +37,16 @@ public sealed partial class HiveTaskManager
     /// <summary>Raised by the step that finds the queue empty, after the manager stopped.</summary>
     public event Action<HiveTaskManager>? EventFinished;
 
-    /// <summary>The scenario that steps managers in <see cref="UpdateMode.Auto"/>; added to the engine at priority -1 on first use.</summary>
+    /// <summary>
+    /// The current game's scenario that steps managers in <see cref="UpdateMode.Auto"/>; added to the engine at
+    /// priority -1 on first use.
+    /// </summary>
     public static HiveTaskManagerScenario Scenario
     {
         get
         {
-            if (!_isInitialized || _scenario == null)
-            {
-                _scenario = HiveEngine.Add<HiveTaskManagerScenario>(-1);
-                _isInitialized = true;
-            }
-            return _scenario;
+            var world = HiveWorld.Current;
+            return world.TaskManagers ??= world.Scenario.Add<HiveTaskManagerScenario>(-1);
         }
     }
 
@@ -96,11 +94,11 @@ public sealed partial class HiveTaskManager
         {
             if (aUpdateMode == UpdateMode.Manual)
             {
-                Scenario.Remove(this);
+                _stepper?.Remove(this);
             }
             else
             {
-                Scenario.Add(this);
+                (_stepper = Scenario).Add(this);
             }
         }
         return this;
@@ -115,7 +113,7 @@ public sealed partial class HiveTaskManager
         }
         if (_updateMode == UpdateMode.Auto)
         {
-            Scenario.Add(this);
+            (_stepper = Scenario).Add(this);
         }
         NextTask(false);
         IsPaused = false;
@@ -132,7 +130,7 @@ public sealed partial class HiveTaskManager
         }
         if (_updateMode == UpdateMode.Auto)
         {
-            Scenario.Remove(this);
+            _stepper?.Remove(this);
         }
         IsStarted = false;
         return this;
@@ -184,13 +182,6 @@ public sealed partial class HiveTaskManager
         {
             NextTask(task.IgnoreCycle);
         }
-    }
-
-    /// <summary>Lets the next use create the scenario again (after the engine's state was reset).</summary>
-    internal static void Forget()
-    {
-        _isInitialized = false;
-        _scenario = null;
     }
 
     private HiveTaskManager Append(ITask aTask)

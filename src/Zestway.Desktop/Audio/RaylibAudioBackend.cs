@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 
@@ -6,7 +8,10 @@ namespace Zestway.Desktop.Audio;
 /// <summary>
 /// Plays clips through Raylib's audio device. Each voice is a sound alias of its clip, so one clip can sound several
 /// times at once; play positions, loops and ends are kept by a <see cref="SilentAudioBackend"/> so they agree with
-/// the silent back end to the frame. Use only when <c>IsAudioDeviceReady()</c> holds.
+/// the silent back end to the frame. The audio system's level and pan of each voice go to its alias; Raylib sums
+/// the aliases under its pan law, and the engine's <see cref="SoftLimiter"/> sits on that sum as Raylib's mixed
+/// processor, the same master bus a <see cref="MixingAudioBackend"/> mixdown renders. Use only when
+/// <c>IsAudioDeviceReady()</c> holds.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -14,6 +19,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Sound> _clips = new();
     private readonly Dictionary<int, Sound> _voices = new();
     private readonly List<int> _ended = new();
+
+    /// <summary>Raylib opens the device at its own rate; the usual one. The rate only sets the limiter's release.</summary>
+    private const int DeviceSampleRate = 48000;
+
+    // Raylib calls the mixed processor on its audio thread through a plain function pointer, so the limiter it
+    // uses is the process's one; it is only changed while detached, which Raylib does under its audio lock.
+    private static SoftLimiter? _masterLimiter;
+    private static bool _limiterAttached;
+    private static long _limitedFrames;
 
     public bool IsDeviceReady => true;
 
@@ -28,6 +42,27 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>True when the voice holds a sound the device accepted.</summary>
     internal bool HasDeviceSound(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundValid(alias);
+
+    public void SetLimiter(AudioLimiterSettings aSettings)
+    {
+        DetachLimiter();
+        if (_masterLimiter == null)
+        {
+            _masterLimiter = new SoftLimiter(aSettings, DeviceSampleRate);
+        }
+        else
+        {
+            _masterLimiter.Configure(aSettings, DeviceSampleRate);
+        }
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+        _limiterAttached = true;
+    }
+
+    /// <summary>True while the master limiter sits on the device's mix.</summary>
+    internal static bool IsLimiterAttached => _limiterAttached;
+
+    /// <summary>Frames of the device's mix that passed through the limiter since the process started.</summary>
+    internal static long LimitedFrames => Interlocked.Read(ref _limitedFrames);
 
     public int LoadClip(AudioClipData aClip)
     {
@@ -154,6 +189,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        DetachLimiter();
         foreach (var alias in _voices.Values)
         {
             Raylib.StopSound(alias);
@@ -165,6 +201,23 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.UnloadSound(sound);
         }
         _clips.Clear();
+    }
+
+    private static void DetachLimiter()
+    {
+        if (_limiterAttached)
+        {
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+            _limiterAttached = false;
+        }
+    }
+
+    /// <summary>The device's mix of every voice, interleaved stereo floats, limited in place on Raylib's audio thread.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* aBuffer, uint aFrames)
+    {
+        _masterLimiter?.Process(new Span<float>(aBuffer, (int)aFrames * 2), 2);
+        Interlocked.Add(ref _limitedFrames, aFrames);
     }
 
     private void Release(int aVoice)

@@ -228,9 +228,10 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 }
                 // Depth along the view direction: OpenGL's eye space looks down -Z.
                 var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
-                if (material.IsTransparent)
+                if (material.IsTransparent || renderer.Fade < 0.999f)
                 {
-                    _transparent.Add(new TransparentItem(primitive, custom, partWorld, material, depth));
+                    var color = material.Color;
+                    _transparent.Add(new TransparentItem(primitive, custom, partWorld, material.TextureName, color with { A = color.A * renderer.Fade }, depth));
                     continue;
                 }
                 var key = new BatchKey(custom != null ? default : primitive, custom, material.TextureName);
@@ -306,7 +307,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         for (var i = 0; i < _transparent.Count; i++)
         {
             var item = _transparent[i];
-            SetSurface(ref _shaders.Single, item.Material.Color, _textures.Get(item.Material.TextureName));
+            SetSurface(ref _shaders.Single, item.Color, _textures.Get(item.TextureName));
             var mesh = MeshOf(item.Primitive, item.Mesh);
             Raylib.DrawMesh(mesh, _shaders.Single, Matrix4x4.Transpose(item.World));
             DrawCalls++;
@@ -379,7 +380,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// <summary>What a batch shares: a primitive or a custom mesh (the primitive is then unused), and a texture.</summary>
     private readonly record struct BatchKey(PrimitiveType Primitive, EngineMesh? Mesh, string? TextureName);
 
-    private readonly record struct TransparentItem(PrimitiveType Primitive, EngineMesh? Mesh, Matrix4x4 World, Engine.Material Material, float Depth);
+    private readonly record struct TransparentItem(PrimitiveType Primitive, EngineMesh? Mesh, Matrix4x4 World, string? TextureName, EngineColor Color, float Depth);
 
     // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
     private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);

@@ -85,6 +85,10 @@ public sealed class AudioLibrary
         {
             clip = aLoad.Result;
             aItem.audioClip = clip;
+            if (clip != null)
+            {
+                aItem.ApplyMix(clip, GameLoop.Current.Log);
+            }
             audioPool.Add(aItem);
         }
         else

@@ -5,8 +5,8 @@ namespace Norvik.Audio;
 
 /// <summary>
 /// A written account of a run's soundscape: one line for every sound or music the <see cref="SoundManager"/> starts,
-/// stops, finds ended, pauses, resumes or fades, with the loop's time and the mixer's two levels, so a level's sounds
-/// can be read without hearing them. The host opens it (<c>--sound-log FILE</c>) before the game is built; the manager
+/// stops, finds ended, pauses, resumes or fades, and for every start a clip's voice limit turned away ("dropped"),
+/// with the loop's time and the mixer's two levels, so a level's sounds can be read without hearing them. The host opens it (<c>--sound-log FILE</c>) before the game is built; the manager
 /// writes to the loop's log when there is one.
 /// </summary>
 public sealed class SoundLog : IDisposable

@@ -27,8 +27,9 @@ public sealed partial class SoundManager
 
     /// <summary>
     /// Plays a sound by name: the id is taken at once and the sound starts when the clip is loaded (at once when it
-    /// is pooled), unless it was stopped meanwhile. With <paramref name="aFadeMusic"/> a clip longer than
-    /// <see cref="fadeMusicDuration"/> lowers the music while it plays.
+    /// is pooled), unless it was stopped meanwhile. With <paramref name="aFadeMusic"/>, or when its library item
+    /// has <see cref="AudioClipItem.ducksMusic"/>, a clip longer than <see cref="fadeMusicDuration"/> lowers the
+    /// music while it plays.
     /// </summary>
     public int PlayAudioClip(string aClipName, bool aLooped, float aVolumeProportion, bool aFadeMusic)
     {
@@ -88,7 +89,7 @@ public sealed partial class SoundManager
     {
         var volume = Clamp01(aVolumeProportion);
         ScanForEndedSources();
-        if (aFadeMusic && aClip != null && aClip.Length > fadeMusicDuration)
+        if ((aFadeMusic || IsDuckingClip(aClip)) && aClip != null && aClip.Length > fadeMusicDuration)
         {
             StopRoutine(_ducking);
             _ducking = StartRoutine(FadeMusicOnSeconds(aClip.Length));
@@ -130,7 +131,8 @@ public sealed partial class SoundManager
         }
         source.Volume = volume * SoundVolume;
         source.Play();
-        Report("start", entry);
+        // The clip's voice limit may turn a start away; the log says so, and the entry is found ended next time.
+        Report(source.IsPlaying ? "start" : "dropped", entry);
         // The id of the entry filled, which for a reserved one is not the last id handed out.
         return entry.AudioId;
     }
@@ -172,6 +174,27 @@ public sealed partial class SoundManager
         {
             audioLibraries[i].DestroyPoolItemsInList(AudioClipLifeTime.DestroyAfterPlay, _names);
         }
+    }
+
+    /// <summary>True when a library marks the clip as one that lowers the music while it plays.</summary>
+    private bool IsDuckingClip(AudioClip? aClip)
+    {
+        if (aClip == null)
+        {
+            return false;
+        }
+        for (var i = 0; i < audioLibraries.Count; i++)
+        {
+            var sounds = audioLibraries[i].sounds;
+            for (var j = 0; j < sounds.Count; j++)
+            {
+                if (sounds[j].audioClip == aClip)
+                {
+                    return sounds[j].ducksMusic;
+                }
+            }
+        }
+        return false;
     }
 
     private bool IsNameInUse(string aName)

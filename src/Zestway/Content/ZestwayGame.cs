@@ -1,5 +1,4 @@
 using Engine;
-using Hiveworks.Core;
 using Zestway.Content.Main;
 
 namespace Zestway.Content;
@@ -13,12 +12,11 @@ public static class ZestwayGame
 {
     /// <summary>
     /// Builds the main scene in <paramref name="aLoop"/>; it wakes before this returns and starts with the loop's next
-    /// frame. The framework's process-wide state starts afresh, so games can be started one after another in one
-    /// process.
+    /// frame. Everything the game finds its collaborators through belongs to the loop, so a fresh loop is a fresh
+    /// game, and games can run one after another or side by side in one process.
     /// </summary>
     public static void Build(GameLoop aLoop)
     {
-        HiveEngine.ResetState();
         aLoop.MakeCurrent();
         aLoop.BeginWakeBatch();
         try

@@ -111,28 +111,31 @@ public sealed class Game : HiveAbstractBootstrapper
     public void InitializeSystems() => HiveEngine.Add<Menu>();
 
     /// <summary>
-    /// Creates the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
-    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs, Pause. Later ones look up
-    /// earlier ones while they are created, so a new controller goes in at its place in this order.
+    /// Builds the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
+    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs, Pause. All of them exist
+    /// and are injected before the first is told it was added, so each finds the others then; the order is the order in
+    /// which their views are made.
     /// </summary>
     public void InitializeUI()
     {
         var menu = HiveEngine.Get<Menu>()!;
-        menu.Create<TransitionController>();
-        menu.Create<FlyingCoinsController>();
-        menu.Create<LobbyController>();
-        menu.Create<InGameController>();
-        menu.Create<DebriefingController>();
-        menu.Create<GameOverController>();
-        menu.Create<TouchStickController>();
+        menu.Construct<TransitionController>();
+        menu.Construct<FlyingCoinsController>();
+        menu.Construct<LobbyController>();
+        menu.Construct<InGameController>();
+        menu.Construct<DebriefingController>();
+        menu.Construct<GameOverController>();
+        menu.Construct<TouchStickController>();
+        var notice = menu.Construct<PopupNotifyController>();
+        menu.Construct<LeadboardController>();
+        menu.Construct<FlyingLabelsController>();
+        menu.Construct<HealthBarController>();
+        menu.Construct<SettingsController>();
+        menu.Construct<RateUsController>();
+        menu.Construct<PauseController>();
+        menu.AddConstructed();
         // Told once, at start, when this run's progress cannot be saved.
-        menu.Create<PopupNotifyController>().ShowIfAny(Loop.App.StorageProblem);
-        menu.Create<LeadboardController>();
-        menu.Create<FlyingLabelsController>();
-        menu.Create<HealthBarController>();
-        menu.Create<SettingsController>();
-        menu.Create<RateUsController>();
-        menu.Create<PauseController>();
+        notice.ShowIfAny(Loop.App.StorageProblem);
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

@@ -29,7 +29,8 @@ public sealed class GameManagerDebriefing : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
     }
 
     protected override void OnEnable()

@@ -22,7 +22,8 @@ public sealed class GameManagerGameStart : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
         HiveInject.InjectComponent(this);
         _prepareLevel = _gameManager.CallEventLevelPrepare;
     }

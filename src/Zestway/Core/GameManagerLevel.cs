@@ -22,7 +22,8 @@ public sealed class GameManagerLevel : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance!;
+        // The hub this handler serves is on its own object, whichever of the two woke first.
+        _gameManager = GetComponent<GameManager>()!;
         HiveInject.InjectComponent(this);
         _showLobby = () => HiveEngine.Get<Menu>()?.GetController<LobbyController>()?.Show();
     }

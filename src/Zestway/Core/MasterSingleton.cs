@@ -3,29 +3,30 @@ using Engine;
 namespace Zestway.Core;
 
 /// <summary>
-/// Base of a component that exists once: the first instance created becomes <see cref="Instance"/>; a later one is
-/// refused with a warning and destroyed (with its whole object when that object holds nothing else). The instance is
-/// cleared when the application quits or the instance is destroyed; an instance left behind by a finished game (a
-/// loop that is no longer current) counts as gone, so a new game in the same process gets its own.
+/// Base of a component that exists once per game: the first instance created in a game loop becomes that game's
+/// <see cref="Instance"/>; a later one is refused with a warning and destroyed (with its whole object when that
+/// object holds nothing else). The instance is kept by the loop and cleared when the application quits or the
+/// instance is destroyed, so every game, also one beside another in the same process, has its own.
 /// </summary>
 /// <typeparam name="T">The derived component type.</typeparam>
 public abstract class MasterSingleton<T> : Component
     where T : MasterSingleton<T>
 {
-    private static T? _instance;
+    /// <summary>The current game's registered instance, or null.</summary>
+    public static T? Instance => HasInstance ? Registered : null;
 
-    /// <summary>The registered instance, or null.</summary>
-    public static T? Instance => HasInstance ? _instance : null;
+    /// <summary>True while the current game has a live instance.</summary>
+    public static bool HasInstance => Registered is { IsDestroyed: false };
 
-    /// <summary>True while a live instance is registered.</summary>
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed && (!GameLoop.HasCurrent || _instance.Loop == GameLoop.Current);
+    private static T? Registered => GameLoop.HasCurrent ? GameLoop.Current.FindService<Slot>()?.instance : null;
 
     /// <summary>Makes this component the instance, or refuses it when another one exists.</summary>
     public void Register()
     {
-        if (HasInstance)
+        var slot = Loop.GetService(static _ => new Slot());
+        if (slot.instance is { IsDestroyed: false } registered)
         {
-            if (ReferenceEquals(_instance, this))
+            if (ReferenceEquals(registered, this))
             {
                 return;
             }
@@ -41,7 +42,7 @@ public abstract class MasterSingleton<T> : Component
             }
             return;
         }
-        _instance = (T)this;
+        slot.instance = (T)this;
         Loop.App.Quitting += ClearOnQuit;
     }
 
@@ -52,7 +53,7 @@ public abstract class MasterSingleton<T> : Component
 
     protected override void OnEnable()
     {
-        if (!HasInstance)
+        if (Loop.FindService<Slot>()?.instance is not { IsDestroyed: false })
         {
             Register();
         }
@@ -60,19 +61,25 @@ public abstract class MasterSingleton<T> : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (Loop.FindService<Slot>() is { } slot && ReferenceEquals(slot.instance, this))
         {
             Loop.App.Quitting -= ClearOnQuit;
-            _instance = null;
+            slot.instance = null;
         }
     }
 
     private void ClearOnQuit()
     {
         Loop.App.Quitting -= ClearOnQuit;
-        if (ReferenceEquals(_instance, this))
+        if (Loop.FindService<Slot>() is { } slot && ReferenceEquals(slot.instance, this))
         {
-            _instance = null;
+            slot.instance = null;
         }
+    }
+
+    /// <summary>The instance of one game loop.</summary>
+    private sealed class Slot
+    {
+        public T? instance;
     }
 }

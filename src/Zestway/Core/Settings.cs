@@ -4,25 +4,30 @@ namespace Zestway.Core;
 
 /// <summary>
 /// Makes the game's settings assets reachable by type. When the component is created it copies
-/// <see cref="references"/> into a list shared by every <see cref="GetReference{T}"/> call, until the next
-/// <see cref="Settings"/> component is created. Every settings asset that is looked up must be listed here.
+/// <see cref="references"/> into its game loop's registry, which every <see cref="GetReference{T}"/> call of that
+/// game reads, until the next <see cref="Settings"/> component of the game is created. Every settings asset that is
+/// looked up must be listed here.
 /// </summary>
 public sealed class Settings : Component
 {
-    private static readonly List<object> _references = new();
-
     /// <summary>The settings assets, set by the scene.</summary>
     public object[] references = Array.Empty<object>();
 
-    /// <summary>The first listed asset whose type is exactly T (a derived type does not match), or null.</summary>
+    /// <summary>The first listed asset of the current game whose type is exactly T (a derived type does not match), or null.</summary>
     public static T? GetReference<T>()
         where T : class
     {
-        for (var i = 0; i < _references.Count; i++)
+        var registry = GameLoop.HasCurrent ? GameLoop.Current.FindService<Registry>() : null;
+        if (registry == null)
         {
-            if (_references[i].GetType() == typeof(T))
+            return null;
+        }
+        var listed = registry.references;
+        for (var i = 0; i < listed.Count; i++)
+        {
+            if (listed[i].GetType() == typeof(T))
             {
-                return (T)_references[i];
+                return (T)listed[i];
             }
         }
         return null;
@@ -30,13 +35,20 @@ public sealed class Settings : Component
 
     protected override void Awake()
     {
-        _references.Clear();
+        var listed = Loop.GetService(static _ => new Registry()).references;
+        listed.Clear();
         for (var i = 0; i < references.Length; i++)
         {
             if (references[i] != null)
             {
-                _references.Add(references[i]);
+                listed.Add(references[i]);
             }
         }
+    }
+
+    /// <summary>The settings assets of one game loop.</summary>
+    private sealed class Registry
+    {
+        public readonly List<object> references = new();
     }
 }

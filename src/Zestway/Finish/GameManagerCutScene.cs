@@ -42,14 +42,16 @@ public sealed partial class GameManagerCutScene : Component
     private CutSceneSettings _settings = null!;
     private readonly List<SceneObject> _eatenItems = new();
     private readonly List<ItemMaster> _order = new();
+    private readonly List<ItemMaster> _served = new();
+    private readonly HashSet<ItemMaster> _down = new();
     private readonly List<ItemMaster> _candidates = new();
     private AsyncSignal _allLanded = new();
     private AsyncSignal _allEaten = new();
     private CancellationTokenSource? _flow;
     private int _eatCount;
     private int _eatCompleted;
-    private int _landed;
     private Action<CharacterMaster> _eat = null!;
+    private Action _checkLanded = null!;
 
     /// <summary>The level's finish area, or null before a level scene has started one.</summary>
     public FinishCutscene? FinishArea => _finishCutscene;
@@ -67,6 +69,7 @@ public sealed partial class GameManagerCutScene : Component
         _gameSettings = Settings.GetReference<GameSettings>() ?? Loop.Resources.GetSettings<GameSettings>();
         _settings = Settings.GetReference<CutSceneSettings>() ?? Loop.Resources.GetSettings<CutSceneSettings>();
         _eat = Eat;
+        _checkLanded = CheckLanded;
     }
 
     protected override void OnEnable()
@@ -168,10 +171,30 @@ public sealed partial class GameManagerCutScene : Component
         }
 
         _allLanded = new AsyncSignal();
-        UnloadSkewer(owner, player, aToken);
-        await _allLanded.Wait(owner, aToken);
+        // A knocked-off item still waiting to be taken away, or one destroyed while it flies, leaves the meal at once.
+        player.EventStackChanged += _checkLanded;
+        try
+        {
+            UnloadSkewer(owner, player, aToken);
+            CheckLanded();
+            await _allLanded.Wait(owner, aToken);
+        }
+        finally
+        {
+            player.EventStackChanged -= _checkLanded;
+        }
 
-        var items = player.items;
+        // The meal is what came down on the table, in the stack's order.
+        var items = _served;
+        items.Clear();
+        for (var i = 0; i < player.items.Count; i++)
+        {
+            var item = player.items[i];
+            if (!item.destroyed && !item.IsDestroyed)
+            {
+                items.Add(item);
+            }
+        }
         _eatCount = Math.Min(items.Count, owner.characters.Length);
         ADebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "StartEat: count = {0}", _eatCount), this);
         // With nobody to serve, the meal ends at once, as if the last customer had just eaten.
@@ -207,9 +230,15 @@ public sealed partial class GameManagerCutScene : Component
             aPlayer.blade.SetParent(aPlayer.model, true);
         }
         _order.Clear();
-        _order.AddRange(aPlayer.items);
+        for (var i = 0; i < aPlayer.items.Count; i++)
+        {
+            if (!aPlayer.items[i].destroyed)
+            {
+                _order.Add(aPlayer.items[i]);
+            }
+        }
         _order.Sort(static (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
-        _landed = 0;
+        _down.Clear();
         var random = Loop.Random;
         var start = 0f;
         var target = aArea.itemsTarget.Position;
@@ -253,8 +282,22 @@ public sealed partial class GameManagerCutScene : Component
         }
         var size = _settings.landedItemColliderSize;
         aItem.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(size, size, size);
-        _landed++;
-        if (_landed == _order.Count)
+        _down.Add(aItem);
+        CheckLanded();
+    }
+
+    /// <summary>Sets <see cref="_allLanded"/> once every thrown item has landed or is gone.</summary>
+    private void CheckLanded()
+    {
+        var done = 0;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (_down.Contains(_order[i]) || _order[i].IsDestroyed)
+            {
+                done++;
+            }
+        }
+        if (done == _order.Count)
         {
             _allLanded.Set();
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Engine;
@@ -16,7 +17,7 @@ namespace Norvik.Persistence;
 /// </summary>
 public sealed class AttributeSaver : ISaver
 {
-    private static readonly Dictionary<Type, SavedField[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, SavedField[]> FieldsByType = new();
 
     /// <summary>Writes every marked field, then flushes the store. A null text or array writes nothing.</summary>
     public void Save(object obj, string keyPrefix)

@@ -9,7 +9,8 @@ namespace Norvik.Persistence;
 /// each active timer's remaining seconds through <see cref="OnUpdate"/> and raises <see cref="OnComplete"/> once for
 /// every full period that has passed; a looping timer carries the part of a period already run into the next one, any
 /// other timer stops. Stopped timers leave the list at the end of the frame's walk. The list is stored as JSON under
-/// "timers" through <see cref="PrefsHelper"/> (with its digest, flushed) whenever it changes.
+/// "timers" through <see cref="PrefsHelper"/> (with its digest, flushed) whenever it changes. The list, the events
+/// and the clock belong to the current game loop, so every game has its own.
 /// </summary>
 public sealed class SaveableTimer : Component
 {
@@ -17,35 +18,46 @@ public sealed class SaveableTimer : Component
 
     private static readonly Predicate<Timer> IsStopped = aTimer => !aTimer.isActive;
 
-    private static SaveableTimer? instance;
-    private static ActiveTimers _activeTimers = new();
-    private static bool _needCleanUp;
-
     private bool _listLoaded;
 
     /// <summary>Raised every frame for each active timer with its name and remaining seconds (negative when overdue).</summary>
-    public static event Action<string, float>? OnUpdate;
+    public static event Action<string, float>? OnUpdate
+    {
+        add => Shared.onUpdate += value;
+        remove => Shared.onUpdate -= value;
+    }
 
     /// <summary>Raised with a timer's name once for every full period that has passed.</summary>
-    public static event Action<string>? OnComplete;
+    public static event Action<string>? OnComplete
+    {
+        add => Shared.onComplete += value;
+        remove => Shared.onComplete -= value;
+    }
 
     /// <summary>The local wall-clock time in ticks; replaceable so that tests and tools can move time on.</summary>
-    public static Func<long> WorldClock { get; set; } = () => DateTime.Now.Ticks;
+    public static Func<long> WorldClock
+    {
+        get => Shared.worldClock;
+        set => Shared.worldClock = value;
+    }
+
+    private static State Shared => Of(GameLoop.Current);
 
     /// <summary>Makes sure an instance exists in the current loop: a loaded one, or a new object "SaveableTimer".</summary>
     public static void Init()
     {
-        if (!IsLive(instance))
+        var state = Shared;
+        if (!IsLive(state.instance))
         {
             var found = SceneObject.FindObjectOfType<SaveableTimer>();
             if (found == null)
             {
                 found = new SceneObject("SaveableTimer").AddComponent<SaveableTimer>();
             }
-            instance = found;
+            state.instance = found;
             SceneObject.DontDestroyOnLoad(found.SceneObject);
         }
-        instance!.EnsureListLoaded();
+        state.instance!.EnsureListLoaded();
     }
 
     /// <summary>Stops the timers named <paramref name="timerName"/>, appends a new active one starting now and saves.</summary>
@@ -59,7 +71,7 @@ public sealed class SaveableTimer : Component
             return;
         }
         StopTimer(timerName);
-        _activeTimers.timers.Add(new Timer
+        Shared.activeTimers.timers.Add(new Timer
         {
             isActive = true,
             name = timerName,
@@ -74,13 +86,14 @@ public sealed class SaveableTimer : Component
     public static void StopTimer(string timerName)
     {
         Init();
-        var timers = _activeTimers.timers;
+        var state = Shared;
+        var timers = state.activeTimers.timers;
         for (var i = 0; i < timers.Count; i++)
         {
             if (timers[i].name == timerName)
             {
                 timers[i].isActive = false;
-                _needCleanUp = true;
+                state.needCleanUp = true;
             }
         }
     }
@@ -89,7 +102,7 @@ public sealed class SaveableTimer : Component
     public static bool IsActiveTimer(string timerName)
     {
         Init();
-        var timers = _activeTimers.timers;
+        var timers = Shared.activeTimers.timers;
         for (var i = 0; i < timers.Count; i++)
         {
             if (timers[i].name == timerName)
@@ -102,22 +115,24 @@ public sealed class SaveableTimer : Component
 
     protected override void Awake()
     {
-        if (IsLive(instance) && instance != this)
+        var state = Of(Loop);
+        if (IsLive(state.instance) && state.instance != this)
         {
             ADebug.Warning("A second SaveableTimer was made; the first one keeps the timers.", "[SaveableTimer]");
             return;
         }
-        instance = this;
+        state.instance = this;
         EnsureListLoaded();
     }
 
     protected override void Update()
     {
-        if (instance != this)
+        var state = Of(Loop);
+        if (state.instance != this)
         {
             return;
         }
-        var timers = _activeTimers.timers;
+        var timers = state.activeTimers.timers;
         // Handlers may start or stop timers: the count is read anew every step, and new timers are walked too.
         for (var i = 0; i < timers.Count; i++)
         {
@@ -126,7 +141,7 @@ public sealed class SaveableTimer : Component
             {
                 continue;
             }
-            OnUpdate?.Invoke(timer.name, timer.GetTimeRemaining());
+            state.onUpdate?.Invoke(timer.name, timer.GetTimeRemaining());
             var now = timer.GetWorldTime();
             if (now < timer.GetFireTime())
             {
@@ -136,7 +151,7 @@ public sealed class SaveableTimer : Component
             var count = (now - timer.startTime) / period;
             for (long c = 0; c < count; c++)
             {
-                OnComplete?.Invoke(timer.name);
+                state.onComplete?.Invoke(timer.name);
             }
             if (timer.isLooped)
             {
@@ -148,9 +163,9 @@ public sealed class SaveableTimer : Component
                 StopTimer(timer.name);
             }
         }
-        if (_needCleanUp)
+        if (state.needCleanUp)
         {
-            _needCleanUp = false;
+            state.needCleanUp = false;
             if (timers.RemoveAll(IsStopped) > 0)
             {
                 Save();
@@ -160,16 +175,19 @@ public sealed class SaveableTimer : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var state = Of(Loop);
+        if (state.instance == this)
         {
-            instance = null;
+            state.instance = null;
         }
     }
 
     private static bool IsLive(SaveableTimer? aTimer) =>
         aTimer != null && !aTimer.IsDestroyed && GameLoop.HasCurrent && aTimer.Loop == GameLoop.Current;
 
-    private static void Save() => PrefsHelper.Save(TIMERS_PREF_NAME, _activeTimers.ToJSON());
+    private static State Of(GameLoop aLoop) => aLoop.GetService(static _ => new State());
+
+    private static void Save() => PrefsHelper.Save(TIMERS_PREF_NAME, Shared.activeTimers.ToJSON());
 
     private void EnsureListLoaded()
     {
@@ -178,7 +196,19 @@ public sealed class SaveableTimer : Component
             return;
         }
         _listLoaded = true;
-        _activeTimers = ActiveTimers.FromJSON(PrefsHelper.GetString(TIMERS_PREF_NAME, ""));
-        _needCleanUp = false;
+        var state = Of(Loop);
+        state.activeTimers = ActiveTimers.FromJSON(PrefsHelper.GetString(TIMERS_PREF_NAME, ""));
+        state.needCleanUp = false;
+    }
+
+    /// <summary>The timers of one game loop.</summary>
+    private sealed class State
+    {
+        public SaveableTimer? instance;
+        public ActiveTimers activeTimers = new();
+        public bool needCleanUp;
+        public Action<string, float>? onUpdate;
+        public Action<string>? onComplete;
+        public Func<long> worldClock = static () => DateTime.Now.Ticks;
     }
 }

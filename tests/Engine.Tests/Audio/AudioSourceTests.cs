@@ -283,4 +283,45 @@ public class AudioSourceTests
         Assert.False(mixer.SetFloat("Unknown", 0f));
         Assert.False(mixer.GetFloat("Unknown", out _));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copies_of_a_clip_beyond_its_voice_limit_are_dropped_or_take_the_oldest_voice(bool aSteal)
+    {
+        var clip = Clip(2f);
+        clip.VoiceLimit = new AudioVoiceLimit(2, 0.1f, aSteal);
+        var system = AudioSystem.Of(_loop);
+        var copies = Enumerable.Range(0, 4).Select(_ => Source(Vector3.Zero, clip)).ToList();
+        copies[0].Play();
+        _loop.Tick(Frame);
+        copies[1].Play();
+        copies[2].Play();
+        Assert.Equal(aSteal ? [false, true, true] : [true, true, false], copies.Take(3).Select(c => c.IsPlaying));
+        Assert.Equal(aSteal ? 0 : 1, system.DroppedCount);
+
+        // Once the window has passed, the copies playing no longer count.
+        _loop.Run(6, Frame);
+        copies[3].Play();
+        Assert.True(copies[3].IsPlaying);
+        Assert.Equal(3, copies.Count(c => c.IsPlaying));
+        // Another clip is not held back by this one's limit.
+        var other = Source(Vector3.Zero);
+        other.Play();
+        Assert.True(other.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clips_gain_trims_every_voice_of_it()
+    {
+        var clip = Clip(2f);
+        clip.Gain = 0.25f;
+        var source = Source(Vector3.Zero, clip);
+        source.Volume = 0.8f;
+        source.Play();
+        Assert.Equal(0.2f, _backend.GetVolume(VoiceOf(source)), 4);
+        clip.Gain = 0.5f;
+        _loop.Tick(Frame);
+        Assert.Equal(0.4f, _backend.GetVolume(VoiceOf(source)), 4);
+    }
 }

@@ -31,12 +31,6 @@ public class BootstrapperTests : HiveFixture
         protected override void Awake() => HiveInject.InjectComponent(this);
     }
 
-    public override void Dispose()
-    {
-        HiveInject.SetInjector(null);
-        base.Dispose();
-    }
-
     [Fact]
     public void BootstrapperInstallsAConfiguredContainerThatLaterComponentsInjectFrom()
     {

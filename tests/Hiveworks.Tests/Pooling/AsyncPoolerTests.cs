@@ -27,12 +27,6 @@ public class AsyncPoolerTests : HiveFixture
         _pooler = new SceneObject("pooler").AddComponent<AsyncPooler>();
     }
 
-    public override void Dispose()
-    {
-        HiveInject.SetInjector(null);
-        base.Dispose();
-    }
-
     [Fact]
     public void The_first_spawn_of_an_address_makes_the_default_group_and_a_reset_object_is_reused()
     {

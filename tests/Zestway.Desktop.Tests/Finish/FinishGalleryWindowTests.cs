@@ -1,5 +1,4 @@
 using Engine;
-using Hiveworks.Core;
 using Zestway.Core;
 using Zestway.Finish;
 using Zestway.Gameplay.Runner;
@@ -27,7 +26,6 @@ public sealed class FinishGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-finish-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--seed", "1", "--bot", "--levels", "2"]));
@@ -35,7 +33,6 @@ public sealed class FinishGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {

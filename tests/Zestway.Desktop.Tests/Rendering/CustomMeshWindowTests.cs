@@ -88,6 +88,29 @@ public class CustomMeshWindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_faded_renderer_lets_what_stands_behind_it_show_through_and_comes_back_opaque()
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        using var probe = new RenderProbe();
+        var red = new EngineColor(0.9f, 0.1f, 0.1f);
+        var behind = probe.Add("behind", PrimitiveType.Box, new Vector3(0f, 0f, 12f), new EngineColor(0.1f, 0.1f, 0.9f));
+        behind.Transform.LocalScale = new Vector3(4f, 4f, 0.2f);
+        var front = probe.Add("front", PrimitiveType.Box, new Vector3(0f, 0f, 8f), red);
+        probe.Frame();
+        AssertShows(probe, front, red);
+
+        front.Fade = 0.3f;
+        probe.Frame();
+        var seen = probe.At(front.Transform.Position);
+        Assert.True(seen.B > seen.R, $"the blue box behind should show through the faded red one: {seen}");
+        Assert.True(seen.R > 0.1f, $"the faded box should still tint the picture: {seen}");
+
+        front.Fade = 1f;
+        probe.Frame();
+        AssertShows(probe, front, red);
+    }
+
     private static void AssertShows(RenderProbe aProbe, MeshRenderer aBox, EngineColor aColour)
     {
         var seen = aProbe.At(aBox.Transform.Position);

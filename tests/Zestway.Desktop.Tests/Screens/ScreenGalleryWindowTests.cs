@@ -41,7 +41,6 @@ public sealed class ScreenGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-gallery-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
@@ -50,7 +49,6 @@ public sealed class ScreenGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {

@@ -38,7 +38,6 @@ public sealed class ShapeGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-shape-gallery-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
@@ -46,7 +45,6 @@ public sealed class ShapeGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {

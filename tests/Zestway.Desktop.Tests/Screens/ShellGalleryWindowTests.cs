@@ -38,7 +38,6 @@ public sealed class ShellGalleryWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-shell-gallery-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        HiveEngine.ResetState();
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
@@ -46,7 +45,6 @@ public sealed class ShellGalleryWindowTests
         }
         finally
         {
-            HiveEngine.ResetState();
             Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", previousData);
             if (Directory.Exists(data))
             {

@@ -14,7 +14,7 @@ public class GameAudioTests
     {
         using var game = new GameFixture();
         var manager = SceneObject.FindObjectOfType<SoundManager>()!;
-        // A music loop is made a few notes a frame: it starts within the first second.
+        // A piece of music is made a few notes a frame: it starts within the first second.
         game.StepUntil(() => GameSounds.Music.Keys.Any(manager.IsMusicClipPlaying), 60, "the first track");
         Assert.Same(game.Loop.Scenes.MainScene, manager.SceneObject.Scene);
         Assert.Single(manager.audioLibraries);
@@ -45,7 +45,7 @@ public class GameAudioTests
         {
             Assert.Equal(GameSounds.AddressOf(item.audioClipName), item.audioClipReference);
         }
-        // The effects of every run and the three short loops stay loaded once made (a track that had to be made again
+        // The effects of every run and the three pieces of music stay loaded once made (a track that had to be made again
         // after each level load would start late); the finish's two sounds go after they played.
         Assert.All(library.sounds.Concat(library.music).Where(i => i.audioClipName is not (GameSounds.WinSound or GameSounds.LoseSound)),
             i => Assert.Equal(AudioClipLifeTime.DontDestroy, i.lifeTime));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Testing;
 using Norvik.Audio;
 using Zestway.Content.Audio;
@@ -14,7 +15,7 @@ public class PlayedLevelSoundsTests
     private const int MaxFrames = 60 * 30;
 
     [Fact]
-    public void A_fall_and_a_full_run_sound_as_the_player_would_hear_them()
+    public void A_jump_a_fall_and_a_full_run_sound_as_the_player_would_hear_them()
     {
         var log = new StringWriter();
         var game = new GameDriver(loop =>
@@ -24,10 +25,11 @@ public class PlayedLevelSoundsTests
         }, aSeed: 5);
         List<string> Lines() => log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
 
-        // Steering hard to one side runs the player off the track: the fall sounds the lose sound.
+        // Steering hard to one side runs the player off the track: the fall sounds its whistle and the lose sound.
         var from = RunStart(game);
         game.Drag(from, from + new Vector2(game.Loop.Screen.Width, 0f), 60);
         game.StepUntil(() => game.IsShown("GameOverView/Popup/Restart"), MaxFrames, "the game-over screen");
+        Assert.Single(Started(Lines(), GameSounds.Fall));
         Assert.Single(Started(Lines(), GameSounds.LoseSound));
         Assert.Empty(Started(Lines(), GameSounds.ItemCollect));
         game.Tap("GameOverView/Popup/Restart");
@@ -36,6 +38,13 @@ public class PlayedLevelSoundsTests
         var finishes = 0;
         GameManager.Instance!.EventStartFinishCutScene += () => finishes++;
         game.TapAt(RunStart(game));
+        // A jump sounds as the runner takes off and again as it lands.
+        game.Step(30);
+        game.HoldKey(Key.Space, 2);
+        var jump = game.Frame;
+        game.StepUntil(() => Started(Lines(), GameSounds.Land).Count == 1, 120, "the landing");
+        Assert.Single(Started(Lines(), GameSounds.Jump));
+        Assert.True(game.Frame - jump > 10, "the landing sounded right after the take-off");
         game.StepUntil(() => finishes == 1, MaxFrames * 4, "the finish");
 
         var lines = Lines();

@@ -182,6 +182,63 @@ public class SoundManagerTests : SoundTestBase
         }
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_clip_the_library_marks_as_ducking_lowers_the_music_though_the_caller_did_not_ask(bool aMarked, bool aDucks)
+    {
+        Library.sounds.Single(i => i.audioClipName == "long").ducksMusic = aMarked;
+        var manager = CreateManager();
+        Step();
+        var origin = Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME);
+        manager.PlayAudioClip("long", 1f);
+        StepSeconds(1f);
+        Assert.Equal(aDucks ? origin + 20f * MathF.Log10(0.5f) : origin, Db(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 2);
+    }
+
+    [Fact]
+    public void The_library_sets_its_clips_gain_and_voice_limit_and_a_start_turned_away_is_logged_as_dropped()
+    {
+        var text = new StringWriter();
+        SoundLog.Open(Loop, text);
+        var item = Library.sounds.Single(i => i.audioClipName == "long");
+        item.gain = 0.5f;
+        item.maxVoices = 2;
+        item.voiceWindow = 0.5f;
+        item.stealOldest = false;
+        var manager = CreateManager();
+        var ids = Enumerable.Range(0, 3).Select(_ => manager.PlayAudioClip("long", 0.8f)).ToList();
+        Step();
+        Assert.Equal(0.5f, item.audioClip!.Gain);
+        Assert.Equal(new AudioVoiceLimit(2, 0.5f, false), item.audioClip.VoiceLimit);
+        Assert.Equal([true, true, false], ids.Select(manager.IsAudioClipPlaying));
+        // The requested 0.8 trimmed by the gain, and shared with the copy started in the same frame.
+        Assert.Equal(0.8f * 0.5f / 2f, manager.AudioSourceByID(ids[0])!.EffectiveVolume, 3);
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains($"sound #{ids[2]} long", Assert.Single(lines, l => l.Contains(" dropped ")));
+        // Past the window a start of the clip plays again.
+        StepSeconds(0.5f);
+        Assert.True(manager.IsAudioClipPlaying(manager.PlayAudioClip("long", 0.8f)));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0, 0.1f, "gain of 1.5")]
+    [InlineData(float.NaN, 0, 0.1f, "gain of NaN")]
+    [InlineData(1f, -2, 0.1f, "maxVoices -2")]
+    [InlineData(1f, 3, 0f, "voiceWindow of 0 s")]
+    public void A_mix_setting_out_of_range_is_named_in_a_warning_and_the_clip_still_plays(float aGain, int aMaxVoices, float aWindow, string aNamed)
+    {
+        var item = Library.sounds.Single(i => i.audioClipName == "short");
+        item.gain = aGain;
+        item.maxVoices = aMaxVoices;
+        item.voiceWindow = aWindow;
+        var manager = CreateManager();
+        var ids = Enumerable.Range(0, 4).Select(_ => manager.PlayAudioClip("short", 1f)).ToList();
+        Step();
+        Assert.True(Warned(aNamed), string.Join("; ", Log.Entries.Select(e => e.Message)));
+        Assert.All(ids, id => Assert.True(manager.IsAudioClipPlaying(id)));
+    }
+
     [Fact]
     public void A_sound_at_the_zero_vector_is_flat_and_one_elsewhere_is_placed_in_3D_on_a_host_of_its_own()
     {

@@ -16,7 +16,7 @@ public sealed class WriteCountingPreferences : MemoryPreferences
 /// A loop on the silent back end with a mixer of two groups, one library of test tones (clips that load in the
 /// frame after they are asked for) and a <see cref="SoundManager"/> wired to them.
 /// </summary>
-public abstract class SoundTestBase : IDisposable
+public abstract class SoundTestBase
 {
     protected const float Frame = 1f / 60f;
 
@@ -78,12 +78,6 @@ public abstract class SoundTestBase : IDisposable
         var container = new HiveInjectContainer();
         container.RegisterSingleton(aManager);
         HiveInject.SetInjector(container);
-    }
-
-    public void Dispose()
-    {
-        HiveInject.SetInjector(null);
-        GC.SuppressFinalize(this);
     }
 
     protected void Step(int aFrames = 1) => Loop.Run(aFrames, Frame);

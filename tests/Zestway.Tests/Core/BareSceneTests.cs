@@ -3,7 +3,6 @@ using Engine.UI;
 using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
-using Hiveworks.Logging;
 using Norvik.Audio;
 using Norvik.Persistence;
 using Norvik.Screens.MenuSystem;
@@ -15,15 +14,9 @@ using Zestway.Gameplay.Cameras;
 namespace Zestway.Tests.Core;
 
 /// <summary>The bootstrapper in a scene that holds only what it needs: no camera controller, pooler, sound or services.</summary>
-public sealed class BareSceneTests : IDisposable
+public sealed class BareSceneTests
 {
     private GameManager? _hub;
-
-    public void Dispose()
-    {
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-    }
 
     [Fact]
     public void A_scene_without_the_optional_services_starts_the_game_and_its_hub_clears_when_the_game_quits()
@@ -31,7 +24,6 @@ public sealed class BareSceneTests : IDisposable
         var started = 0;
         var game = new GameDriver(aLoop =>
         {
-            HiveEngine.ResetState();
             Zestway.Content.Views.ViewTemplates.Register(aLoop);
             var o = new SceneObject(aLoop, "Game");
             o.AddComponent<Game>();

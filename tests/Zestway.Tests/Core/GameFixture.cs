@@ -1,7 +1,6 @@
 using Engine.Testing;
 using Engine;
 using Hiveworks.Core;
-using Hiveworks.Logging;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Transition;
 using Norvik.Services.Analytics;
@@ -76,8 +75,5 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        ADebug.verbosity = Verbosity.Normal;
-        ADebug.stripHtmlTags = false;
     }
 }

@@ -29,7 +29,6 @@ public sealed class RunnerFixture : IDisposable
 
     public RunnerFixture(Action<PlayerData>? aTunePlayer = null)
     {
-        HiveEngine.ResetState();
         Loop = new GameLoop();
         Loop.Log.ConsoleEnabled = false;
         Log = new MemoryLogSink();
@@ -152,8 +151,6 @@ public sealed class RunnerFixture : IDisposable
     public void Dispose()
     {
         Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
-        HiveInject.SetInjector(null);
     }
 }
 

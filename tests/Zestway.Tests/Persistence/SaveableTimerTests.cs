@@ -4,7 +4,7 @@ using Norvik.Persistence;
 
 namespace Zestway.Tests.Persistence;
 
-public sealed class SaveableTimerTests : StoreTestBase, IDisposable
+public sealed class SaveableTimerTests : StoreTestBase
 {
     private static readonly long Start = new DateTime(2026, 12, 23, 10, 0, 0).Ticks;
 
@@ -14,16 +14,21 @@ public sealed class SaveableTimerTests : StoreTestBase, IDisposable
 
     public SaveableTimerTests()
     {
+        Listen();
+    }
+
+    // The clock and the events belong to the running game: a reopened game is listened to anew.
+    private void Listen()
+    {
         SaveableTimer.WorldClock = () => _now;
         SaveableTimer.OnComplete += Completed;
         SaveableTimer.OnUpdate += Updated;
     }
 
-    public void Dispose()
+    private void Reopen()
     {
-        SaveableTimer.OnComplete -= Completed;
-        SaveableTimer.OnUpdate -= Updated;
-        SaveableTimer.WorldClock = () => DateTime.Now.Ticks;
+        Restart();
+        Listen();
     }
 
     private void Completed(string aName) => _completed.Add(aName);
@@ -42,7 +47,7 @@ public sealed class SaveableTimerTests : StoreTestBase, IDisposable
         SaveableTimer.StartTimer("chest", 60f, aLooped);
         Loop.Tick(0.1f);
 
-        Restart();
+        Reopen();
         Pass(150);
         SaveableTimer.Init();
         _updates.Clear();
@@ -117,7 +122,7 @@ public sealed class SaveableTimerTests : StoreTestBase, IDisposable
         Assert.Equal(47, Prefs.GetString("timers_hs", "").Length);
         Assert.True(Prefs.Flushes > 0);
 
-        Restart();
+        Reopen();
         Assert.True(SaveableTimer.IsActiveTimer("chest \"gold\""));
     }
 
@@ -127,7 +132,7 @@ public sealed class SaveableTimerTests : StoreTestBase, IDisposable
         SaveableTimer.StartTimer("chest", 60f, false);
         Prefs.SetString("timers", Prefs.GetString("timers", "").Replace("60.0", "1.0"));
 
-        Restart();
+        Reopen();
         Pass(5);
         Loop.Tick(0.1f);
         SaveableTimer.Init();

@@ -27,12 +27,6 @@ public abstract class ScreenTestBase : UITestBase
 
     protected ResizeScreenHandler Resize { get; }
 
-    public override void Dispose()
-    {
-        HiveInject.SetInjector(null);
-        base.Dispose();
-    }
-
     private sealed class FrameworkDriver : Component
     {
         protected override void Update() => HiveEngine.Execute();

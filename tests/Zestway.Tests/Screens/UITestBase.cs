@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Hiveworks.Core;
 using Hiveworks.Logging;
 
 namespace Zestway.Tests.Screens;
@@ -16,10 +15,8 @@ public abstract class UITestBase : IDisposable
 
     protected UITestBase(int aWidth = 414, int aHeight = 896)
     {
-        HiveEngine.ResetState();
-        ADebug.enabled = true;
-        ADebug.stripHtmlTags = true;
         Loop = new GameLoop();
+        ADebug.stripHtmlTags = true;
         Loop.Log.ConsoleEnabled = false;
         Loop.Log.AddSink(Log);
         Loop.Screen.SetSize(aWidth, aHeight);
@@ -54,8 +51,6 @@ public abstract class UITestBase : IDisposable
 
     public virtual void Dispose()
     {
-        HiveEngine.ResetState();
-        ADebug.stripHtmlTags = false;
         GC.SuppressFinalize(this);
     }
 }

@@ -35,7 +35,6 @@ public sealed class LevelEventMomentsTests : IDisposable
     public void Dispose()
     {
         _game.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
         _folder.Dispose();
     }
 

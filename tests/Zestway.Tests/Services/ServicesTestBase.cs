@@ -6,14 +6,11 @@ using Zestway.Content.Services;
 namespace Zestway.Tests.Services;
 
 /// <summary>
-/// A fresh loop with its log kept in memory and the logger at its most talkative (put back afterwards), plus the
-/// failed assertions the logger reports.
+/// A fresh loop with its log kept in memory and its logger at its most talkative, plus the failed assertions the
+/// logger reports.
 /// </summary>
 public abstract class ServicesTestBase : IDisposable
 {
-    private readonly Verbosity _verbosity = ADebug.verbosity;
-    private readonly bool _strip = ADebug.stripHtmlTags;
-
     protected ServicesTestBase()
     {
         Loop = new GameLoop();
@@ -35,9 +32,6 @@ public abstract class ServicesTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        ADebug.EventAssertFailed -= AssertFailedHandler;
-        ADebug.verbosity = _verbosity;
-        ADebug.stripHtmlTags = _strip;
         GC.SuppressFinalize(this);
     }
 

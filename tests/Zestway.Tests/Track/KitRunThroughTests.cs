@@ -1,6 +1,5 @@
 using Engine.Testing;
 using Engine;
-using Hiveworks.Core;
 using Zestway.Content.Track;
 using Zestway.Content;
 using Zestway.Core;
@@ -27,7 +26,6 @@ public sealed class KitRunThroughTests : IDisposable
     public void Dispose()
     {
         _game?.Loop.App.NotifyQuitting();
-        HiveEngine.ResetState();
     }
 
     [Fact]

@@ -125,7 +125,8 @@ public sealed class TrackHarness : IDisposable
 
     public void Dispose()
     {
-        HiveInject.SetInjector(null);
+        // A class fixture is disposed on a thread of work of the test runner's, where its loop is not current.
+        Loop.MakeCurrent();
         Loop.App.NotifyQuitting();
     }
 }

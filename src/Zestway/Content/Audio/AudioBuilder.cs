@@ -5,7 +5,8 @@ namespace Zestway.Content.Audio;
 
 /// <summary>
 /// Builds the main scene's sound: every synthesised clip registered at its address, a mixer with a sound and a music
-/// group (levels "SoundVolume" and "MusicVolume"), and the "SoundManager" object with the game's audio library
+/// group (levels "SoundVolume" and "MusicVolume"), the master bus's limiter (assets/Audio/MasterBus.json), and the
+/// "SoundManager" object with the game's audio library
 /// (assets/Audio/AudioLibrary.json: names, addresses, lifetimes) and the scene music that plays the library's tracks
 /// in turn.
 /// </summary>
@@ -14,10 +15,17 @@ public static class AudioBuilder
     /// <summary>Resource path of the game's audio library.</summary>
     public const string LibraryPath = "Audio/AudioLibrary";
 
+    /// <summary>Steps of making a piece of music done each frame.</summary>
+    public const int MusicStepsPerFrame = 8;
+
+    /// <summary>Resource path of the master bus's limiter settings.</summary>
+    public const string MasterBusPath = "Audio/MasterBus";
+
     /// <summary>Creates the sound manager object (under <paramref name="aParent"/> when given) and returns its manager.</summary>
     public static SoundManager Build(GameLoop aLoop, Transform? aParent = null)
     {
         RegisterClips(aLoop);
+        AudioOutput.Of(aLoop).SetLimiter(aLoop.Resources.LoadSettings<AudioLimiterSettings>(MasterBusPath));
         var mixer = new AudioMixer("Main");
         var soundGroup = mixer.AddGroup("Sound", SoundManager.SOUND_VOLUME_EXPOSED_NAME);
         var musicGroup = mixer.AddGroup("Music", SoundManager.MUSIC_VOLUME_EXPOSED_NAME);
@@ -49,12 +57,15 @@ public static class AudioBuilder
     public static void RegisterClips(GameLoop aLoop)
     {
         var audio = AudioSystem.Of(aLoop);
+        // A piece of half a minute is some three hundred notes: at this pace the first one is ready within a second,
+        // and a step is a note of at most a few milliseconds.
+        audio.LoadStepsPerFrame = MusicStepsPerFrame;
         foreach (var (name, make) in GameSounds.Effects)
         {
             audio.RegisterClip(GameSounds.AddressOf(name), new AudioClip(name, make));
         }
-        // A music loop is made a few notes per frame, so starting a track never stalls the game.
-        foreach (var name in GameSounds.MusicScores.Keys)
+        // A piece of music is made a few notes per frame, so starting a track never stalls the game.
+        foreach (var name in GameSounds.Pieces.Keys)
         {
             audio.RegisterClip(GameSounds.AddressOf(name), AudioClip.Stepwise(name, () => GameSounds.MusicInSteps(name)));
         }

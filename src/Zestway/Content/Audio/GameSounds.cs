@@ -5,15 +5,17 @@ using Zestway.Gameplay.Items;
 namespace Zestway.Content.Audio;
 
 /// <summary>
-/// The game's sounds as synthesiser recipes: short, soft effects pitched to feel rewarding, and three short music
-/// loops that sit well below them. Each is made when its clip is first loaded, never read from a file.
+/// The game's sounds as synthesiser recipes: short, soft effects pitched to feel rewarding, and three pieces of music
+/// of half a minute or more that sit well below them and each end on a closing phrase. Each is made when its clip is
+/// first loaded, never read from a file. How loud each plays in the mix is the audio library's business
+/// (assets/Audio/AudioLibrary.json); here every effect is made to one peak and every piece to a lower one.
 /// </summary>
 public static class GameSounds
 {
     /// <summary>Peak of every effect, as a share of full scale.</summary>
     public const float EffectPeak = 0.72f;
 
-    /// <summary>Peak of every music loop: music stays quieter than the effects.</summary>
+    /// <summary>Peak of every piece of music: music stays quieter than the effects.</summary>
     public const float MusicPeak = 0.38f;
 
     public const string ItemCollect = "item_collect";
@@ -26,14 +28,13 @@ public static class GameSounds
     public const string GatePepper = "gate_pepper";
     public const string GateGrill = "gate_grill";
     public const string ButtonClick = "button_click";
+    public const string Jump = "jump";
+    public const string Land = "land";
+    public const string Fall = "fall";
+    public const string NeedleTick = "needle_tick";
     public const string MusicSunny = "music_sunny";
     public const string MusicBreeze = "music_breeze";
     public const string MusicMarket = "music_market";
-
-    // Chords as semitones above the key's root, one per bar.
-    private static readonly int[][] Sunny = [[0, 4, 7], [7, 11, 14], [9, 12, 16], [5, 9, 12]];
-    private static readonly int[][] Breeze = [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]];
-    private static readonly int[][] Market = [[0, 4, 7], [5, 9, 12], [0, 4, 7], [7, 11, 14]];
 
     /// <summary>Every effect by name, with its recipe.</summary>
     public static readonly IReadOnlyDictionary<string, Func<AudioClipData>> Effects = new Dictionary<string, Func<AudioClipData>>(StringComparer.Ordinal)
@@ -48,22 +49,34 @@ public static class GameSounds
         [GatePepper] = MakePepper,
         [GateGrill] = MakeGrill,
         [ButtonClick] = MakeClick,
+        [Jump] = MakeJump,
+        [Land] = MakeLand,
+        [Fall] = MakeFall,
+        [NeedleTick] = MakeNeedleTick,
     };
 
-    /// <summary>Every music loop by name, as its score: the notes, not yet rendered.</summary>
-    public static readonly IReadOnlyDictionary<string, Func<Synth>> MusicScores = new Dictionary<string, Func<Synth>>(StringComparer.Ordinal)
+    /// <summary>Every piece of music by name.</summary>
+    public static readonly IReadOnlyDictionary<string, MusicPiece> Pieces = new Dictionary<string, MusicPiece>(StringComparer.Ordinal)
     {
-        [MusicSunny] = () => ScoreLoop(MusicSunny, 112f, 60, Sunny, [0, 2, 1, 2, 3, 2, 1, -1]),
-        [MusicBreeze] = () => ScoreLoop(MusicBreeze, 96f, 65, Breeze, [0, -1, 1, 2, -1, 1, 0, -1]),
-        [MusicMarket] = () => ScoreLoop(MusicMarket, 120f, 67, Market, [3, 2, 1, 0, 1, 2, 0, -1]),
+        // Bright and walking: I V vi IV, then a lift through IV I ii V.
+        [MusicSunny] = new(112f, 60, [[0, 4, 7], [7, 11, 14], [9, 12, 16], [5, 9, 12]], [0, 2, 1, 2, 3, 2, 1, -1],
+            [[5, 9, 12], [0, 4, 7], [2, 5, 9], [7, 11, 14]], [3, -1, 2, 1, 2, -1, 0, -1]),
+        // Slow and airy: I vi IV V, then vi IV I V with a sparser tune.
+        [MusicBreeze] = new(96f, 65, [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]], [0, -1, 1, 2, -1, 1, 0, -1],
+            [[9, 12, 16], [5, 9, 12], [0, 4, 7], [7, 11, 14]], [2, -1, -1, 1, 0, -1, 1, -1]),
+        // Busy like a market: I IV I V, then IV V iii vi.
+        [MusicMarket] = new(120f, 67, [[0, 4, 7], [5, 9, 12], [0, 4, 7], [7, 11, 14]], [3, 2, 1, 0, 1, 2, 0, -1],
+            [[5, 9, 12], [7, 11, 14], [4, 7, 11], [9, 12, 16]], [0, 1, 2, 3, 2, 1, -1, -1]),
     };
 
-    /// <summary>Every music loop by name, rendered at once.</summary>
-    public static readonly IReadOnlyDictionary<string, Func<AudioClipData>> Music = MusicScores.ToDictionary(
-        static p => p.Key, static p => (Func<AudioClipData>)(() => p.Value().Finish(p.Key, MusicPeak)), StringComparer.Ordinal);
+    /// <summary>Every piece of music by name, rendered at once.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<AudioClipData>> Music = Pieces.ToDictionary(
+        static p => p.Key, static p => (Func<AudioClipData>)(() => ScoreOf(p.Key).Finish(p.Key, MusicPeak)), StringComparer.Ordinal);
 
-    /// <summary>A music loop rendered a note per step, for a load spread over frames.</summary>
-    public static IEnumerator<AudioClipData?> MusicInSteps(string aName) => MusicScores[aName]().FinishInSteps(aName, MusicPeak);
+    /// <summary>A piece rendered a note per step, for a load spread over frames.</summary>
+    public static IEnumerator<AudioClipData?> MusicInSteps(string aName) => ScoreOf(aName).FinishInSteps(aName, MusicPeak);
+
+    private static Synth ScoreOf(string aName) => Pieces[aName].Score((uint)aName.Length * 2654435761u);
 
     /// <summary>The asset address a synthesised clip is registered at.</summary>
     public static AssetAddress AddressOf(string aName) => new("synth:" + aName, aName);
@@ -163,44 +176,26 @@ public static class GameSounds
         .Tone(0f, 0.07f, 620f, 0.5f, SynthWave.Soft, 0.001f, 0.015f, 0.02f)
         .Finish(ButtonClick, EffectPeak);
 
-    /// <summary>
-    /// A loop of one bar per chord: a soft pad that overlaps into the next chord (the last one into the first), a bass on the first and third beats, a plucked melody of chord tones
-    /// in eighths (the pattern's indices, -1 a rest, 3 the root an octave up), a quiet off-beat hi-hat and a soft kick.
-    /// </summary>
-    private static Synth ScoreLoop(string aName, float aBpm, int aRoot, int[][] aChords, int[] aPattern)
-    {
-        var beat = 60f / aBpm;
-        var bar = 4f * beat;
-        var synth = new Synth(bar * aChords.Length, true, (uint)aName.Length * 2654435761u);
-        for (var b = 0; b < aChords.Length; b++)
-        {
-            var chord = aChords[b];
-            var barStart = b * bar;
-            for (var n = 0; n < chord.Length; n++)
-            {
-                synth.Tone(barStart, bar + beat / 2f, Note(aRoot - 12 + chord[n]), 0.12f, SynthWave.Soft, 0.12f, 0f, beat * 0.6f);
-            }
-            synth.Tone(barStart, beat * 1.6f, Note(aRoot - 24 + chord[0]), 0.5f, SynthWave.Soft, 0.01f, 0.35f, 0.1f)
-                .Tone(barStart + 2f * beat, beat * 1.6f, Note(aRoot - 24 + chord[0]), 0.45f, SynthWave.Soft, 0.01f, 0.35f, 0.1f);
-            for (var e = 0; e < 8; e++)
-            {
-                var start = barStart + e * beat / 2f;
-                var index = aPattern[e];
-                if (index >= 0)
-                {
-                    var pitch = index < chord.Length ? aRoot + chord[index] : aRoot + 12 + chord[0];
-                    synth.Tone(start, beat * 0.9f, Note(pitch), 0.3f, SynthWave.Pluck, 0.004f, 0.16f, 0.08f);
-                }
-                if (e % 2 == 1)
-                {
-                    synth.Noise(start, 0.05f, 0.08f, 1f, true, 0.001f, 0.012f, 0.02f);
-                }
-                if (e % 4 == 0)
-                {
-                    synth.Tone(start, 0.18f, 110f, 0.35f, SynthWave.Sine, 0.002f, 0.06f, 0.05f, 48f);
-                }
-            }
-        }
-        return synth;
-    }
+    // A springy "boing" up and a puff of air: the runner takes off.
+    private static AudioClipData MakeJump() => new Synth(0.22f)
+        .Tone(0f, 0.2f, 260f, 0.9f, SynthWave.Soft, 0.004f, 0.08f, 0.06f, 620f)
+        .Noise(0f, 0.12f, 0.2f, 0.5f, true, 0.01f, 0.04f, 0.05f)
+        .Finish(Jump, EffectPeak);
+
+    // A soft, short thud: feet back on the track.
+    private static AudioClipData MakeLand() => new Synth(0.16f)
+        .Tone(0f, 0.15f, 150f, 1f, SynthWave.Sine, 0.002f, 0.04f, 0.05f, 70f)
+        .Noise(0f, 0.06f, 0.4f, 0.15f, false, 0.001f, 0.015f, 0.03f)
+        .Finish(Land, EffectPeak);
+
+    // A falling slide whistle that wobbles away into the depth.
+    private static AudioClipData MakeFall() => new Synth(0.9f)
+        .Tone(0f, 0.88f, Note(84), 0.8f, SynthWave.Soft, 0.02f, 0.5f, 0.25f, Note(60), 0.01f)
+        .Finish(Fall, EffectPeak);
+
+    // A tiny wooden tick, quieter than a button: the needle passes a mark.
+    private static AudioClipData MakeNeedleTick() => new Synth(0.04f)
+        .Tone(0f, 0.04f, 2400f, 0.5f, SynthWave.Sine, 0.0008f, 0.006f, 0.012f)
+        .Tone(0f, 0.04f, 900f, 0.6f, SynthWave.Soft, 0.0008f, 0.008f, 0.012f)
+        .Finish(NeedleTick, EffectPeak);
 }

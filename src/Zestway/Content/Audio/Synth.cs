@@ -34,6 +34,9 @@ public sealed class Synth
     /// <summary>Seconds of the fade at each edge of a one-shot.</summary>
     public const float EdgeSeconds = 0.004f;
 
+    /// <summary>Samples one step of finishing a buffer goes through, so a long piece is finished over a few frames.</summary>
+    public const int SamplesPerStep = 1 << 18;
+
     private readonly float[] _buffer;
     private readonly bool _loop;
     private readonly List<Note> _notes = new();
@@ -100,7 +103,10 @@ public sealed class Synth
         throw new InvalidOperationException("The synthesiser stopped without a clip.");
     }
 
-    /// <summary>As <see cref="Finish"/>, rendering one note per step (yielding null) and giving the clip as the last step.</summary>
+    /// <summary>
+    /// As <see cref="Finish"/>, rendering one note per step (yielding null), then finishing the buffer in steps of at
+    /// most <see cref="SamplesPerStep"/> samples per pass, and giving the clip as the last step.
+    /// </summary>
     public IEnumerator<AudioClipData?> FinishInSteps(string aName, float aPeak)
     {
         if (!(aPeak > 0f && aPeak < 1f))
@@ -113,36 +119,98 @@ public sealed class Synth
             yield return null;
         }
         _notes.Clear();
-        yield return Complete(aName, aPeak);
-    }
-
-    private AudioClipData Complete(string aName, float aPeak)
-    {
-        RemoveDc();
-        if (!_loop)
+        var n = _buffer.Length;
+        var sum = 0.0;
+        for (var from = 0; from < n; from += SamplesPerStep)
         {
-            var edge = Math.Min((int)(EdgeSeconds * SampleRate), _buffer.Length / 2);
+            sum += Sum(from);
+            yield return null;
+        }
+        var mean = (float)(sum / n);
+        for (var from = 0; from < n; from += SamplesPerStep)
+        {
+            Offset(from, mean, 0f);
+            yield return null;
+        }
+        if (!_loop && n >= 3)
+        {
+            var edge = Math.Min((int)(EdgeSeconds * SampleRate), n / 2);
             for (var i = 0; i < edge; i++)
             {
                 // A raised-cosine ramp: no corner at either end of it.
                 var gain = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / edge);
                 _buffer[i] *= gain;
-                _buffer[_buffer.Length - 1 - i] *= gain;
+                _buffer[n - 1 - i] *= gain;
             }
-            RemoveDcKeepingEdges();
+            // The edge fades leave a small offset behind; it is taken out with a smooth bump that is zero at both
+            // ends, so the sound still starts and ends in silence. The bump's mean over the buffer is one half.
+            sum = 0.0;
+            for (var from = 0; from < n; from += SamplesPerStep)
+            {
+                sum += Sum(from);
+                yield return null;
+            }
+            var bump = (float)(sum / n) * 2f;
+            for (var from = 0; from < n; from += SamplesPerStep)
+            {
+                Offset(from, 0f, bump);
+                yield return null;
+            }
         }
         var loudest = 0f;
-        for (var i = 0; i < _buffer.Length; i++)
+        for (var from = 0; from < n; from += SamplesPerStep)
         {
-            loudest = MathF.Max(loudest, MathF.Abs(_buffer[i]));
+            var to = Math.Min(n, from + SamplesPerStep);
+            for (var i = from; i < to; i++)
+            {
+                loudest = MathF.Max(loudest, MathF.Abs(_buffer[i]));
+            }
+            yield return null;
         }
         var scale = loudest > 0f ? aPeak / loudest : 0f;
-        var samples = new short[_buffer.Length];
-        for (var i = 0; i < samples.Length; i++)
+        var samples = new short[n];
+        for (var from = 0; from < n; from += SamplesPerStep)
         {
-            samples[i] = (short)MathF.Round(_buffer[i] * scale * short.MaxValue);
+            var to = Math.Min(n, from + SamplesPerStep);
+            for (var i = from; i < to; i++)
+            {
+                samples[i] = (short)MathF.Round(_buffer[i] * scale * short.MaxValue);
+            }
+            if (to < n)
+            {
+                yield return null;
+            }
         }
-        return new AudioClipData(aName, samples, SampleRate, 1);
+        yield return new AudioClipData(aName, samples, SampleRate, 1);
+    }
+
+    private double Sum(int aFrom)
+    {
+        var to = Math.Min(_buffer.Length, aFrom + SamplesPerStep);
+        var sum = 0.0;
+        for (var i = aFrom; i < to; i++)
+        {
+            sum += _buffer[i];
+        }
+        return sum;
+    }
+
+    /// <summary>
+    /// Subtracts <paramref name="aConstant"/>, and a raised-cosine bump of height <paramref name="aBump"/> spanning
+    /// the whole buffer, from one step's samples.
+    /// </summary>
+    private void Offset(int aFrom, float aConstant, float aBump)
+    {
+        var to = Math.Min(_buffer.Length, aFrom + SamplesPerStep);
+        var span = _buffer.Length - 1;
+        for (var i = aFrom; i < to; i++)
+        {
+            _buffer[i] -= aConstant;
+            if (aBump != 0f)
+            {
+                _buffer[i] -= aBump * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * i / span));
+            }
+        }
     }
 
     private void Render(in Note aNote)
@@ -248,44 +316,6 @@ public sealed class Synth
         else if ((uint)aIndex < (uint)_buffer.Length)
         {
             _buffer[aIndex] += aValue;
-        }
-    }
-
-    private void RemoveDc()
-    {
-        var sum = 0.0;
-        for (var i = 0; i < _buffer.Length; i++)
-        {
-            sum += _buffer[i];
-        }
-        var mean = (float)(sum / _buffer.Length);
-        for (var i = 0; i < _buffer.Length; i++)
-        {
-            _buffer[i] -= mean;
-        }
-    }
-
-    /// <summary>
-    /// The edge fades leave a small offset behind; it is taken out with a smooth bump that is zero at both ends, so
-    /// the sound still starts and ends in silence.
-    /// </summary>
-    private void RemoveDcKeepingEdges()
-    {
-        var n = _buffer.Length;
-        if (n < 3)
-        {
-            return;
-        }
-        var sum = 0.0;
-        for (var i = 0; i < n; i++)
-        {
-            sum += _buffer[i];
-        }
-        // The mean of a raised-cosine bump over the whole buffer is one half.
-        var scale = (float)(sum / n) * 2f;
-        for (var i = 0; i < n; i++)
-        {
-            _buffer[i] -= scale * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * i / (n - 1)));
         }
     }
 

@@ -100,6 +100,12 @@ public static class PlayerTemplate
         root.AddComponent<PlayerDie>();
         root.AddComponent<PlayerItemsUpgrade>().upgradeSettings = tuning.upgrades;
         root.AddComponent<PlayerCamera>().distanceRate = tuning.cameraDistanceRate;
+        var sightLine = root.AddComponent<SightLineFader>();
+        sightLine.chestHeight = tuning.sightLine.chestHeight;
+        sightLine.clearance = tuning.sightLine.clearance;
+        sightLine.nearCamera = tuning.sightLine.nearCamera;
+        sightLine.fadedOpacity = tuning.sightLine.fadedOpacity;
+        sightLine.fadeSeconds = tuning.sightLine.fadeSeconds;
         var targets = root.AddComponent<UpdateCameraTarget>();
         targets.cameraTargets = new CameraTarget[FollowingViews.Length];
         for (var i = 0; i < FollowingViews.Length; i++)

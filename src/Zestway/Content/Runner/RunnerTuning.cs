@@ -36,6 +36,18 @@ public sealed class RunnerTuning
     /// <summary>Height of the game view's aim above the camera target (scene units).</summary>
     public float cameraAimHeight = 2f;
 
+    /// <summary>What stands between the camera and the runner fades: how, see <see cref="Gameplay.Cameras.SightLineFader"/>.</summary>
+    public sealed class SightLine
+    {
+        public float chestHeight = 1f;
+        public float clearance = 1f;
+        public float nearCamera = 3f;
+        public float fadedOpacity = 0.3f;
+        public float fadeSeconds = 0.15f;
+    }
+
+    public SightLine sightLine = new();
+
     /// <summary>Growth of a collected item's look at the height of its punch.</summary>
     public float collectPunch = 0.45f;
 

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.UI;
 using Engine;
 using Make = Engine.Content.Build;
+using Norvik.Audio;
 using Norvik.Screens.Debriefing;
 using Norvik.Screens.Widgets;
 
@@ -77,6 +78,7 @@ public static class DebriefingViewTemplate
     {
         var gauge = ViewKit.Group("Gauge", aParent, new Vector2(640f, 420f), new Vector2(0f, 20f));
         var roller = gauge.SceneObject.AddComponent<RollerEnlarger>();
+        gauge.SceneObject.AddComponent<GaugeTickSound>();
         roller.factors = Factors;
         roller.animationSpeed = 1.7f;
         roller.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);

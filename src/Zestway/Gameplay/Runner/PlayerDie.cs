@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine;
 using Hiveworks.Inject;
+using Norvik.Audio;
 using Zestway.Core;
 
 namespace Zestway.Gameplay.Runner;
@@ -15,7 +16,11 @@ public sealed class PlayerDie : Component
     /// <summary>Seconds of the drop.</summary>
     public float fallDuration = 1f;
 
+    /// <summary>The sound of the audio library played as the runner drops.</summary>
+    public string fallSound = "fall";
+
     [Inject] private GameManager _gameManager = null!;
+    [Inject(Optional = true)] private SoundManager? _soundManager = null;
     private PlayerMaster _playerMaster = null!;
 
     protected override void Awake()
@@ -40,6 +45,7 @@ public sealed class PlayerDie : Component
                 var model = _playerMaster.model;
                 model.TweenLocalPosition(model.LocalPosition - new Vector3(0f, fallDepth, 0f), fallDuration)
                     .SetEase(Ease.InBack).SetLink(model.SceneObject);
+                _soundManager?.PlayAudioClip(fallSound);
                 return;
             default:
                 throw new ArgumentOutOfRangeException("killType", aKillType, null);

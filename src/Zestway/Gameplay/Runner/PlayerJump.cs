@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine;
 using Hiveworks.Inject;
+using Norvik.Audio;
 using Zestway.Core;
 using Zestway.Gameplay;
 
@@ -22,7 +23,12 @@ public sealed class PlayerJump : Component
     /// <summary>Origin of the landing probe.</summary>
     public Transform groundCheck = null!;
 
+    /// <summary>Sounds of the audio library played at take-off and touch-down.</summary>
+    public string jumpSound = "jump";
+    public string landSound = "land";
+
     [Inject] private GameManager _gameManager = null!;
+    [Inject(Optional = true)] private SoundManager? _soundManager = null;
     private PlayerMaster _playerMaster = null!;
     private readonly RaycastHit[] _hits = new RaycastHit[2];
     private float _velocity;
@@ -72,6 +78,7 @@ public sealed class PlayerJump : Component
         _inJump = true;
         _groundPosition = -1f;
         _velocity = _playerMaster.playerData.jumpForce;
+        _soundManager?.PlayAudioClip(jumpSound);
     }
 
     protected override void Update()
@@ -110,6 +117,7 @@ public sealed class PlayerJump : Component
             var position = model.Position;
             model.Position = new Vector3(position.X, _groundPosition, position.Z);
             _groundPosition = -1f;
+            _soundManager?.PlayAudioClip(landSound);
             return;
         }
         var dt = Time.DeltaTime;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Globalization;
 using Engine.Physics;
@@ -154,7 +155,7 @@ public sealed class PlayerStackMath : Component
     };
 
     // Prices repeat, so their texts are made once each.
-    private static readonly Dictionary<int, string> _priceTexts = new();
+    private static readonly ConcurrentDictionary<int, string> _priceTexts = new();
 
     private static string PriceText(int aPrice)
     {

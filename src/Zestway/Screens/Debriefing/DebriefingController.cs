@@ -85,7 +85,6 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<DebriefingView>(_instance);
         if (_view != null)

@@ -45,7 +45,6 @@ public class FlyingCoinsController : ISystem, IController, IExecuteSystem
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         var root = UiRoot ?? throw new InvalidOperationException("The flying coins need the UI root registered in the container.");
         _instance = ViewFactory.Create(root, ViewPath);
         _view = ViewFactory.ViewOf<FlyingCoinsView>(_instance);

@@ -48,7 +48,6 @@ public class FlyingLabelsController : ISystem, IController, IExecuteSystem
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         var root = UiRoot ?? throw new InvalidOperationException("The flying labels need the UI root registered in the container.");
         _instance = ViewFactory.Create(root, ViewPath);
         _view = ViewFactory.ViewOf<FlyingLabelsView>(_instance);

@@ -55,7 +55,6 @@ public class GameOverController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<GameOverView>(_instance);
         if (_view != null)

@@ -27,7 +27,6 @@ public class HealthBarController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<HealthBarView>(_instance);
         if (_view != null)

@@ -87,7 +87,6 @@ public class InGameController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<InGameView>(_instance);
         if (_view == null)

@@ -66,7 +66,6 @@ public class LeadboardController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<LeadboardView>(_instance);
         if (_view != null)

@@ -4,37 +4,45 @@ namespace Norvik.Screens.Leadboard;
 
 /// <summary>
 /// The one name generator of the game, built from the name lists of <see cref="NameData"/> on first use: the lite one
-/// from the plain names only, the full one from all four lists.
+/// from the plain names only, the full one from all four lists. Each game loop keeps its own.
 /// </summary>
 public static class NameGeneratorLoader
 {
-    private static NameGenerator? _generator;
-    private static bool _isFull;
-
-    /// <summary>The shared generator; on first use one built from the plain names.</summary>
+    /// <summary>The current game's generator; on first use one built from the plain names.</summary>
     public static NameGenerator GetLite()
     {
-        if (_generator == null)
+        var loaded = OfGame();
+        if (loaded.generator == null)
         {
             var resources = GameLoop.Current.Resources;
             var data = resources.GetSettings<NameData>();
-            _generator = new NameGenerator(NameData.Read(resources, data.names));
-            _isFull = false;
+            loaded.generator = new NameGenerator(NameData.Read(resources, data.names));
+            loaded.isFull = false;
         }
-        return _generator;
+        return loaded.generator;
     }
 
-    /// <summary>The generator of all four lists, built now unless the shared one already is.</summary>
+    /// <summary>The generator of all four lists, built now unless the current game's one already is.</summary>
     public static NameGenerator GetFull()
     {
-        if (_generator == null || !_isFull)
+        var loaded = OfGame();
+        if (loaded.generator == null || !loaded.isFull)
         {
             var resources = GameLoop.Current.Resources;
             var data = resources.GetSettings<NameData>();
-            _generator = new NameGenerator(NameData.Read(resources, data.names), NameData.Read(resources, data.firstNames),
+            loaded.generator = new NameGenerator(NameData.Read(resources, data.names), NameData.Read(resources, data.firstNames),
                 NameData.Read(resources, data.middleNames), NameData.Read(resources, data.places));
-            _isFull = true;
+            loaded.isFull = true;
         }
-        return _generator;
+        return loaded.generator;
+    }
+
+    private static Loaded OfGame() => GameLoop.Current.GetService(static _ => new Loaded());
+
+    /// <summary>The generator of one game loop.</summary>
+    private sealed class Loaded
+    {
+        public NameGenerator? generator;
+        public bool isFull;
     }
 }

@@ -54,7 +54,6 @@ public class LobbyController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<LobbyView>(_instance);
         _view?.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);

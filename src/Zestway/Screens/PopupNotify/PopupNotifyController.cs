@@ -31,7 +31,6 @@ public class PopupNotifyController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<PopupNotifyView>(_instance);
         if (_view == null)

@@ -51,7 +51,6 @@ public class RateUsController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<RateUsView>(_instance);
         if (_view != null)

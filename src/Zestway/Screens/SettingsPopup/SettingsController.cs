@@ -51,7 +51,6 @@ public class SettingsController : ISystem, IController, ISettingsScreen
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
         _view = ViewFactory.ViewOf<SettingsView>(_instance);
         if (_view != null)

@@ -51,7 +51,6 @@ public class TouchStickController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         var root = UiRoot ?? throw new InvalidOperationException("The touch stick needs the UI root registered in the container.");
         _instance = root.Loop.Resources.Instantiate(ViewPath, root.Transform, false);
         _view = _instance?.GetComponent<TouchStickView>() ?? _instance?.GetComponentInChildren<TouchStickView>(true);

@@ -45,7 +45,6 @@ public sealed class TransitionController : ISystem, IController
 
     public void AddedToEngine()
     {
-        HiveInject.Inject(this);
         _view = ObjectFactory.Create<TransitionView>(ViewPath, Game.UiRoot.Transform);
         if (_view == null)
         {

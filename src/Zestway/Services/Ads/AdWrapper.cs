@@ -20,8 +20,6 @@ public sealed class AdWrapper : Component
 
     private const string Tag = "[AdWrapper]";
 
-    private static State? _fallback;
-
     /// <summary>Keeps rewarded ads quiet (designer switch).</summary>
     public bool hideRewarded;
 
@@ -129,7 +127,7 @@ public sealed class AdWrapper : Component
     /// <summary>The banner unit id of the settings' Android record.</summary>
     public string BannerKey => Settings?.android.banner ?? string.Empty;
 
-    private static State Shared => GameLoop.HasCurrent ? GameLoop.Current.GetService(static _ => new State()) : _fallback ??= new State();
+    private static State Shared => GameLoop.Current.GetService(static _ => new State());
 
     protected override void Awake()
     {

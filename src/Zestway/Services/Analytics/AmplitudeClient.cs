@@ -26,8 +26,6 @@ public sealed class AmplitudeClient
     private const string Tag = "[Amplitude]";
     private const string IdentifyEvent = "$identify";
 
-    private static AmplitudeClient? _fallback;
-
     private readonly List<AmplitudeEvent> _recent = new();
     private readonly HashSet<string> _userPropertiesSet = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
@@ -38,8 +36,8 @@ public sealed class AmplitudeClient
     /// <summary>Name of the event folder inside the data folder.</summary>
     public const string FolderName = "analytics";
 
-    /// <summary>The client of the current game loop (one kept aside when no loop exists).</summary>
-    public static AmplitudeClient Instance => GameLoop.HasCurrent ? Of(GameLoop.Current) : _fallback ??= new AmplitudeClient();
+    /// <summary>The client of the current game loop.</summary>
+    public static AmplitudeClient Instance => Of(GameLoop.Current);
 
     /// <summary>The client of a game loop; hosts set its <see cref="EventFolder"/> before the game starts.</summary>
     public static AmplitudeClient Of(GameLoop aLoop) => aLoop.GetService(static _ => new AmplitudeClient());

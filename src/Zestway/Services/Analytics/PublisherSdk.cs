@@ -16,14 +16,10 @@ public sealed class PublisherSdk
 
     private const string Tag = "[PublisherSdk]";
 
-    private static PublisherSdk? _fallback;
-
     private readonly List<GameFinishedNotice> _notices = new();
 
-    /// <summary>The SDK of the current game loop (one kept aside when no loop exists).</summary>
-    public static PublisherSdk Instance => GameLoop.HasCurrent
-        ? GameLoop.Current.GetService(static _ => new PublisherSdk())
-        : _fallback ??= new PublisherSdk();
+    /// <summary>The SDK of the current game loop.</summary>
+    public static PublisherSdk Instance => GameLoop.Current.GetService(static _ => new PublisherSdk());
 
     /// <summary>The latest notices, oldest first.</summary>
     public IReadOnlyList<GameFinishedNotice> Notices => _notices;

@@ -21,8 +21,6 @@ public sealed class StatsWrapper : Component
 
     private const string Tag = "[StatsWrapper]";
 
-    private static State? _fallback;
-
     /// <summary>The settings asset, loaded on first use.</summary>
     public static StatsSettings? Settings
     {
@@ -57,7 +55,7 @@ public sealed class StatsWrapper : Component
         remove => Shared.eventReady -= value;
     }
 
-    private static State Shared => GameLoop.HasCurrent ? GameLoop.Current.GetService(static _ => new State()) : _fallback ??= new State();
+    private static State Shared => GameLoop.Current.GetService(static _ => new State());
 
     protected override void Awake()
     {

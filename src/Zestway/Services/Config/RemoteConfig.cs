@@ -23,8 +23,6 @@ public sealed class RemoteConfig : Component
 
     private const string Tag = "[RemoteConfig]";
 
-    private static State? _fallback;
-
     /// <summary>The items, set by designers.</summary>
     public ConfigItem[] configs = [];
 
@@ -47,7 +45,7 @@ public sealed class RemoteConfig : Component
     /// <summary>Whether the component has woken.</summary>
     public static bool IsInitialized => Shared.current != null;
 
-    private static State Shared => GameLoop.HasCurrent ? GameLoop.Current.GetService(static _ => new State()) : _fallback ??= new State();
+    private static State Shared => GameLoop.Current.GetService(static _ => new State());
 
     protected override void Awake()
     {

@@ -73,10 +73,19 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(MusicNames))]
-    public void A_music_loop_joins_its_end_to_its_start_without_a_jump(string aName)
+    public void A_piece_lasts_half_a_minute_dies_away_at_its_end_and_joins_its_start_without_a_jump(string aName)
     {
         var clip = Clip(aName);
-        Assert.InRange(clip.Length, 4f, 12f);
+        Assert.InRange(clip.Length, 30f, 60f);
+        var rate = clip.SampleRate;
+        // It starts and ends in silence: a start, a restart or a cut at its end never lands on a sounding note.
+        var lead = (int)(MusicPiece.LeadIn * rate);
+        var tail = (int)(MusicPiece.TailSilence * rate);
+        Assert.InRange(Peak(new AudioClipData("lead", clip.Samples[..lead], rate, 1)), 0f, 0.002f);
+        Assert.InRange(Peak(new AudioClipData("tail", clip.Samples[^tail..], rate, 1)), 0f, 0.002f);
+        // The closing phrase fades: its last second before the silence is far quieter than the piece.
+        var lastSecond = new AudioClipData("end", clip.Samples[^(tail + rate)..^tail], rate, 1);
+        Assert.True(Rms(lastSecond) < 0.25f * Rms(clip), $"the last second has an RMS of {Rms(lastSecond)}, the piece {Rms(clip)}");
         var last = clip.Samples.Length - 1;
         var join = MathF.Abs(Sample(clip, 0) - Sample(clip, last));
         // Across the join the wave moves no more than it does just before and just after it: no step, no click.
@@ -107,7 +116,7 @@ public class GameSoundsTests
         {
             count++;
         }
-        Assert.True(count > 20, "a loop is made in many small steps");
+        Assert.True(count > 20, "a piece is made in many small steps");
         Assert.Equal(Clip(GameSounds.MusicBreeze).Samples, steps.Current!.Samples);
     }
 }

@@ -25,6 +25,8 @@ public class FlyingCoinsTests : ScreenTestBase
             coin.AddComponent<FlyingCoin>();
             return coin;
         });
+        // The menu injects its controllers before it adds them; a controller added alone is injected first too.
+        Container.Inject(_coins);
         HiveEngine.Add(_coins);
         _coins.EventCoinSpawn += () => _events.Add("spawn");
         _coins.EventCoinCollect += () => _events.Add("collect");

@@ -17,6 +17,8 @@ public class FlyingLabelsTests : ScreenTestBase
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         _camera = cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        // The menu injects its controllers before it adds them; a controller added alone is injected first too.
+        Container.Inject(_labels);
         HiveEngine.Add(_labels);
         Step();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Hiveworks.Core;
+using Hiveworks.Inject;
 using Norvik.Screens.MenuSystem;
 using Zestway.Tests.Core;
 
@@ -27,6 +28,41 @@ public sealed class MenuTests
         }
     }
 
+    /// <summary>What the probes were told, in order.</summary>
+    private sealed class Journal
+    {
+        public readonly List<string> Lines = new();
+    }
+
+    /// <summary>A controller that, when added, notes whether it and the other probe were injected.</summary>
+    private abstract class Probe : ISystem, IController
+    {
+        [Inject] public Journal journal = null!;
+
+        public void AddedToEngine()
+        {
+            var menu = HiveEngine.Get<Norvik.Screens.MenuSystem.Menu>()!;
+            var peer = this is First ? (Probe?)menu.GetController<Second>() : menu.GetController<First>();
+            journal.Lines.Add($"{GetType().Name} added, peer {(peer?.journal == null ? "not injected" : "injected")}");
+        }
+
+        public void RemovedFromEngine()
+        {
+        }
+
+        public void Show()
+        {
+        }
+
+        public void Hide()
+        {
+        }
+    }
+
+    private sealed class First : Probe;
+
+    private sealed class Second : Probe;
+
     private sealed class NotASystem : IController
     {
         public void Show()
@@ -38,9 +74,18 @@ public sealed class MenuTests
         }
     }
 
+    private static HiveInjectContainer NewGame()
+    {
+        _ = new GameLoop();
+        var container = new HiveInjectContainer();
+        HiveInject.SetInjector(container);
+        return container;
+    }
+
     [Fact]
     public void Controllers_are_systems_created_in_order_found_by_type_and_destroyed_first_come_first()
     {
+        NewGame();
         Panel.Calls.Clear();
         var menu = new Norvik.Screens.MenuSystem.Menu();
         Assert.Equal("Menu", menu.Name);
@@ -62,10 +107,32 @@ public sealed class MenuTests
     [Fact]
     public void A_controller_that_is_not_a_system_fails_after_it_was_listed()
     {
+        NewGame();
         var menu = new Norvik.Screens.MenuSystem.Menu();
         Assert.Throws<InvalidCastException>(() => menu.Create<NotASystem>());
         Assert.True(menu.ContainsController<NotASystem>());
         Assert.Equal(0, menu.SystemCount);
+    }
+
+    [Fact]
+    public void Every_controller_is_made_and_injected_before_the_first_is_told_it_was_added()
+    {
+        var container = NewGame();
+        var journal = new Journal();
+        container.RegisterSingleton(journal);
+        var menu = HiveEngine.Add<Norvik.Screens.MenuSystem.Menu>();
+        var first = menu.Construct<First>();
+        menu.Construct<Second>();
+        Assert.Null(first.journal);
+        Assert.Equal(0, menu.SystemCount);
+
+        menu.AddConstructed();
+        Assert.Equal(["First added, peer injected", "Second added, peer injected"], journal.Lines);
+        Assert.Equal(2, menu.SystemCount);
+        // A controller that joins later is made, injected and added at once; the earlier ones are not added again.
+        menu.Create<Panel>();
+        Assert.Equal(3, menu.SystemCount);
+        Assert.Equal(2, journal.Lines.Count);
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public class TouchStickTests : ScreenTestBase
     public TouchStickTests()
     {
         Loop.Resources.RegisterTemplate(TouchStickController.ViewPath, () => TouchStickViewTemplate.Build(Loop));
+        // The menu injects its controllers before it adds them; a controller added alone is injected first too.
+        Container.Inject(_stick);
         HiveEngine.Add(_stick);
         _view = _stick.View!;
         Step();
