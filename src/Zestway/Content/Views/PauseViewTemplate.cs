@@ -10,7 +10,7 @@ namespace Zestway.Content.Views;
 /// <summary>
 /// The pause panel: a dimmed screen that takes the taps meant for the run below, the ribbon with "PAUSED", and a cream
 /// panel with a row each for sound and music (the name, a slide switch and a volume slider), the green resume button
-/// (Escape, the gamepad's start or east button), and the blue settings and lobby buttons. It sits just below the
+/// (Escape, the gamepad's start or east button), and the blue settings (S, north) and lobby (L, west) buttons. It sits just below the
 /// other popups, so the settings screen opened from it comes up on top.
 /// </summary>
 public static class PauseViewTemplate
@@ -41,6 +41,8 @@ public static class PauseViewTemplate
         UIShortcut.AddTo(view.btnResume.SceneObject, [Key.Escape], GamepadButton.Start, GamepadButton.East);
         view.btnSettings = ViewKit.Button("Settings", p, "SETTINGS", new Vector2(380f, 116f), new Vector2(0f, -160f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
         view.btnLobby = ViewKit.Button("Lobby", p, "LOBBY", new Vector2(380f, 116f), new Vector2(0f, -310f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
+        UIShortcut.AddTo(view.btnSettings.SceneObject, [Key.S], GamepadButton.North);
+        UIShortcut.AddTo(view.btnLobby.SceneObject, [Key.L], GamepadButton.West);
         return root;
     }
 

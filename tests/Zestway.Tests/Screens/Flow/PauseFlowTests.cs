@@ -101,13 +101,16 @@ public class PauseFlowTests : ScreenFlowFixture
         Assert.True(Game.Hub.paused);
     }
 
-    [Fact]
-    public void Settings_come_up_over_the_panel_and_Escape_closes_them_first_then_the_panel()
+    [Theory]
+    [InlineData("tap PauseView/Popup/Settings")]
+    [InlineData("S")]
+    [InlineData("North")]
+    public void Settings_come_up_over_the_panel_and_Escape_closes_them_first_then_the_panel(string aSettings)
     {
         Run();
         Use("Escape");
         Game.StepSeconds(1f);
-        Game.Driver.Tap("PauseView/Popup/Settings");
+        Use(aSettings);
         var settings = Menu.GetController<SettingsController>()!.View!.SceneObject;
         Game.StepSeconds(1f);
         Assert.True(Game.Driver.IsShown("SettingsView/Popup/Close"), "the settings screen is not on top of the panel");
@@ -121,14 +124,17 @@ public class PauseFlowTests : ScreenFlowFixture
         Assert.False(Game.Hub.paused);
     }
 
-    [Fact]
-    public void Back_to_the_lobby_loads_the_level_again_and_the_lobby_starts_it_anew()
+    [Theory]
+    [InlineData("tap PauseView/Popup/Lobby")]
+    [InlineData("L")]
+    [InlineData("West")]
+    public void Back_to_the_lobby_loads_the_level_again_and_the_lobby_starts_it_anew(string aLobby)
     {
         Run();
         var prepares = Game.Prepares;
         Use("Escape");
         Game.StepSeconds(1f);
-        Game.Driver.Tap("PauseView/Popup/Lobby");
+        Use(aLobby);
         Assert.False(Game.Hub.paused);
         Game.StepUntil(() => Game.Prepares == prepares + 1, 900, "the level's preparation");
         WaitForLobby();
