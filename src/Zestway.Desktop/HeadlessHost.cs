@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Norvik.Services.Analytics;
+using Zestway.Desktop.Logging;
 
 namespace Zestway.Desktop;
 
@@ -9,7 +10,7 @@ namespace Zestway.Desktop;
 /// file instead): the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
-/// data folder, whose "analytics" folder then receives them. Creations by address run a fixed number per frame as in
+/// data folder, whose "analytics" folder then receives them, as its "logs" folder receives the log. Creations by address run a fixed number per frame as in
 /// the game driver, and <c>--seed</c> fixes the random numbers, so a run repeats exactly. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
@@ -21,25 +22,34 @@ public static class HeadlessHost
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
         using var mixdown = OpenMixdown(aOptions);
-        return Run(CreateGame(aOptions, mixdown), frames);
+        var loop = CreateGame(aOptions, mixdown, out var logs);
+        using (logs)
+        {
+            return Run(loop, frames);
+        }
     }
 
     /// <summary>A headless run in which the bot plays (see <see cref="BotRun"/>); the exit code.</summary>
     public static int RunBot(HostOptions aOptions)
     {
         using var mixdown = OpenMixdown(aOptions);
-        return BotRun.Run(CreateGame(aOptions, mixdown), aOptions, Console.Out);
+        var loop = CreateGame(aOptions, mixdown, out var logs);
+        using (logs)
+        {
+            return BotRun.Run(loop, aOptions, Console.Out);
+        }
     }
 
     /// <summary>The WAV file of <c>--mixdown</c>, or null; disposing it completes the file.</summary>
     private static WavSink? OpenMixdown(HostOptions aOptions) =>
         aOptions.MixdownPath != null ? WavSink.Create(aOptions.MixdownPath, MixdownSampleRate) : null;
 
-    private static GameLoop CreateGame(HostOptions aOptions, WavSink? aMixdown)
+    private static GameLoop CreateGame(HostOptions aOptions, WavSink? aMixdown, out HostLogs aLogs)
     {
         // With a mixdown the voices are summed as the device would sum them; otherwise nothing is mixed at all.
         IAudioBackend audio = aMixdown != null ? new MixingAudioBackend(aMixdown, MixdownSampleRate) : new SilentAudioBackend();
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, audio, aOptions.Seed);
+        aLogs = HostLogs.Install(loop, aOptions.Verbose, GameFolders.DataFolderNamed ? loop.App.DataFolder : null);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
         loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;

@@ -6,7 +6,9 @@ namespace Zestway.Desktop;
 /// The host's command line: <c>--headless</c>, <c>--frames N</c>, <c>--seconds S</c>, <c>--screenshot PATH</c>,
 /// <c>--width W</c>, <c>--height H</c>, <c>--demo</c> (the engine demo scene instead of the game), <c>--seed S</c>
 /// (fixed random numbers), <c>--sound-log FILE</c> (every sound and music started, stopped or faded, written to FILE),
-/// <c>--mixdown FILE</c> (headless: what the mixer plays, written to FILE as a stereo WAV), <c>--help</c>.
+/// <c>--mixdown FILE</c> (headless: what the mixer plays, written to FILE as a stereo WAV), <c>--fullscreen</c> or
+/// <c>--windowed</c> (this start only, over the stored window), <c>--verbose</c> (the game's developer lines, Raylib's
+/// and the sound library's own on the terminal too), <c>--help</c>.
 /// A window run with frames, seconds or a screenshot stops by itself (the screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
@@ -15,9 +17,9 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE]\n" +
-        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav]\n" +
-        "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
+        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose]\n" +
+        "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
+        "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -59,6 +61,18 @@ public sealed class HostOptions
 
     public int Height { get; private init; } = 896;
 
+    /// <summary>True when <c>--width</c> or <c>--height</c> was given: the size wins over the stored window's.</summary>
+    public bool SizeGiven { get; private init; }
+
+    /// <summary>
+    /// The game's developer lines (its normal lines, not only warnings and errors), Raylib's trace lines and the sound
+    /// library's errors reach the terminal too; without it they go only to the log file.
+    /// </summary>
+    public bool Verbose { get; private init; }
+
+    /// <summary>True with <c>--fullscreen</c>, false with <c>--windowed</c>, null to open as the window was left.</summary>
+    public bool? Fullscreen { get; private init; }
+
     /// <summary>The seed of the game's random numbers, so a run repeats; null seeds from the clock.</summary>
     public int? Seed { get; private init; }
 
@@ -92,6 +106,9 @@ public sealed class HostOptions
         var bot = false;
         var careless = false;
         int? levels = null;
+        var sizeGiven = false;
+        var verbose = false;
+        bool? fullscreen = null;
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
@@ -128,9 +145,22 @@ public sealed class HostOptions
                     break;
                 case "--width":
                     width = PositiveInt(arg, Value(aArgs, ref i), MaxWindowSize);
+                    sizeGiven = true;
                     break;
                 case "--height":
                     height = PositiveInt(arg, Value(aArgs, ref i), MaxWindowSize);
+                    sizeGiven = true;
+                    break;
+                case "--verbose":
+                    verbose = true;
+                    break;
+                case "--fullscreen" or "--windowed":
+                    var asked = arg == "--fullscreen";
+                    if (fullscreen == !asked)
+                    {
+                        throw new FormatException("Give --fullscreen or --windowed, not both.");
+                    }
+                    fullscreen = asked;
                     break;
                 case "--seed":
                     var text = Value(aArgs, ref i);
@@ -181,11 +211,15 @@ public sealed class HostOptions
         {
             throw new FormatException("--screenshot needs a window; it can't be combined with --headless.");
         }
+        if (headless && fullscreen != null)
+        {
+            throw new FormatException($"{(fullscreen.Value ? "--fullscreen" : "--windowed")} is about the window; it can't be combined with --headless.");
+        }
         if (mixdown != null && !headless)
         {
             throw new FormatException("--mixdown renders what a headless run plays; it needs --headless (a window plays through the sound device).");
         }
-        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -4,6 +4,7 @@ using Norvik.Services.Analytics;
 using Raylib_cs;
 using Zestway.Desktop.Audio;
 using Zestway.Desktop.Input;
+using Zestway.Desktop.Logging;
 using Zestway.Desktop.Rendering;
 using Zestway.Gameplay.Bots;
 
@@ -16,7 +17,9 @@ namespace Zestway.Desktop;
 /// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
 /// and stops by itself. The window installs the file preferences store (in the application's data folder), the
 /// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
-/// minimised window as a pause and closes when the game asks to quit.
+/// minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch fullscreen; the
+/// window's size, position and fullscreen state are kept in window.json beside the store and restored at the next
+/// start (<see cref="WindowPlacementFile"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -26,20 +29,30 @@ public sealed class WindowHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly RenderContext _context;
     private readonly FilePreferences _prefs;
+    private readonly HostLogs _logs;
     private bool _audioOpen;
+    private WindowPlacement _windowed;
+    private double _pausedSince;
+    private double _pausedSeconds;
 
-    private WindowHost(HostOptions aOptions, FilePreferences aPrefs)
+    private WindowHost(HostOptions aOptions, FilePreferences aPrefs, WindowPlacement? aStored)
     {
         _options = aOptions;
         _prefs = aPrefs;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var asked = Asked(aOptions, aStored);
+        // Raylib's own trace and the sound library's error lines are for --verbose; Raylib's errors always show.
+        Raylib.SetTraceLogLevel(aOptions.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!aOptions.Verbose)
+        {
+            AlsaErrors.Silence();
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(aOptions.Width, aOptions.Height, "Zestway");
+        Raylib.InitWindow(asked.Width, asked.Height, "Zestway");
         if (!Raylib.IsWindowReady())
         {
-            throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (see Raylib's log above).");
+            throw new WindowStartException("The window could not be created: the display offers no OpenGL 3.3 context (--verbose shows Raylib's log of it).");
         }
-        var fitted = FitToMonitor();
+        var fitted = Place(asked);
         // Escape belongs to the game (back, close a screen), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.InitAudioDevice();
@@ -47,6 +60,7 @@ public sealed class WindowHost : IDisposable
         _audio = _audioOpen ? new RaylibAudioBackend() : new SilentAudioBackend();
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
+        _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
         if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
         {
             // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
@@ -56,11 +70,11 @@ public sealed class WindowHost : IDisposable
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
         {
-            Loop.Log.Info(fitted);
+            Loop.Log.Info(fitted, HostLine.Context);
         }
         if (!_audio.IsDeviceReady)
         {
-            Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.");
+            Loop.Log.Info("[Audio] No sound device is ready; the game runs silent.", HostLine.Context);
         }
         _font = new FontAtlas(Path.Combine(Loop.Resources.AssetsDirectory, "fonts"));
         if (_font.Missing.Length > 0)
@@ -88,6 +102,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's stand-in for a phone's vibration.</summary>
     public DesktopHaptics Haptics { get; }
 
+    /// <summary>Where the window stands now: its size and position out of fullscreen, and whether it is in fullscreen.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
@@ -102,9 +121,11 @@ public sealed class WindowHost : IDisposable
                 Console.Error.WriteLine(reason);
                 return 3;
             }
-            using var host = Open(aOptions, store);
+            var placement = WindowPlacementFile.In(store.Prefs.Folder);
+            using var host = Open(aOptions, store, placement.Read(store.Log));
             store = null;
             var summary = host.Play();
+            placement.Write(host.Placement, host.Loop.Log);
             if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
             {
                 Console.WriteLine("Window run finished: " + summary);
@@ -118,11 +139,11 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the window and builds the first scene; the caller runs frames and disposes it (benchmarks).</summary>
-    internal static WindowHost Open(HostOptions aOptions) => Open(aOptions, OpenStore());
+    internal static WindowHost Open(HostOptions aOptions) => Open(aOptions, OpenStore(), null);
 
-    private static WindowHost Open(HostOptions aOptions, OpeningStore aStore)
+    private static WindowHost Open(HostOptions aOptions, OpeningStore aStore, WindowPlacement? aStored)
     {
-        var host = new WindowHost(aOptions, aStore.Prefs);
+        var host = new WindowHost(aOptions, aStore.Prefs, aStored);
         aStore.HandOver(host.Loop.Log);
         host.Loop.BeginWakeBatch();
         GameSetup.SceneFor(aOptions)(host.Loop);
@@ -206,13 +227,15 @@ public sealed class WindowHost : IDisposable
             }
         }
         ReportPause();
+        FollowPlacement();
         // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
         if (!_options.Bot)
         {
             RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
             RaylibGamepad.Poll(Loop.Input.Gamepad);
         }
-        Loop.Time.SetRealtime(Raylib.GetTime());
+        // The game's real time stands still while it is paused, as its game time does.
+        Loop.Time.SetRealtime((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds);
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
@@ -238,7 +261,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// A minimised window, or one the player has switched away from, is the desktop's form of an app sent to the
-    /// background: both are pause notices, and coming back is the resume. The change is logged with its reason.
+    /// background: both are pause notices, and coming back is the resume. The change is logged with its reason and
+    /// where the game stands (<see cref="RunStanding"/>), which the pause holds until the resume.
     /// </summary>
     private void ReportPause()
     {
@@ -249,7 +273,16 @@ public sealed class WindowHost : IDisposable
         {
             return;
         }
-        Loop.Log.Info(paused ? (minimized ? "[Window] paused: the window was minimised" : "[Window] paused: the window lost focus") : "[Window] resumed");
+        if (paused)
+        {
+            _pausedSince = Raylib.GetTime();
+        }
+        else
+        {
+            _pausedSeconds += Raylib.GetTime() - _pausedSince;
+        }
+        var reason = paused ? (minimized ? "[Window] paused: the window was minimised" : "[Window] paused: the window lost focus") : "[Window] resumed";
+        Loop.Log.Info(reason + "; " + RunStanding.Describe(Loop), HostLine.Context);
         Loop.App.SetPaused(paused);
     }
 
@@ -270,31 +303,79 @@ public sealed class WindowHost : IDisposable
             _audioOpen = false;
         }
         Raylib.CloseWindow();
+        _logs.Dispose();
     }
 
     /// <summary>
-    /// Shrinks the window, keeping its shape, when the monitor is too small to show all of it; returns a line saying
-    /// so, or null when it fits.
+    /// The window this start asks for: the stored one, with the size of <c>--width/--height</c> when given and the
+    /// fullscreen state of <c>--fullscreen/--windowed</c> when given; the options' size on a first start.
     /// </summary>
-    private static string? FitToMonitor()
+    internal static WindowPlacement Asked(HostOptions aOptions, WindowPlacement? aStored)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var asked = aStored ?? new WindowPlacement(aOptions.Width, aOptions.Height);
+        if (aOptions.SizeGiven)
+        {
+            asked = asked with { Width = aOptions.Width, Height = aOptions.Height };
+        }
+        return asked with { Fullscreen = aOptions.Fullscreen ?? asked.Fullscreen };
+    }
+
+    /// <summary>
+    /// Fits the asked window to the monitors present (<see cref="WindowPlacement.FitTo"/>), moves and sizes the new
+    /// window to it and enters fullscreen when asked; returns a line saying what had to change, or null.
+    /// </summary>
+    private string? Place(WindowPlacement aAsked)
+    {
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var corner = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var fitted = aAsked.FitTo(monitors, Raylib.GetCurrentMonitor(), out var note);
+        if ((fitted.Width, fitted.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        if (fitted.Position is var (x, y))
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        _windowed = fitted with { Position = fitted.Position ?? WindowCorner() };
+        if (fitted.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        return note;
+    }
+
+    /// <summary>
+    /// F11 or Alt+Enter switch fullscreen on and off (a borderless window over the whole monitor, which leaves the
+    /// screen's mode alone); out of fullscreen the window's size and position are followed, to be kept at the end.
+    /// </summary>
+    private void FollowPlacement()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Loop.Log.Info(IsFullscreen ? "[Window] fullscreen" : "[Window] windowed", HostLine.Context);
+        }
+        if (IsFullscreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (monitorWidth <= 0 || monitorHeight <= 0 || width <= 0 || height <= 0)
+        if (width > 0 && height > 0)
         {
-            return null;
+            _windowed = new WindowPlacement(width, height, WindowCorner());
         }
-        // Room for a title bar and a task bar.
-        var scale = MathF.Min((monitorHeight - 80f) / height, (monitorWidth - 40f) / width);
-        if (scale >= 1f)
-        {
-            return null;
-        }
-        // A window far larger than the monitor still keeps a usable size.
-        var (fittedWidth, fittedHeight) = (Math.Max(160, (int)(width * scale)), Math.Max(160, (int)(height * scale)));
-        Raylib.SetWindowSize(fittedWidth, fittedHeight);
-        return $"[Window] {width} x {height} does not fit the {monitorWidth} x {monitorHeight} monitor; the window is {fittedWidth} x {fittedHeight}.";
+    }
+
+    private static (int X, int Y) WindowCorner()
+    {
+        var corner = Raylib.GetWindowPosition();
+        return ((int)corner.X, (int)corner.Y);
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>

@@ -78,7 +78,10 @@ public class HostOptionsTests
     [InlineData(new[] { "--seed", "seven" }, "--seed needs a whole number")]
     [InlineData(new[] { "--seed" }, "needs a value")]
     [InlineData(new[] { "--headless", "--frames", "2", "--sound-log" }, "needs a value")]
-    [InlineData(new[] { "--fullscreen" }, "Unknown argument")]
+    [InlineData(new[] { "--full-screen" }, "Unknown argument")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "not both")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "not both")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--fullscreen" }, "--fullscreen is about the window")]
     [InlineData(new[] { "--track-view", "0" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@-2" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@4@5" }, "--track-view needs a level number")]
@@ -86,6 +89,19 @@ public class HostOptionsTests
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));
         Assert.Contains(aMessage, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--fullscreen" }, true, false)]
+    [InlineData(new[] { "--windowed", "--windowed" }, false, false)]
+    [InlineData(new[] { "--width", "600" }, null, true)]
+    [InlineData(new[] { "--height", "700", "--windowed" }, false, true)]
+    public void Fullscreen_and_a_given_size_override_the_stored_window_only_when_asked(string[] aArgs, bool? aFullscreen, bool aSizeGiven)
+    {
+        var options = HostOptions.Parse(aArgs);
+        Assert.Equal(aFullscreen, options.Fullscreen);
+        Assert.Equal(aSizeGiven, options.SizeGiven);
     }
 
     [Theory]

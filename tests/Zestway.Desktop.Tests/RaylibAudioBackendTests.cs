@@ -147,4 +147,35 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(0, audio.DeviceVoiceCount);
         Assert.Equal(0, audio.Play(clip, 1f, false));
     }
+
+    [SkippableFact]
+    public void A_suspension_pauses_every_device_sound_and_the_end_of_it_resumes_only_the_voices_not_paused_by_the_game()
+    {
+        Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
+        using var audio = new RaylibAudioBackend();
+        var clip = audio.LoadClip(Tone(30f));
+        var running = audio.Play(clip, 1f, true);
+        var held = audio.Play(clip, 1f, true);
+        audio.Pause(held);
+        audio.Update(0.5f);
+
+        audio.Suspended = true;
+        var started = audio.Play(clip, 1f, true);
+        audio.Resume(held);
+        audio.Pause(held);
+        audio.Update(1f);
+        foreach (var voice in new[] { running, held, started })
+        {
+            Assert.False(audio.IsDeviceSounding(voice), $"voice {voice} sounds during the suspension");
+            Assert.True(audio.HasDeviceSound(voice));
+        }
+        Assert.Equal(0.5f, audio.GetPosition(running), 4);
+
+        audio.Suspended = false;
+        audio.Update(0.1f);
+        Assert.True(audio.IsDeviceSounding(running));
+        Assert.True(audio.IsDeviceSounding(started));
+        Assert.False(audio.IsDeviceSounding(held));
+        Assert.Equal(0.6f, audio.GetPosition(running), 4);
+    }
 }

@@ -20,7 +20,7 @@ public class WindowInteractionTests
         var path = Path.Combine(Path.GetTempPath(), $"zestway-interaction-{Environment.ProcessId}.png");
         File.Delete(path);
 
-        using var host = HostProcess.Start(["--demo", "--frames", "600", "--screenshot", path]);
+        using var host = HostProcess.Start(["--demo", "--verbose", "--frames", "600", "--screenshot", path]);
         var window = XDoTool.FindWindow("Zestway");
         XDoTool.Drag(window, 100, 200, 160, 200);
         XDoTool.Key("grave");

@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>
 /// The loop's audio back end and its clock: once a frame, at the end of the frame, it advances the back end by the
 /// frame's unscaled time. A silent back end serves until the host installs a device one with <see cref="Install"/>.
+/// The application's pause notice suspends the back end (every voice holds, on the device too) and the resume lets
+/// each voice go on from where it was.
 /// </summary>
 public sealed class AudioOutput : ILoopSystem
 {
@@ -12,6 +14,8 @@ public sealed class AudioOutput : ILoopSystem
     {
         _loop = aLoop;
         aLoop.AddSystem(this, LoopStage.EndOfFrame, 100);
+        aLoop.App.PauseChanged += OnPauseChanged;
+        Backend.Suspended = aLoop.App.IsPaused;
     }
 
     /// <summary>The audio output of a loop, created (silent) on first use.</summary>
@@ -27,6 +31,7 @@ public sealed class AudioOutput : ILoopSystem
     {
         var output = Of(aLoop);
         output.Backend = aBackend;
+        aBackend.Suspended = aLoop.App.IsPaused;
         if (output.Limiter != null)
         {
             aBackend.SetLimiter(output.Limiter);
@@ -42,6 +47,8 @@ public sealed class AudioOutput : ILoopSystem
         Limiter = aSettings;
         Backend.SetLimiter(aSettings);
     }
+
+    private void OnPauseChanged(bool aPaused) => Backend.Suspended = aPaused;
 
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime) => Backend.Update(_loop.Time.UnscaledDeltaTime);
 }

@@ -38,6 +38,13 @@ public interface IAudioBackend
     /// <summary>Seconds into the clip; 0 for an unknown voice.</summary>
     float GetPosition(int aVoice);
 
+    /// <summary>
+    /// True while the application is paused: every voice is held where it is, on the device too, and nothing a
+    /// voice does changes that (a voice resumed meanwhile sounds again only when this turns false). Each voice keeps
+    /// its own pause state, which applies again when the suspension ends.
+    /// </summary>
+    bool Suspended { get; set; }
+
     /// <summary>Sets the soft limiter on the sum of every voice (the master bus); a back end that can't reach its mix ignores it.</summary>
     void SetLimiter(AudioLimiterSettings aSettings);
 

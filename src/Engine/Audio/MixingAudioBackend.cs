@@ -43,6 +43,13 @@ public sealed class MixingAudioBackend : IAudioBackend
 
     public bool IsDeviceReady => false;
 
+    /// <summary>While suspended nothing is rendered and play positions hold: the mixdown goes on where it stopped.</summary>
+    public bool Suspended
+    {
+        get => _book.Suspended;
+        set => _book.Suspended = value;
+    }
+
     /// <summary>Stereo frames rendered so far.</summary>
     public long FramesRendered { get; private set; }
 
@@ -100,7 +107,7 @@ public sealed class MixingAudioBackend : IAudioBackend
     /// <summary>Renders the frames of <paramref name="aDeltaTime"/> seconds, then moves the play positions on.</summary>
     public void Update(float aDeltaTime)
     {
-        if (!(aDeltaTime > 0f))
+        if (!(aDeltaTime > 0f) || Suspended)
         {
             return;
         }

@@ -14,6 +14,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsDeviceReady => false;
 
+    public bool Suspended { get; set; }
+
     /// <summary>Voices playing or paused.</summary>
     public int VoiceCount => _voices.Count;
 
@@ -121,7 +123,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float aDeltaTime)
     {
-        if (!(aDeltaTime > 0f))
+        if (!(aDeltaTime > 0f) || Suspended)
         {
             return;
         }

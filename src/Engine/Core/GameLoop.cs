@@ -9,7 +9,9 @@ namespace Engine;
 /// systems); Update; routines; scene operations, queued creations and async continuations;
 /// <see cref="LoopStage.AfterUpdate"/> systems; LateUpdate;
 /// <see cref="LoopStage.AfterLateUpdate"/> systems; end-of-frame routines; <see cref="LoopStage.EndOfFrame"/>
-/// systems; deferred destroys. Everything runs on the thread that calls <see cref="Tick"/>; during a frame that
+/// systems; deferred destroys. While the application is paused (<see cref="Application.IsPaused"/>) a tick runs
+/// none of it: game and real time, physics, routines, tweens and sounds hold where they are until the resume.
+/// Everything runs on the thread that calls <see cref="Tick"/>; during a frame that
 /// thread's synchronization context is <see cref="AsyncScheduler.Context"/>, so awaited tasks resume on it.
 /// <para>
 /// The loop is the game's composition root: each facility of a running game (the framework's systems, the injector,
@@ -176,12 +178,20 @@ public sealed class GameLoop
     /// <summary>The facility of type T if one was created, else null.</summary>
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Runs one frame that covers <paramref name="aDeltaTime"/> seconds of real time.</summary>
+    /// <summary>
+    /// Runs one frame that covers <paramref name="aDeltaTime"/> seconds of real time; while the application is
+    /// paused, holds the frame instead (no time passes, the frame count stays, input waits for the resume).
+    /// </summary>
     public void Tick(float aDeltaTime)
     {
         if (_ticking)
         {
             throw new InvalidOperationException("GameLoop.Tick was called from inside a frame; frames can't nest.");
+        }
+        if (App.IsPaused)
+        {
+            Time.HoldFrame();
+            return;
         }
         _ticking = true;
         MakeCurrent();

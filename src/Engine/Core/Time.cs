@@ -101,6 +101,13 @@ public sealed class Time
         Accumulator += _deltaTime;
     }
 
+    /// <summary>A frame of a paused application: it covers no time at all.</summary>
+    internal void HoldFrame()
+    {
+        UnscaledDeltaTime = 0f;
+        _deltaTime = 0f;
+    }
+
     internal void AdvanceFixed() => FixedTime += _fixedDeltaTime;
 
     internal void EndFrame() => FrameCount++;

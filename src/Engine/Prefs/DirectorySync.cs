@@ -6,7 +6,7 @@ namespace Engine;
 /// Flushes a folder's entries to the disk, so that a rename into it survives a power cut. Only where the platform
 /// allows it (Linux and macOS); elsewhere, and when the call fails, the rename stands as the file system keeps it.
 /// </summary>
-internal static class DirectorySync
+public static class DirectorySync
 {
     private const int ReadOnly = 0;
 

@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Sound> _clips = new();
     private readonly Dictionary<int, Sound> _voices = new();
     private readonly List<int> _ended = new();
+    private bool _suspended;
 
     /// <summary>Raylib opens the device at its own rate; the usual one. The rate only sets the limiter's release.</summary>
     private const int DeviceSampleRate = 48000;
@@ -31,6 +32,31 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsDeviceReady => true;
 
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (_suspended == value)
+            {
+                return;
+            }
+            _suspended = value;
+            _book.Suspended = value;
+            foreach (var (voice, alias) in _voices)
+            {
+                if (value)
+                {
+                    Raylib.PauseSound(alias);
+                }
+                else if (!_book.IsPaused(voice))
+                {
+                    Raylib.ResumeSound(alias);
+                }
+            }
+        }
+    }
+
     /// <summary>Voices holding a device sound.</summary>
     internal int DeviceVoiceCount => _voices.Count;
 
@@ -39,6 +65,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>The pan last handed to a voice, -1 (left) to 1 (right).</summary>
     internal float GetPan(int aVoice) => _book.GetPan(aVoice);
+
+    /// <summary>True while the device sounds the voice (not paused, not at its end).</summary>
+    internal bool IsDeviceSounding(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundPlaying(alias);
 
     /// <summary>True when the voice holds a sound the device accepted.</summary>
     internal bool HasDeviceSound(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundValid(alias);
@@ -113,6 +142,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, Math.Clamp(aVolume, 0f, 1f));
         Raylib.PlaySound(alias);
+        if (_suspended)
+        {
+            // Started while the application is paused: it sounds from its start at the resume.
+            Raylib.PauseSound(alias);
+        }
         _voices[voice] = alias;
         return voice;
     }
@@ -135,7 +169,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Resume(int aVoice)
     {
         _book.Resume(aVoice);
-        if (_voices.TryGetValue(aVoice, out var alias))
+        if (!_suspended && _voices.TryGetValue(aVoice, out var alias))
         {
             Raylib.ResumeSound(alias);
         }
@@ -177,7 +211,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.UnloadSoundAlias(alias);
                 _ended.Add(voice);
             }
-            else if (_book.IsLooping(voice) && !_book.IsPaused(voice) && !Raylib.IsSoundPlaying(alias))
+            else if (!_suspended && _book.IsLooping(voice) && !_book.IsPaused(voice) && !Raylib.IsSoundPlaying(alias))
             {
                 // The device finished one pass of a looping voice; start the next. A one-shot voice the device
                 // finished a moment early simply waits for the book to end it.

@@ -162,7 +162,7 @@ internal sealed unsafe class LitShaders : IDisposable
         var shader = Raylib.LoadShaderFromMemory(aVertex, Fragment);
         if (!Raylib.IsShaderValid(shader))
         {
-            throw new InvalidOperationException("The lighting shader did not compile; see Raylib's log above.");
+            throw new InvalidOperationException("The lighting shader did not compile; --verbose shows Raylib's log of it.");
         }
         return shader;
     }

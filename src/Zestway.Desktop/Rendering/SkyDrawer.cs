@@ -59,7 +59,7 @@ internal sealed class SkyDrawer : IDisposable
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (!Raylib.IsShaderValid(_shader))
         {
-            throw new InvalidOperationException("The sky shader did not compile; see Raylib's log above.");
+            throw new InvalidOperationException("The sky shader did not compile; --verbose shows Raylib's log of it.");
         }
         _viewSize = Raylib.GetShaderLocation(_shader, "viewSize");
         _forward = Raylib.GetShaderLocation(_shader, "cameraForward");

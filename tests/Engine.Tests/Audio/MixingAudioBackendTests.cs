@@ -39,6 +39,25 @@ public class MixingAudioBackendTests
     }
 
     [Fact]
+    public void A_suspension_renders_nothing_and_the_voice_goes_on_from_where_it_was()
+    {
+        var sink = new RecordingSink();
+        var mixer = Mixer(sink);
+        var voice = mixer.Play(mixer.LoadClip(Constant(0.5f, 300)), 1f, false);
+        mixer.Update(0.1f);
+        mixer.Suspended = true;
+        mixer.Update(0.5f);
+        Assert.Equal(100, sink.FrameCount);
+        Assert.Equal(0.1f, mixer.GetPosition(voice), 4);
+
+        mixer.Suspended = false;
+        mixer.Update(0.15f);
+        Assert.Equal(250, sink.FrameCount);
+        Assert.Equal(0.25f, mixer.GetPosition(voice), 4);
+        Assert.Equal(0.5f * 0.6875f, sink.Left(249), 3);
+    }
+
+    [Fact]
     public void Voices_add_up_end_at_their_length_and_leave_silence()
     {
         var sink = new RecordingSink();

@@ -50,6 +50,31 @@ public class SilentAudioBackendTests
     }
 
     [Fact]
+    public void A_suspension_holds_every_voice_and_each_keeps_its_own_pause()
+    {
+        var audio = new SilentAudioBackend();
+        var clip = audio.LoadClip(Clip(2f));
+        var running = audio.Play(clip, 1f, false);
+        var held = audio.Play(clip, 1f, false);
+        audio.Update(0.5f);
+        audio.Pause(held);
+
+        audio.Suspended = true;
+        var startedMeanwhile = audio.Play(clip, 1f, false);
+        audio.Update(5f);
+        Assert.Equal(0.5f, audio.GetPosition(running), 4);
+        Assert.Equal(0f, audio.GetPosition(startedMeanwhile), 4);
+        Assert.True(audio.IsPlaying(running));
+
+        audio.Suspended = false;
+        audio.Update(0.25f);
+        Assert.Equal(0.75f, audio.GetPosition(running), 4);
+        Assert.Equal(0.25f, audio.GetPosition(startedMeanwhile), 4);
+        Assert.True(audio.IsPaused(held));
+        Assert.Equal(0.5f, audio.GetPosition(held), 4);
+    }
+
+    [Fact]
     public void Unloading_a_clip_ends_its_voices_and_unknown_handles_are_ignored()
     {
         var audio = new SilentAudioBackend();

@@ -30,7 +30,7 @@ public sealed class ScriptedPlayerWindowTests
         try
         {
             var window = XDoTool.FindWindow("Zestway");
-            game.WaitFor("LevelStart</b>", 60, "the first level's start");
+            game.WaitFor("Sent LevelStart ", 60, "the first level's start");
             Thread.Sleep(1500);
 
             // Press in the lower half (the lobby's first touch starts the run), then steer with the same finger.
@@ -45,16 +45,16 @@ public sealed class ScriptedPlayerWindowTests
                 XDoTool.Run(["mousemove", "--window", window, $"{x + dx}", $"{y}"]);
                 Thread.Sleep(250);
             }
-            Assert.False(game.Saw("LevelFailed</b>"), "the runner fell while steering gently\n" + game.Output);
+            Assert.False(game.Saw("Sent LevelFailed "), "the runner fell while steering gently\n" + game.Output);
 
             // Hard to one side and then the other until the runner leaves the track where the ground ends.
             var clock = Stopwatch.StartNew();
-            for (var side = 1; !game.Saw("LevelFailed</b>") && clock.Elapsed.TotalSeconds < 45; side = -side)
+            for (var side = 1; !game.Saw("Sent LevelFailed ") && clock.Elapsed.TotalSeconds < 45; side = -side)
             {
                 XDoTool.Run(["mousemove", "--window", window, $"{x + side * 160}", $"{y}"]);
-                game.WaitFor("LevelFailed</b>", 3, aWhat: null);
+                game.WaitFor("Sent LevelFailed ", 3, aWhat: null);
             }
-            game.WaitFor("LevelFailed</b>", 1, "the fall");
+            game.WaitFor("Sent LevelFailed ", 1, "the fall");
             XDoTool.Run(["mouseup", "1"]);
             Thread.Sleep(2500);
 
@@ -64,8 +64,8 @@ public sealed class ScriptedPlayerWindowTests
             XDoTool.Run(["mousedown", "1"]);
             Thread.Sleep(120);
             XDoTool.Run(["mouseup", "1"]);
-            game.WaitFor("LevelRestartStart</b>", 20, "the restart");
-            game.WaitFor("LevelStart</b>", 30, "the restarted level's start", aAfter: "LevelRestartStart</b>");
+            game.WaitFor("Sent LevelRestartStart ", 20, "the restart");
+            game.WaitFor("Sent LevelStart ", 30, "the restarted level's start", aAfter: "Sent LevelRestartStart ");
             Assert.True(game.Errors.Length == 0 || !game.Errors.Contains("Exception"), game.Errors);
         }
         finally
@@ -90,7 +90,7 @@ public sealed class ScriptedPlayerWindowTests
         try
         {
             var window = XDoTool.FindWindow("Zestway");
-            game.WaitFor("LevelStart</b>", 60, "the first level's start");
+            game.WaitFor("Sent LevelStart ", 60, "the first level's start");
             Thread.Sleep(1500);
 
             // A finger held still from the lobby to the finish: the runner follows the middle of the first track.
@@ -98,9 +98,9 @@ public sealed class ScriptedPlayerWindowTests
             XDoTool.Run(["mousemove", "--window", window, $"{x}", $"{Height * 2 / 3}"]);
             Thread.Sleep(100);
             XDoTool.Run(["mousedown", "1"]);
-            game.WaitFor("LevelCompleted</b>", 120, "the level's completion after the finish");
+            game.WaitFor("Sent LevelCompleted ", 120, "the level's completion after the finish");
             XDoTool.Run(["mouseup", "1"]);
-            Assert.False(game.Saw("LevelFailed</b>"), "the runner fell on the way\n" + game.Output);
+            Assert.False(game.Saw("Sent LevelFailed "), "the runner fell on the way\n" + game.Output);
             Thread.Sleep(3000);
 
             // The claim button: 472 UI units below the middle of the 828 x 1792 layout, half a pixel a unit here.
@@ -109,7 +109,7 @@ public sealed class ScriptedPlayerWindowTests
             XDoTool.Run(["mousedown", "1"]);
             Thread.Sleep(120);
             XDoTool.Run(["mouseup", "1"]);
-            game.WaitFor("LevelStart</b> (level=2)", 60, "the next level's start after the claim");
+            game.WaitFor("Sent LevelStart (level=2)", 60, "the next level's start after the claim");
             Assert.True(game.Errors.Length == 0 || !game.Errors.Contains("Exception"), game.Errors);
         }
         finally
@@ -133,7 +133,7 @@ public sealed class ScriptedPlayerWindowTests
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zestway.Desktop.dll"));
-            foreach (var a in new[] { "--width", $"{Width}", "--height", $"{Height}", "--seed", "5" })
+            foreach (var a in new[] { "--width", $"{Width}", "--height", $"{Height}", "--seed", "5", "--verbose" })
             {
                 info.ArgumentList.Add(a);
             }

@@ -10,6 +10,9 @@ public sealed class GateKind
     public ItemUpgradeType upgradeType;
     public string soundName = "";
     public bool changeHeight;
+
+    /// <summary>Gates this close to each other (scene units) are one choice: the first touched spends the others.</summary>
+    public float pairRadius = 8f;
 }
 
 /// <summary>The gates the track can place, by id (the template address of each gate).</summary>

@@ -56,6 +56,7 @@ public static class GateTemplates
         upgrader.upgradeType = aKind.upgradeType;
         upgrader.soundName = aKind.soundName;
         upgrader.selfReference = aAddress;
+        upgrader.pairRadius = aKind.pairRadius;
         switch (aKind.upgradeType)
         {
             case ItemUpgradeType.Salt:

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Physics;
 using Engine;
 using Hiveworks.Inject;
@@ -9,7 +10,9 @@ namespace Zestway.Gameplay.Upgrades;
 
 /// <summary>
 /// An upgrade gate: the first touch of the player's collecting body fires it once (sound, then the stack upgrade).
-/// With <see cref="changeHeight"/> its movable part follows the stack height, lower for a taller stack.
+/// Gates stand in pairs across the road as a choice: the one that fires spends every other gate within
+/// <see cref="pairRadius"/>, so a runner who goes down the middle and touches both gets one. With
+/// <see cref="changeHeight"/> its movable part follows the stack height, lower for a taller stack.
 /// </summary>
 public sealed class Upgrader : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
@@ -27,6 +30,9 @@ public sealed class Upgrader : Component, ITriggerEnterHandler, ICollisionEnterH
 
     /// <summary>The movable part; its local x is its height coordinate.</summary>
     public Transform? scalable;
+
+    /// <summary>Gates whose centres stand this close (scene units) form one choice: only the first touched fires.</summary>
+    public float pairRadius = 8f;
 
     [Inject] private PlayerMaster _playerMaster = null!;
     [Inject] private SoundManager _soundManager = null!;
@@ -57,7 +63,27 @@ public sealed class Upgrader : Component, ITriggerEnterHandler, ICollisionEnterH
         }
         _soundManager.PlayAudioClip(soundName, 1f);
         _activated = true;
+        SpendNeighbours();
         _playerMaster.CallEventUpgradeItem(upgradeType);
+    }
+
+    /// <summary>Spends the other gates of this one's pair: the track places them beside each other in one container.</summary>
+    private void SpendNeighbours()
+    {
+        var container = Transform.Parent;
+        if (container == null)
+        {
+            return;
+        }
+        var position = Transform.Position;
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            var other = container.GetChild(i).SceneObject.GetComponent<Upgrader>();
+            if (other != null && other != this && Vector3.DistanceSquared(other.Transform.Position, position) <= pairRadius * pairRadius)
+            {
+                other._activated = true;
+            }
+        }
     }
 
     protected override void Update()
@@ -73,6 +99,6 @@ public sealed class Upgrader : Component, ITriggerEnterHandler, ICollisionEnterH
         }
         var local = scalable.LocalPosition;
         var t = MathF.Min(Time.DeltaTime, 1f);
-        scalable.LocalPosition = local + (new System.Numerics.Vector3(target, 0f, 0f) - local) * t;
+        scalable.LocalPosition = local + (new Vector3(target, 0f, 0f) - local) * t;
     }
 }
