@@ -1,66 +1,17 @@
-using Engine.UI;
-using Engine;
-using Hiveworks.Inject;
-
 namespace Norvik.Audio;
 
-/// <summary>
-/// Binds the switch and the slider on its own object (either may be missing) to the music switch and volume
-/// of the injected <see cref="SoundManager"/>: they show the stored settings when the component wakes, and moving
-/// them writes the settings.
-/// </summary>
-public sealed class MusicControl : Component
+/// <summary>The music switch and volume on a toggle and a slider (see <see cref="ChannelControl"/>).</summary>
+public sealed class MusicControl : ChannelControl
 {
-    [Inject]
-    private SoundManager? Manager { get; set; }
+    public void ToggleMusic(bool aValue) => Switch(aValue);
 
-    protected override void Awake()
-    {
-        if (HiveInject.Injector != null)
-        {
-            HiveInject.InjectComponent(this);
-        }
-        if (Manager == null)
-        {
-            return;
-        }
-        var toggle = GetComponent<UIToggle>();
-        if (toggle != null)
-        {
-            toggle.ValueChanged += ToggleMusic;
-        }
-        var slider = GetComponent<UISlider>();
-        if (slider != null)
-        {
-            slider.ValueChanged += ChangeMusicVolume;
-        }
-        Refresh();
-    }
+    public void ChangeMusicVolume(float aValue) => ChangeVolume(aValue);
 
-    /// <summary>Shows the stored settings again, for a screen that shows the control after they may have changed elsewhere.</summary>
-    public void Refresh()
-    {
-        if (Manager == null)
-        {
-            return;
-        }
-        GetComponent<UIToggle>()?.SetValueWithoutNotify(Manager.MusicEnabled);
-        GetComponent<UISlider>()?.SetValueWithoutNotify(Manager.MusicVolume);
-    }
+    protected override bool IsOn(SoundManager aManager) => aManager.MusicEnabled;
 
-    public void ToggleMusic(bool aValue)
-    {
-        if (Manager != null)
-        {
-            Manager.MusicEnabled = aValue;
-        }
-    }
+    protected override void SetOn(SoundManager aManager, bool aValue) => aManager.MusicEnabled = aValue;
 
-    public void ChangeMusicVolume(float aValue)
-    {
-        if (Manager != null)
-        {
-            Manager.MusicVolume = aValue;
-        }
-    }
+    protected override float VolumeOf(SoundManager aManager) => aManager.MusicVolume;
+
+    protected override void SetVolume(SoundManager aManager, float aValue) => aManager.MusicVolume = aValue;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Content;
 using Engine.UI;
 using Engine;
 using Make = Engine.Content.Build;
@@ -38,16 +37,9 @@ public static class DebriefingViewTemplate
         root.SetActive(false);
         var view = root.AddComponent<DebriefingView>();
 
-        view.background = Make.Sprite("Background", root.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
-        view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 360f));
-        // Below the row of the in-game cash bar, which stays in view while the coins fly into it.
-        var ribbon = ViewKit.Sprite("Ribbon", view.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, -70f));
-        view.lblLevel = ViewKit.Label("Level", ribbon.Transform, "关卡 1", 92f, Color.White, new Vector2(520f, 130f), new Vector2(0f, 4f), ViewKit.RibbonDark, 5f);
-
-        view.popup = ViewKit.Group("Popup", root.Transform, new Vector2(720f, 1000f), new Vector2(0f, -80f));
-        var p = view.popup.Transform;
-        ViewKit.Sprite("Panel", p, "panel_framed", new Vector2(720f, 1000f), ViewKit.Panel);
-        ViewKit.Label("Title", p, "LEVEL COMPLETE!", 76f, ViewKit.Gold, new Vector2(660f, 100f), new Vector2(0f, 410f), ViewKit.GoldDark, 5f);
+        // The ribbon sits below the row of the in-game cash bar, which stays in view while the coins fly into it.
+        var p = LevelResultFrame.Build(view, new LevelResultFrame.Look(360f, -70f, new Vector2(720f, 1000f), -80f,
+            "LEVEL COMPLETE!", 76f, new Vector2(660f, 100f), 410f, ViewKit.Gold, ViewKit.GoldDark));
         var rewardBack = ViewKit.Sprite("RewardBack", p, "pill", new Vector2(420f, 120f), new Color(0.42f, 0.31f, 0.24f, 0.18f), new Vector2(0f, 280f));
         view.coins = ViewKit.Sprite("Coin", p, "coin", new Vector2(110f), Color.White, new Vector2(-130f, 280f), 2);
         view.lblReward = ViewKit.Label("Reward", rewardBack.Transform, "0", 84f, ViewKit.PanelText, new Vector2(250f, 100f), new Vector2(60f, 2f));

@@ -33,9 +33,12 @@ public static class PauseViewTemplate
         var p = view.popup.Transform;
         ViewKit.Sprite("Panel", p, "panel_framed", new Vector2(700f, 860f), ViewKit.Panel);
         var sound = Channel(p, "Sound", "SOUND", 320f);
-        view.soundControls = [sound.Switch.AddComponent<SoundControl>(), sound.Slider.AddComponent<SoundControl>()];
         var music = Channel(p, "Music", "MUSIC", 190f);
-        view.musicControls = [music.Switch.AddComponent<MusicControl>(), music.Slider.AddComponent<MusicControl>()];
+        view.channelControls =
+        [
+            sound.Switch.AddComponent<SoundControl>(), sound.Slider.AddComponent<SoundControl>(),
+            music.Switch.AddComponent<MusicControl>(), music.Slider.AddComponent<MusicControl>(),
+        ];
 
         view.btnResume = ViewKit.Button("Resume", p, "RESUME", new Vector2(460f, 150f), new Vector2(0f, 10f));
         UIShortcut.AddTo(view.btnResume.SceneObject, [Key.Escape], GamepadButton.Start, GamepadButton.East);

@@ -6,13 +6,12 @@ using Norvik.Persistence;
 using Norvik.Screens.FlyingCoins;
 using Norvik.Screens.InGame;
 using Norvik.Screens.MenuSystem;
-using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
 using Norvik.Services.Ads;
 using Norvik.Services.Analytics;
 using Norvik.Services.Config;
-using Zestway.Core.LevelCycle;
 using Zestway.Core;
+using Zestway.Core.LevelCycle;
 
 namespace Norvik.Screens.Debriefing;
 
@@ -22,17 +21,15 @@ namespace Norvik.Screens.Debriefing;
 /// the in-game cash bar, the wallet is credited, both level counters advance and the next level loads behind the
 /// transition cover, whose load raises the level-prepare event. A reward below 10 sends no coin: the screen then goes
 /// on at once instead of waiting for coins that never come. When remote configuration asks for it and an
-/// interstitial is ready, the ad comes first.
+/// interstitial is ready, the ad comes first. A showing is one flow over the frames (<see cref="Debrief"/>); hiding
+/// the screen, removing the controller or unloading the level it was shown in ends it where it is.
 /// </summary>
-public class DebriefingController : ISystem, IController, IExecuteSystem
+public class DebriefingController : ScreenController<DebriefingView>, IExecuteSystem
 {
     public const string ViewPath = "UI/DebriefingView/DebriefingView";
 
     /// <summary>Money per flying coin.</summary>
     private const int _denomination = 10;
-
-    [Inject]
-    public Game Game { get; set; } = null!;
 
     [Inject]
     public LevelManager LevelManager { get; set; } = null!;
@@ -41,80 +38,35 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
     private GameManager _gameManager = null!;
 
     private int _defaultReward = 50;
-    private DebriefingView? _view;
-    private SceneObject? _instance;
     private FlyingCoinsController? _coins;
     private InGameController? _ingame;
-    private bool _isHasHandlers;
     private SaveBox _saveBox = new();
     private int _totalReward;
     private bool _wasRewarded;
     private float _shownFactor = float.NaN;
+    private CancellationTokenSource? _showing;
+    private AsyncSignal? _chosen;
     private readonly Action _innerShow;
-    private readonly Action _claimHandler;
-    private readonly Action _noThanksHandler;
     private readonly Action _coinSpawnHandler;
     private readonly Action _coinCollectHandler;
-    private readonly Action _sendCoins;
-    private readonly Action _coinsArrived;
-    private readonly Action _loadNextLevel;
     private readonly Action _coverShown;
     private readonly Action _levelLoaded;
 
     public DebriefingController()
+        : base(ViewPath)
     {
         _innerShow = InnerShow;
-        _claimHandler = ClaimHandler;
-        _noThanksHandler = NoThanksHandler;
         _coinSpawnHandler = CoinSpawnHandler;
         _coinCollectHandler = CoinCollectHandler;
-        _sendCoins = SendCoins;
-        _loadNextLevel = LoadNextLevel;
-        _coinsArrived = () => HiveDelayed.Call(0.5f, _loadNextLevel);
         _coverShown = CoverShown;
         _levelLoaded = () => _gameManager.CallEventLevelPrepare();
     }
-
-    public DebriefingView? View => _view;
 
     /// <summary>The base reward in money.</summary>
     public int DefaultReward => _defaultReward;
 
     /// <summary>The money that will be credited for this showing.</summary>
     public int TotalReward => _totalReward;
-
-    public void AddedToEngine()
-    {
-        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
-        _view = ViewFactory.ViewOf<DebriefingView>(_instance);
-        if (_view != null)
-        {
-            _view.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-            _view.Active = false;
-        }
-        var menu = HiveEngine.Get<Menu>();
-        _coins = menu?.GetController<FlyingCoinsController>();
-        _ingame = menu?.GetController<InGameController>();
-        if (_coins != null)
-        {
-            _coins.EventCoinSpawn += _coinSpawnHandler;
-            _coins.EventCoinCollect += _coinCollectHandler;
-        }
-        _saveBox = new SaveBox();
-    }
-
-    public void RemovedFromEngine()
-    {
-        RemoveHandlers();
-        if (_coins != null)
-        {
-            _coins.EventCoinSpawn -= _coinSpawnHandler;
-            _coins.EventCoinCollect -= _coinCollectHandler;
-        }
-        SceneObject.Destroy(_instance);
-        _instance = null;
-        _view = null;
-    }
 
     /// <summary>Sets the base reward; returns the controller.</summary>
     public DebriefingController SetReward(int aRewardAmount)
@@ -123,7 +75,7 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         return this;
     }
 
-    public void Show()
+    public override void Show()
     {
         SaveBoxLoader.Load(_saveBox);
         if (_saveBox.displayLevelIndex >= RemoteConfig.GetConfigAsInt(ConfigId.InterFromLvl)
@@ -136,16 +88,18 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         InnerShow();
     }
 
-    public void Hide()
+    /// <summary>Ends the showing's flow where it is and lets the screen go.</summary>
+    public override void Hide()
     {
+        EndShowing();
         RemoveHandlers();
-        _view?.Hide();
+        View.Hide();
     }
 
     public void Execute()
     {
-        var roller = _view?.roller;
-        if (roller == null || !roller.IsAnimate)
+        var roller = View.roller;
+        if (!roller.IsAnimate)
         {
             return;
         }
@@ -158,103 +112,167 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         }
     }
 
+    protected override void OnAdded()
+    {
+        var menu = HiveEngine.Get<Menu>();
+        _coins = menu?.GetController<FlyingCoinsController>();
+        _ingame = menu?.GetController<InGameController>();
+        if (_coins != null)
+        {
+            _coins.EventCoinSpawn += _coinSpawnHandler;
+            _coins.EventCoinCollect += _coinCollectHandler;
+        }
+        _saveBox = new SaveBox();
+    }
+
+    protected override void OnRemoved()
+    {
+        EndShowing();
+        if (_coins != null)
+        {
+            _coins.EventCoinSpawn -= _coinSpawnHandler;
+            _coins.EventCoinCollect -= _coinCollectHandler;
+        }
+    }
+
+    protected override void Bind(EventBindings aBindings)
+    {
+        Action claim = () =>
+        {
+            _wasRewarded = true;
+            _chosen?.Set();
+        };
+        aBindings.Add(() => View.EventClaim += claim, () => View.EventClaim -= claim);
+        Action noThanks = () => _chosen?.Set();
+        aBindings.Add(() => View.EventNoThanks += noThanks, () => View.EventNoThanks -= noThanks);
+    }
+
     private void InnerShow()
     {
+        EndShowing();
+        _showing = new CancellationTokenSource();
+        Debrief(_showing.Token).Forget(this);
+    }
+
+    /// <summary>
+    /// One showing, top to bottom: the gauge swings until the player claims (or declines); the reward is settled and,
+    /// after 2 s (0.25 s without a claim), flies as coins into the cash bar; 0.5 s after the last coin the screen
+    /// goes, the wallet is credited and the level counters advance; 0.5 s later the cover comes and the next level
+    /// loads behind it.
+    /// </summary>
+    private async Task Debrief(CancellationToken aToken)
+    {
+        var level = LevelOwner();
         AddHandlers();
         _wasRewarded = false;
         _totalReward = _defaultReward;
-        if (_view == null)
-        {
-            return;
-        }
-        _view.RewardValue = _defaultReward;
+        View.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
         StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
-        _view.LevelValue = _saveBox.displayLevelIndex;
-        _view.ShowNoThanksButton(false);
+        View.LevelValue = _saveBox.displayLevelIndex;
+        View.ShowNoThanksButton(false);
         _shownFactor = float.NaN;
-        _view.roller?.Reset();
-        _view.roller?.Animate(true);
-        _view.Show();
-    }
+        View.roller.Reset();
+        View.roller.Animate(true);
+        _chosen = new AsyncSignal();
+        View.Show();
 
-    private void AddHandlers()
-    {
-        if (_isHasHandlers || _view == null)
-        {
-            return;
-        }
-        _isHasHandlers = true;
-        _view.EventClaim += _claimHandler;
-        _view.EventNoThanks += _noThanksHandler;
-    }
-
-    private void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null)
-        {
-            return;
-        }
-        _isHasHandlers = false;
-        _view.EventClaim -= _claimHandler;
-        _view.EventNoThanks -= _noThanksHandler;
-    }
-
-    private void ClaimHandler()
-    {
+        // A claim sets _wasRewarded; no thanks leaves it false.
+        await _chosen.Wait(level, aToken);
         RemoveHandlers();
-        _view?.ShowClaimButton(false);
-        _view?.roller?.Animate(false);
-        _wasRewarded = true;
-        CollectReward();
-    }
+        View.ShowClaimButton(false);
+        if (!_wasRewarded)
+        {
+            View.ShowNoThanksButton(false);
+        }
+        View.roller.Animate(false);
+        var wait = CollectReward();
+        await Await.Seconds(wait, level, aToken);
 
-    private void NoThanksHandler()
-    {
+        _ingame?.ShowCashBar(true);
+        // The last coin lands during a frame's update, and that frame counts towards the pause after it.
+        var landed = await SendCoins(level, aToken);
+        await Await.Seconds(landed ? 0.5f - Game.Loop.Time.DeltaTime : 0.5f, level, aToken);
+
+        _ingame?.ShowCashBar(false);
         RemoveHandlers();
-        _view?.ShowClaimButton(false);
-        _view?.ShowNoThanksButton(false);
-        _view?.roller?.Animate(false);
-        CollectReward();
+        View.Hide();
+        _gameManager.CallEventMoneyChange(_totalReward);
+        _saveBox.levelIndex++;
+        _saveBox.displayLevelIndex++;
+        SaveBoxLoader.Write(_saveBox);
+        await Await.Seconds(0.5f, level, aToken);
+
+        Cover(_coverShown);
     }
 
-    private void CollectReward()
+    /// <summary>Settles the money to credit; returns the seconds to wait before the coins fly.</summary>
+    private float CollectReward()
     {
         _totalReward = _defaultReward;
-        var wait = 0.25f;
-        if (_wasRewarded && _view?.roller != null)
+        if (!_wasRewarded)
         {
-            var reward = (int)MathF.Round(_view.roller.GetFactor() * _defaultReward, MidpointRounding.ToEven);
-            _totalReward = reward;
-            _view.RewardValue = reward;
-            // The label trails the needle by a frame, so a claim just after a border would leave another stretch's
-            // reward on show beside the one paid.
-            _view.roller.SetValue("+" + reward.ToString(CultureInfo.InvariantCulture));
-            wait = 2f;
+            return 0.25f;
         }
-        HiveDelayed.Call(wait, _sendCoins);
+        var reward = (int)MathF.Round(View.roller.GetFactor() * _defaultReward, MidpointRounding.ToEven);
+        _totalReward = reward;
+        View.RewardValue = reward;
+        // The label trails the needle by a frame, so a claim just after a border would leave another stretch's
+        // reward on show beside the one paid.
+        View.roller.SetValue("+" + reward.ToString(CultureInfo.InvariantCulture));
+        return 2f;
     }
 
-    private void SendCoins()
+    /// <summary>
+    /// Sends a coin per 10 of the reward into the cash bar; done when the last has landed (true), or at once without
+    /// coins (false).
+    /// </summary>
+    private async Task<bool> SendCoins(Component? aLevel, CancellationToken aToken)
     {
-        _ingame?.ShowCashBar(true);
-        var count = (_view?.RewardValue ?? 0) / _denomination;
-        if (count <= 0 || _coins == null || _view == null || _ingame == null)
+        var count = View.RewardValue / _denomination;
+        if (count <= 0 || _coins == null || _ingame == null)
         {
             // No coin to wait for: a reward below one coin would otherwise leave the screen up for good.
-            _coinsArrived();
-            return;
+            return false;
         }
-        _coins.SpawnCoins(count, _view.GetCoinsIconPosition(), _ingame.GetCashBarPosition()).OnComplete(_coinsArrived);
+        var landed = new AsyncSignal();
+        _coins.SpawnCoins(count, View.GetCoinsIconPosition(), _ingame.GetCashBarPosition()).OnComplete(landed.Set);
+        await landed.Wait(aLevel, aToken);
+        return true;
     }
 
-    private void CoinSpawnHandler()
+    /// <summary>A component of the level scene the screen shows over, so that the showing ends with that level.</summary>
+    private Component? LevelOwner()
     {
-        if (_view != null)
+        var scene = Game.Loop.Scenes.GetLoadedByName(LevelManager.LastScene);
+        if (scene == null)
         {
-            _view.RewardValue = 0;
+            return null;
         }
+        for (var i = 0; i < scene.RootCount; i++)
+        {
+            if (scene.GetRoot(i).GetComponent<Component>() is { } component)
+            {
+                return component;
+            }
+        }
+        return null;
     }
+
+    private void EndShowing()
+    {
+        _chosen = null;
+        if (_showing == null)
+        {
+            return;
+        }
+        var showing = _showing;
+        _showing = null;
+        showing.Cancel();
+        showing.Dispose();
+    }
+
+    private void CoinSpawnHandler() => View.RewardValue = 0;
 
     private void CoinCollectHandler()
     {
@@ -262,28 +280,6 @@ public class DebriefingController : ISystem, IController, IExecuteSystem
         {
             _ingame.Cash += _denomination;
         }
-    }
-
-    private void LoadNextLevel()
-    {
-        _ingame?.ShowCashBar(false);
-        Hide();
-        _gameManager.CallEventMoneyChange(_totalReward);
-        _saveBox.levelIndex++;
-        _saveBox.displayLevelIndex++;
-        SaveBoxLoader.Write(_saveBox);
-        HiveDelayed.Call(0.5f, ShowCover);
-    }
-
-    private void ShowCover()
-    {
-        var transition = HiveEngine.Get<Menu>()?.GetController<TransitionController>();
-        if (transition == null)
-        {
-            CoverShown();
-            return;
-        }
-        transition.OnShowComplete(_coverShown).Show();
     }
 
     private void CoverShown()

@@ -20,7 +20,7 @@ public class RollerEnlarger : UIElement
     public float upperAngle = 40f;
 
     /// <summary>Turns the needle about the view axis.</summary>
-    public Transform? pivot;
+    public Transform pivot = null!;
 
     /// <summary>Shapes the swing: the needle's place (0 lower, 1 upper) for a swing time of 0 to 1.</summary>
     public AnimationCurve curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
@@ -29,7 +29,7 @@ public class RollerEnlarger : UIElement
     public float animationSpeed = 4f;
 
     /// <summary>Shows the reward under the needle.</summary>
-    public UILabel? lblValue;
+    public UILabel lblValue = null!;
 
     public FactorItem[] factors = Array.Empty<FactorItem>();
 
@@ -102,10 +102,7 @@ public class RollerEnlarger : UIElement
     /// <summary>Shows a text under the needle.</summary>
     public void SetValue(string aValue)
     {
-        if (lblValue != null)
-        {
-            lblValue.Text = aValue;
-        }
+        lblValue.Text = aValue;
     }
 
     /// <summary>Shows a number under the needle in general decimal form (62.5 as "62.5").</summary>
@@ -130,10 +127,7 @@ public class RollerEnlarger : UIElement
     private void SetNeedle()
     {
         _needleAngle = AngleAt(_animationTime);
-        if (pivot != null)
-        {
-            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _needleAngle * (MathF.PI / 180f));
-        }
+        pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _needleAngle * (MathF.PI / 180f));
     }
 
     private static float Repeat(float aValue, float aLength) => aValue - MathF.Floor(aValue / aLength) * aLength;

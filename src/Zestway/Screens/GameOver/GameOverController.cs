@@ -1,13 +1,10 @@
-using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Norvik.Persistence;
-using Norvik.Screens.MenuSystem;
-using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
 using Norvik.Services.Analytics;
-using Zestway.Core.LevelCycle;
 using Zestway.Core;
+using Zestway.Core.LevelCycle;
 
 namespace Norvik.Screens.GameOver;
 
@@ -17,12 +14,9 @@ namespace Norvik.Screens.GameOver;
 /// level is prepared like the first level of a game: once its scene has loaded the hub's flags are reset and the
 /// level-prepare event is raised, so the track is built and the lobby follows when the level is ready.
 /// </summary>
-public class GameOverController : ISystem, IController
+public class GameOverController : ScreenController<GameOverView>
 {
     public const string ViewPath = "UI/GameOverView/GameOverView";
-
-    [Inject]
-    public Game Game { get; set; } = null!;
 
     [Inject]
     public LevelManager LevelManager { get; set; } = null!;
@@ -30,47 +24,19 @@ public class GameOverController : ISystem, IController
     [Inject]
     private GameManager _gameManager = null!;
 
-    private GameOverView? _view;
-    private SceneObject? _instance;
-    private bool _hasHandlers;
     private SaveBox _saveBox = new();
     private bool _wasRewarded;
     private Action? _onRestartLevel;
-    private readonly Action _restartHandler;
-    private readonly Action _skipHandler;
     private readonly Action _showCover;
     private readonly Action _coverShown;
     private readonly Action _levelLoaded;
 
     public GameOverController()
+        : base(ViewPath)
     {
-        _restartHandler = RestartHandler;
-        _skipHandler = SkipHandler;
-        _showCover = ShowCover;
         _coverShown = CoverShown;
+        _showCover = () => Cover(_coverShown);
         _levelLoaded = () => _gameManager.CallEventLevelPrepare();
-    }
-
-    public GameOverView? View => _view;
-
-    public void AddedToEngine()
-    {
-        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
-        _view = ViewFactory.ViewOf<GameOverView>(_instance);
-        if (_view != null)
-        {
-            _view.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-            _view.Active = false;
-        }
-        _saveBox = new SaveBox();
-    }
-
-    public void RemovedFromEngine()
-    {
-        RemoveHandlers();
-        SceneObject.Destroy(_instance);
-        _instance = null;
-        _view = null;
     }
 
     /// <summary>The restart action of the next showing, replacing an earlier one; returns the controller.</summary>
@@ -80,66 +46,55 @@ public class GameOverController : ISystem, IController
         return this;
     }
 
-    public void Show()
+    public override void Show()
     {
         _wasRewarded = false;
         AddHandlers();
         SaveBoxLoader.Load(_saveBox);
         StatsWrapper.Track(TrackId.LevelFailed, "level", _saveBox.displayLevelIndex);
-        if (_view == null)
-        {
-            return;
-        }
-        _view.LevelValue = _saveBox.displayLevelIndex;
-        _view.Show();
-        _view.ShowSkipButton(true);
+        View.LevelValue = _saveBox.displayLevelIndex;
+        View.Show();
+        View.ShowSkipButton(true);
     }
 
-    public void Hide()
+    public override void Hide()
     {
         RemoveHandlers();
-        _view?.Hide();
+        View.Hide();
     }
 
-    private void AddHandlers()
+    protected override void OnAdded() => _saveBox = new SaveBox();
+
+    protected override void Bind(EventBindings aBindings)
     {
-        if (_hasHandlers || _view == null)
-        {
-            return;
-        }
-        _hasHandlers = true;
-        _view.EventRestart += _restartHandler;
-        _view.EventSkip += _skipHandler;
+        Action restart = RestartHandler;
+        aBindings.Add(() => View.EventRestart += restart, () => View.EventRestart -= restart);
+        Action skip = SkipHandler;
+        aBindings.Add(() => View.EventSkip += skip, () => View.EventSkip -= skip);
     }
 
     /// <summary>Unsubscribes, and forgets the restart action whether or not it was subscribed.</summary>
-    private void RemoveHandlers()
+    protected override void RemoveHandlers()
     {
         _onRestartLevel = null;
-        if (!_hasHandlers || _view == null)
-        {
-            return;
-        }
-        _hasHandlers = false;
-        _view.EventRestart -= _restartHandler;
-        _view.EventSkip -= _skipHandler;
+        base.RemoveHandlers();
     }
 
     private void RestartHandler()
     {
         _onRestartLevel?.Invoke();
         RemoveHandlers();
-        _view?.ShowSkipButton(false);
-        _view?.ShowRestartButton(false);
+        View.ShowSkipButton(false);
+        View.ShowRestartButton(false);
         Hide();
     }
 
     private void SkipHandler()
     {
         RemoveHandlers();
-        _view?.ShowSkipButton(false);
-        _view?.ShowRestartButton(false);
-        _view?.Hide();
+        View.ShowSkipButton(false);
+        View.ShowRestartButton(false);
+        View.Hide();
         _wasRewarded = true;
         SkipLevel();
     }
@@ -154,17 +109,6 @@ public class GameOverController : ISystem, IController
         _saveBox.displayLevelIndex++;
         SaveBoxLoader.Write(_saveBox);
         HiveDelayed.Call(0.25f, _showCover);
-    }
-
-    private void ShowCover()
-    {
-        var transition = HiveEngine.Get<Menu>()?.GetController<TransitionController>();
-        if (transition == null)
-        {
-            CoverShown();
-            return;
-        }
-        transition.OnShowComplete(_coverShown).Show();
     }
 
     private void CoverShown()

@@ -12,8 +12,8 @@ namespace Norvik.Screens.HealthBar;
 /// </summary>
 public class HealthBarView : UIElement
 {
-    public string? healthBarItemTemplate;
-    public Transform? container;
+    public string healthBarItemTemplate = null!;
+    public Transform container = null!;
 
     private readonly List<HealthBarItem> _healthBars = new();
     private Tween _tweenAlpha;
@@ -54,9 +54,7 @@ public class HealthBarView : UIElement
                 return i;
             }
         }
-        var bar = healthBarItemTemplate != null && container != null
-            ? Loop.Resources.Instantiate(healthBarItemTemplate, container, false)?.GetComponent<HealthBarItem>()
-            : null;
+        var bar = Loop.Resources.Instantiate(healthBarItemTemplate, container, false)?.GetComponent<HealthBarItem>();
         if (bar == null)
         {
             return -1;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Engine;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.Leadboard;
@@ -13,103 +11,51 @@ namespace Norvik.Screens.Leadboard;
 /// player's row has climbed. It also knows the flags: a random one for a made-up player, and the one of the device's
 /// language for the player.
 /// </summary>
-public class LeadboardView : UIElement
+public class LeadboardView : ScreenView
 {
-    public UIWidget? center;
-    public UISprite? fade;
-    public UIWidget? popup;
-    public LeadboardList? list;
+    public UIWidget center = null!;
+    public UISprite fade = null!;
+    public UIWidget popup = null!;
+    public LeadboardList list = null!;
     public FlagItem[] availableFlags = Array.Empty<FlagItem>();
-    public UIButtonTrigger? btnNext;
+    public UIButtonTrigger btnNext = null!;
 
-    [Inject]
-    public ResizeScreenHandler? ResizeScreenHandler;
-
-    private bool _isHasHandlers;
+    private readonly ButtonFade _nextFade = new();
     private Tween _tweenFadeAlpha;
     private Tween _tweenPopupAlpha;
     private Tween _tweenPopupScale;
-    private Tween _tweenNext;
-    private readonly Action _nextHandler;
     private readonly Action _hiddenHandler;
-    private readonly Action _nextHiddenHandler;
 
     public LeadboardView()
     {
-        _nextHandler = () => EventNext?.Invoke();
         _hiddenHandler = () => Active = false;
-        _nextHiddenHandler = () => btnNext!.Active = false;
     }
 
     public event Action? EventNext;
 
     public LeadboardView Show()
     {
-        if (!_isHasHandlers && btnNext != null)
-        {
-            _isHasHandlers = true;
-            btnNext.EventClick += _nextHandler;
-        }
+        AttachBindings();
         Active = true;
-        _tweenNext.Kill();
-        if (btnNext != null)
-        {
-            btnNext.Active = false;
-        }
+        _nextFade.Withdraw(btnNext);
         KillTweens();
-        if (fade != null)
-        {
-            _tweenFadeAlpha = fade.DoAlpha(0f, 0.75f, 0.25f).SetEase(Ease.OutSine);
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack);
-        }
+        _tweenFadeAlpha = fade.DoAlpha(0f, 0.75f, 0.25f).SetEase(Ease.OutSine);
+        _tweenPopupAlpha = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(0.25f).SetEase(Ease.OutSine);
+        _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack);
         return this;
     }
 
     public LeadboardView Hide()
     {
-        if (_isHasHandlers && btnNext != null)
-        {
-            _isHasHandlers = false;
-            btnNext.EventClick -= _nextHandler;
-        }
+        DetachBindings();
         KillTweens();
-        if (fade != null)
-        {
-            _tweenFadeAlpha = fade.DoAlpha(0f, 0.25f).SetDelay(0.25f).SetEase(Ease.InSine).OnComplete(_hiddenHandler);
-        }
-        else
-        {
-            Active = false;
-        }
-        if (popup != null)
-        {
-            _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
-        }
+        _tweenFadeAlpha = fade.DoAlpha(0f, 0.25f).SetDelay(0.25f).SetEase(Ease.InSine).OnComplete(_hiddenHandler);
+        _tweenPopupAlpha = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
+        _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
         return this;
     }
 
-    public void ShowNextButton(bool aVisible)
-    {
-        if (btnNext == null)
-        {
-            return;
-        }
-        _tweenNext.Kill();
-        if (aVisible)
-        {
-            btnNext.Active = true;
-            _tweenNext = btnNext.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
-        }
-        else
-        {
-            _tweenNext = btnNext.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(_nextHiddenHandler);
-        }
-    }
+    public void ShowNextButton(bool aVisible) => _nextFade.Fade(btnNext, aVisible);
 
     /// <summary>The picture of a random flag, or the empty text when there are none.</summary>
     public string GetRandomFlag() =>
@@ -143,11 +89,7 @@ public class LeadboardView : UIElement
         _ => Enum.TryParse<LanguageFlag>(aLanguage.ToString(), out var flag) && Enum.IsDefined(flag) ? flag : LanguageFlag.English,
     };
 
-    protected override void Awake()
-    {
-        base.Awake();
-        HiveInject.Inject(this);
-    }
+    protected override void Bind(EventBindings aBindings) => aBindings.Click(btnNext, () => EventNext?.Invoke());
 
     private void KillTweens()
     {

@@ -1,4 +1,3 @@
-using Engine;
 using Hiveworks.Core;
 using Hiveworks.Inject;
 using Norvik.Persistence;
@@ -18,12 +17,9 @@ namespace Norvik.Screens.Lobby;
 /// one-shot touch callback, so the player's first press anywhere (outside the settings button) starts the level:
 /// the in-game display comes up, the hub raises the start-level event and the lobby hides.
 /// </summary>
-public class LobbyController : ISystem, IController
+public class LobbyController : ScreenController<LobbyView>
 {
     public const string ViewPath = "UI/LobbyView/LobbyView";
-
-    [Inject]
-    public Game Game { get; set; } = null!;
 
     [Inject]
     private GameManager _gameManager = null!;
@@ -31,96 +27,46 @@ public class LobbyController : ISystem, IController
     [Inject(Optional = true)]
     private CameraController? _cameraController = null;
 
-    private LobbyView? _view;
-    private SceneObject? _instance;
     private SaveBox _saveBox = new();
-    private bool _isHasHandlers;
-    private readonly Action _settingsHandler;
     private readonly Action _startGameHandler;
     private readonly Action _backFromSettings;
-    private readonly Action _leadboardHandler;
     private readonly Action _backFromLeadboard;
 
     public LobbyController()
+        : base(ViewPath)
     {
-        _settingsHandler = SettingsHandler;
         _startGameHandler = StartGameHandler;
         _backFromSettings = Show;
-        _leadboardHandler = LeadboardHandler;
         _backFromLeadboard = Show;
     }
 
-    public LobbyView? View => _view;
-
-    public void AddedToEngine()
-    {
-        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
-        _view = ViewFactory.ViewOf<LobbyView>(_instance);
-        _view?.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-        if (_view != null)
-        {
-            _view.Active = false;
-        }
-        _saveBox = new SaveBox();
-    }
-
-    public void RemovedFromEngine()
-    {
-        RemoveHandlers();
-        SceneObject.Destroy(_instance);
-        _instance = null;
-        _view = null;
-    }
-
-    public void Show()
+    public override void Show()
     {
         AddHandlers();
         SaveBoxLoader.Load(_saveBox);
-        if (_view == null)
-        {
-            return;
-        }
-        _view.CurrentLevel = _saveBox.displayLevelIndex;
+        View.CurrentLevel = _saveBox.displayLevelIndex;
         Menu()?.GetController<TouchStickController>()?.SetEnable(true).SetVisible(false).OnTouch(_startGameHandler);
-        if (_view.btnSettings != null)
-        {
-            _view.btnSettings.Active = Menu()?.GetController<ISettingsScreen>() != null;
-        }
-        if (_view.btnLeadboard != null)
-        {
-            _view.btnLeadboard.Active = Menu()?.GetController<LeadboardController>() != null;
-        }
-        _view.Show();
+        View.btnSettings.Active = Menu()?.GetController<ISettingsScreen>() != null;
+        View.btnLeadboard.Active = Menu()?.GetController<LeadboardController>() != null;
+        View.Show();
     }
 
-    public void Hide()
+    public override void Hide()
     {
         RemoveHandlers();
-        _view?.Hide();
+        View.Hide();
     }
+
+    protected override void OnAdded() => _saveBox = new SaveBox();
 
     private static Menu? Menu() => HiveEngine.Get<Menu>();
 
-    private void AddHandlers()
+    protected override void Bind(EventBindings aBindings)
     {
-        if (_isHasHandlers || _view == null)
-        {
-            return;
-        }
-        _isHasHandlers = true;
-        _view.EventSettings += _settingsHandler;
-        _view.EventLeadboard += _leadboardHandler;
-    }
-
-    private void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null)
-        {
-            return;
-        }
-        _isHasHandlers = false;
-        _view.EventSettings -= _settingsHandler;
-        _view.EventLeadboard -= _leadboardHandler;
+        Action settings = SettingsHandler;
+        aBindings.Add(() => View.EventSettings += settings, () => View.EventSettings -= settings);
+        Action leadboard = LeadboardHandler;
+        aBindings.Add(() => View.EventLeadboard += leadboard, () => View.EventLeadboard -= leadboard);
     }
 
     private void SettingsHandler()
@@ -159,7 +105,7 @@ public class LobbyController : ISystem, IController
             inGame.NextLevel = level + 1;
         }
         StatsWrapper.Track(TrackId.LevelStart, "level", level);
-        if (inGame?.View != null)
+        if (inGame != null)
         {
             inGame.View.Active = true;
             inGame.ShowCashBar(true).ShowSettingsButton(true);

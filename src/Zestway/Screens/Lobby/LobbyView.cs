@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.Lobby;
@@ -13,33 +10,23 @@ namespace Norvik.Screens.Lobby;
 /// settings button. The bars slide in from beyond the view's edges while the screen fades in, and back out when it
 /// hides. The first press anywhere else (on the touch stick below) starts the level.
 /// </summary>
-public class LobbyView : UIElement
+public class LobbyView : ScreenView
 {
-    public UIWidget? top;
-    public UIWidget? bottom;
-    public UILabel? lblLevel;
-    public UIButtonTrigger? btnSettings;
-    public UIButtonTrigger? btnLeadboard;
-
-    [Inject]
-    public ResizeScreenHandler? ResizeScreenHandler;
+    public UIWidget top = null!;
+    public UIWidget bottom = null!;
+    public UILabel lblLevel = null!;
+    public UIButtonTrigger btnSettings = null!;
+    public UIButtonTrigger btnLeadboard = null!;
 
     private int _currentLevel;
     private Tween _tweenTop;
     private Tween _tweenBottom;
     private Tween _tweenAlpha;
-    private bool _isHasHandlers;
-    private readonly Action _settingsHandler;
-    private readonly Action _leadboardHandler;
     private readonly Action _hiddenHandler;
-    private readonly Action<Vector2, float> _resizedHandler;
 
     public LobbyView()
     {
-        _settingsHandler = () => EventSettings?.Invoke();
-        _leadboardHandler = () => EventLeadboard?.Invoke();
         _hiddenHandler = () => Active = false;
-        _resizedHandler = (_, _) => Layout();
     }
 
     /// <summary>Raised when the settings button is clicked while the lobby is shown.</summary>
@@ -55,44 +42,27 @@ public class LobbyView : UIElement
         set
         {
             _currentLevel = value;
-            if (lblLevel != null)
-            {
-                lblLevel.Text = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", value);
-            }
+            lblLevel.Text = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", value);
         }
     }
 
     public LobbyView Show()
     {
-        if (!_isHasHandlers && btnSettings != null)
-        {
-            _isHasHandlers = true;
-            btnSettings.EventClick += _settingsHandler;
-            if (btnLeadboard != null)
-            {
-                btnLeadboard.EventClick += _leadboardHandler;
-            }
-        }
+        AttachBindings();
         // A lobby caught while hiding comes back from where its bars and its alpha are; a hidden one slides in from outside.
         var wasHidden = !SceneObject.ActiveSelf;
         Active = true;
         KillTweens();
-        if (bottom != null)
+        if (wasHidden)
         {
-            if (wasHidden)
-            {
-                bottom.Transform.LocalPosition = ViewLayout.BelowBottom(Widget, bottom);
-            }
-            _tweenBottom = bottom.DoPosition(ViewLayout.BottomBar(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
+            bottom.Transform.LocalPosition = ViewLayout.BelowBottom(Widget, bottom);
         }
-        if (top != null)
+        _tweenBottom = bottom.DoPosition(ViewLayout.BottomBar(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
+        if (wasHidden)
         {
-            if (wasHidden)
-            {
-                top.Transform.LocalPosition = ViewLayout.AboveTop(Widget, top);
-            }
-            _tweenTop = top.DoPosition(ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
+            top.Transform.LocalPosition = ViewLayout.AboveTop(Widget, top);
         }
+        _tweenTop = top.DoPosition(ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
         if (wasHidden)
         {
             Widget.Alpha = 0f;
@@ -103,54 +73,24 @@ public class LobbyView : UIElement
 
     public LobbyView Hide()
     {
-        if (_isHasHandlers && btnSettings != null)
-        {
-            _isHasHandlers = false;
-            btnSettings.EventClick -= _settingsHandler;
-            if (btnLeadboard != null)
-            {
-                btnLeadboard.EventClick -= _leadboardHandler;
-            }
-        }
+        DetachBindings();
         KillTweens();
-        if (bottom != null)
-        {
-            _tweenBottom = bottom.DoPosition(ViewLayout.BelowBottom(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
-        }
-        if (top != null)
-        {
-            _tweenTop = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetEase(Ease.OutCubic);
-        }
+        _tweenBottom = bottom.DoPosition(ViewLayout.BelowBottom(Widget, bottom), 0.5f).SetEase(Ease.OutCubic);
+        _tweenTop = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetEase(Ease.OutCubic);
         _tweenAlpha = Widget.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(_hiddenHandler);
         return this;
     }
 
-    protected override void Awake()
+    protected override void Bind(EventBindings aBindings)
     {
-        base.Awake();
-        HiveInject.Inject(this);
-        ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
-        Layout();
+        aBindings.Click(btnSettings, () => EventSettings?.Invoke());
+        aBindings.Click(btnLeadboard, () => EventLeadboard?.Invoke());
     }
 
-    protected override void OnDestroy()
+    protected override void Layout()
     {
-        if (ResizeScreenHandler != null)
-        {
-            ResizeScreenHandler.EventResized -= _resizedHandler;
-        }
-    }
-
-    private void Layout()
-    {
-        if (bottom != null)
-        {
-            bottom.Transform.LocalPosition = ViewLayout.BottomBar(Widget, bottom);
-        }
-        if (top != null)
-        {
-            top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
-        }
+        bottom.Transform.LocalPosition = ViewLayout.BottomBar(Widget, bottom);
+        top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
     }
 
     private void KillTweens()

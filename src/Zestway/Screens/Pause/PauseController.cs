@@ -5,10 +5,8 @@ using Norvik.Screens.HealthBar;
 using Norvik.Screens.InGame;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.TouchStick;
-using Norvik.Screens.Transition;
 using Norvik.Screens.Widgets;
 using Zestway.Core;
-using Zestway.Core.LevelCycle;
 
 namespace Norvik.Screens.Pause;
 
@@ -20,23 +18,17 @@ namespace Norvik.Screens.Pause;
 /// leaves the run through the hub, lets time go on, covers the screen and loads the level again, whose preparation
 /// brings up the lobby, as a restart after a fall does. Outside a run, or while paused, showing does nothing.
 /// </summary>
-public class PauseController : ISystem, IController
+public class PauseController : ScreenController<PauseView>
 {
     public const string ViewPath = "UI/PauseView/PauseView";
     public const string ButtonPath = "UI/PauseButtonView/PauseButtonView";
 
     [Inject]
-    public Game Game { get; set; } = null!;
-
-    [Inject]
     private GameManager _gameManager = null!;
 
-    private SceneObject? _instance;
     private SceneObject? _buttonInstance;
+    private bool _isShown;
     private readonly Action _pause;
-    private readonly Action _resume;
-    private readonly Action _settings;
-    private readonly Action _lobby;
     private readonly Action _runStarted;
     private readonly Action _runEnded;
     private readonly Action<bool> _levelComplete;
@@ -44,45 +36,56 @@ public class PauseController : ISystem, IController
     private readonly Action _levelLoaded;
 
     public PauseController()
+        : base(ViewPath)
     {
         _pause = Show;
-        _resume = Hide;
-        _settings = SettingsHandler;
-        _lobby = LobbyHandler;
-        _runStarted = () => Button?.Show();
-        _runEnded = RunEnded;
-        _levelComplete = _ => RunEnded();
+        _runStarted = () => Button.Show();
+        _runEnded = () => Button.Hide();
+        _levelComplete = _ => Button.Hide();
         _covered = Covered;
         _levelLoaded = () => _gameManager.CallEventLevelPrepare();
     }
 
-    /// <summary>The panel, from <see cref="AddedToEngine"/> to <see cref="RemovedFromEngine"/>.</summary>
-    public PauseView? View { get; private set; }
+    /// <summary>The pause button of the run's display, from the controller's addition to its removal.</summary>
+    public PauseButtonView Button { get; private set; } = null!;
 
-    /// <summary>The pause button of the run's display.</summary>
-    public PauseButtonView? Button { get; private set; }
-
-    public void AddedToEngine()
+    /// <summary>Pauses the run and shows the panel; nothing outside a run or while paused.</summary>
+    public override void Show()
     {
-        HiveInject.Inject(this);
-        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
-        View = ViewFactory.ViewOf<PauseView>(_instance);
+        if (!_gameManager.levelStarted || _gameManager.gameOver || _gameManager.paused)
+        {
+            return;
+        }
+        _isShown = true;
+        _gameManager.CallEventPause(true);
+        Button.Hide();
+        AddHandlers();
+        View.Show();
+    }
+
+    /// <summary>Takes the panel away and lets the run go on.</summary>
+    public override void Hide()
+    {
+        if (!_isShown)
+        {
+            return;
+        }
+        Close();
+        _gameManager.CallEventPause(false);
+        if (_gameManager.levelStarted)
+        {
+            Button.Show();
+        }
+    }
+
+    protected override void OnAdded()
+    {
         _buttonInstance = ViewFactory.Create(Game.UiRoot, ButtonPath);
-        Button = ViewFactory.ViewOf<PauseButtonView>(_buttonInstance);
-        if (View != null)
-        {
-            View.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-            View.Active = false;
-            View.EventResume += _resume;
-            View.EventSettings += _settings;
-            View.EventLobby += _lobby;
-        }
-        if (Button != null)
-        {
-            Button.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-            Button.Active = false;
-            Button.EventPause += _pause;
-        }
+        Button = ViewFactory.ViewOf<PauseButtonView>(_buttonInstance)
+            ?? throw new InvalidOperationException($"{nameof(PauseController)}: the template '{ButtonPath}' gives no {nameof(PauseButtonView)}.");
+        Button.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
+        Button.Active = false;
+        Button.EventPause += _pause;
         _gameManager.EventStartLevel += _runStarted;
         _gameManager.EventStartFinishCutScene += _runEnded;
         _gameManager.EventLevelFailed += _runEnded;
@@ -90,57 +93,42 @@ public class PauseController : ISystem, IController
         _gameManager.EventLevelComplete += _levelComplete;
     }
 
-    public void RemovedFromEngine()
+    protected override void OnRemoved()
     {
         _gameManager.EventStartLevel -= _runStarted;
         _gameManager.EventStartFinishCutScene -= _runEnded;
         _gameManager.EventLevelFailed -= _runEnded;
         _gameManager.EventLevelAbandoned -= _runEnded;
         _gameManager.EventLevelComplete -= _levelComplete;
-        SceneObject.Destroy(_instance);
+        Button.EventPause -= _pause;
         SceneObject.Destroy(_buttonInstance);
-        _instance = null;
         _buttonInstance = null;
-        View = null;
-        Button = null;
     }
 
-    /// <summary>Pauses the run and shows the panel; nothing outside a run or while paused.</summary>
-    public void Show()
+    protected override void Bind(EventBindings aBindings)
     {
-        if (!_gameManager.levelStarted || _gameManager.gameOver || _gameManager.paused || View == null)
-        {
-            return;
-        }
-        _gameManager.CallEventPause(true);
-        Button?.Hide();
-        View.Show();
-    }
-
-    /// <summary>Takes the panel away and lets the run go on.</summary>
-    public void Hide()
-    {
-        if (View == null || !View.IsShown)
-        {
-            return;
-        }
-        View.Hide();
-        _gameManager.CallEventPause(false);
-        if (_gameManager.levelStarted)
-        {
-            Button?.Show();
-        }
+        Action resume = Hide;
+        Action settings = SettingsHandler;
+        Action lobby = LobbyHandler;
+        aBindings.Add(() => View.EventResume += resume, () => View.EventResume -= resume);
+        aBindings.Add(() => View.EventSettings += settings, () => View.EventSettings -= settings);
+        aBindings.Add(() => View.EventLobby += lobby, () => View.EventLobby -= lobby);
     }
 
     private static Menu? Menu() => HiveEngine.Get<Menu>();
 
-    private void RunEnded() => Button?.Hide();
+    private void Close()
+    {
+        _isShown = false;
+        RemoveHandlers();
+        View.Hide();
+    }
 
-    private void SettingsHandler() => Menu()?.GetController<ISettingsScreen>()?.OnNext(null).Show();
+    private static void SettingsHandler() => Menu()?.GetController<ISettingsScreen>()?.OnNext(null).Show();
 
     private void LobbyHandler()
     {
-        View?.Hide();
+        Close();
         var menu = Menu();
         menu?.GetController<HealthBarController>()?.Hide();
         menu?.GetController<InGameController>()?.Hide();
@@ -148,13 +136,7 @@ public class PauseController : ISystem, IController
         // The run ends before time goes on, so nothing of it moves, wins or falls under the cover.
         _gameManager.CallEventLevelAbandoned();
         _gameManager.CallEventPause(false);
-        var transition = menu?.GetController<TransitionController>();
-        if (transition == null)
-        {
-            Covered();
-            return;
-        }
-        transition.OnShowComplete(_covered).Show();
+        Cover(_covered);
     }
 
     private void Covered()

@@ -1,9 +1,4 @@
-using Engine;
-using Hiveworks.Core;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
-using Zestway.Core;
 
 namespace Norvik.Screens.PopupNotify;
 
@@ -11,52 +6,22 @@ namespace Norvik.Screens.PopupNotify;
 /// The short text notice over every screen (the rate-us screen asks for a star with it; the game tells at start
 /// when progress is not being saved). The view hides itself once its notice has faded.
 /// </summary>
-public class PopupNotifyController : ISystem, IController
+public class PopupNotifyController : ScreenController<PopupNotifyView>
 {
     public const string ViewPath = "UI/PopupNotifyView/PopupNotifyView";
 
-    [Inject]
-    public Game Game { get; set; } = null!;
-
-    private PopupNotifyView? _view;
-    private SceneObject? _instance;
     private readonly Action _completeHandler;
 
     public PopupNotifyController()
+        : base(ViewPath)
     {
         _completeHandler = CompleteHandler;
-    }
-
-    public PopupNotifyView? View => _view;
-
-    public void AddedToEngine()
-    {
-        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
-        _view = ViewFactory.ViewOf<PopupNotifyView>(_instance);
-        if (_view == null)
-        {
-            return;
-        }
-        _view.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-        _view.Active = false;
-        _view.EventComplete += _completeHandler;
-    }
-
-    public void RemovedFromEngine()
-    {
-        if (_view != null)
-        {
-            _view.EventComplete -= _completeHandler;
-        }
-        SceneObject.Destroy(_instance);
-        _instance = null;
-        _view = null;
     }
 
     /// <summary>The notice's text; returns the controller.</summary>
     public PopupNotifyController SetDescription(string aValue)
     {
-        _view?.SetDescription(aValue);
+        View.SetDescription(aValue);
         return this;
     }
 
@@ -69,20 +34,20 @@ public class PopupNotifyController : ISystem, IController
         }
     }
 
-    public void Show()
+    public override void Show()
     {
-        if (_view == null)
-        {
-            return;
-        }
-        _view.Active = true;
-        _view.Show();
+        View.Active = true;
+        View.Show();
     }
 
     /// <summary>A notice always runs to its end, so hiding does nothing.</summary>
-    public void Hide()
+    public override void Hide()
     {
     }
 
-    private void CompleteHandler() => _view!.Active = false;
+    protected override void OnAdded() => View.EventComplete += _completeHandler;
+
+    protected override void OnRemoved() => View.EventComplete -= _completeHandler;
+
+    private void CompleteHandler() => View.Active = false;
 }

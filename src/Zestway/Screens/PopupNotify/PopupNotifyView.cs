@@ -12,11 +12,11 @@ namespace Norvik.Screens.PopupNotify;
 /// </summary>
 public class PopupNotifyView : UIElement
 {
-    public UILabel? description;
-    public UIWidget? container;
+    public UILabel description = null!;
+    public UIWidget container = null!;
 
     /// <summary>The notice's back, sized to the lines of its text.</summary>
-    public UISprite? back;
+    public UISprite back = null!;
 
     /// <summary>The longest line, in characters, before the text breaks onto the next line at a space.</summary>
     public int lineLength = 30;
@@ -41,25 +41,19 @@ public class PopupNotifyView : UIElement
 
     public PopupNotifyView SetDescription(string aValue)
     {
-        if (description != null)
+        description.Text = Wrap(aValue, lineLength);
+        var lines = 1;
+        foreach (var c in description.Text)
         {
-            description.Text = Wrap(aValue, lineLength);
-            if (back != null)
-            {
-                var lines = 1;
-                foreach (var c in description.Text)
-                {
-                    lines += c == '\n' ? 1 : 0;
-                }
-                back.Height = MathF.Min(description.Height, description.FontSize * 1.25f * lines) + 60f;
-            }
+            lines += c == '\n' ? 1 : 0;
         }
+        back.Height = MathF.Min(description.Height, description.FontSize * 1.25f * lines) + 60f;
         return this;
     }
 
     public PopupNotifyView Show()
     {
-        if (_isAnimate || container == null)
+        if (_isAnimate)
         {
             return this;
         }

@@ -1,11 +1,8 @@
-using Engine;
 using Hiveworks.Core;
-using Hiveworks.Inject;
 using Hiveworks.Logging;
 using Norvik.Screens.MenuSystem;
 using Norvik.Screens.PopupNotify;
 using Norvik.Screens.Widgets;
-using Zestway.Core;
 
 namespace Norvik.Screens.RateUs;
 
@@ -14,7 +11,7 @@ namespace Norvik.Screens.RateUs;
 /// star a notice asks for one and the screen stays. A rating lets its smiley rise, is logged (nothing sends it
 /// anywhere) and the screen moves on like maybe-later, which becomes available after 2.5 s.
 /// </summary>
-public class RateUsController : ISystem, IController
+public class RateUsController : ScreenController<RateUsView>
 {
     public const string ViewPath = "UI/RateUsView/RateUsView";
 
@@ -23,99 +20,50 @@ public class RateUsController : ISystem, IController
 
     private const string LogTag = "[RateUs]";
 
-    [Inject]
-    public Game Game { get; set; } = null!;
-
-    private RateUsView? _view;
-    private SceneObject? _instance;
-    private bool _isHasHandlers;
-    private Action? _nextCallback;
+    private readonly NextAction _next = new();
     private DelayedCall? _maybeLaterCall;
     private int _rating;
-    private readonly Action<int> _rateHandler;
-    private readonly Action _maybeLaterHandler;
     private readonly Action _showMaybeLater;
     private readonly Action _rated;
-    private readonly Action _runNext;
 
     public RateUsController()
+        : base(ViewPath)
     {
-        _rateHandler = RateHandler;
-        _maybeLaterHandler = MaybeLaterHandler;
-        _showMaybeLater = () => _view?.ShowMaybeLaterButton(true);
+        _showMaybeLater = () => View.ShowMaybeLaterButton(true);
         _rated = Rated;
-        _runNext = RunNext;
-    }
-
-    public RateUsView? View => _view;
-
-    public void AddedToEngine()
-    {
-        _instance = ViewFactory.Create(Game.UiRoot, ViewPath);
-        _view = ViewFactory.ViewOf<RateUsView>(_instance);
-        if (_view != null)
-        {
-            _view.SetAnchor(Game.UiRoot.SceneObject, -10f, 10f, 10f, -10f);
-            _view.Active = false;
-        }
-    }
-
-    public void RemovedFromEngine()
-    {
-        RemoveHandlers();
-        _maybeLaterCall?.Kill();
-        SceneObject.Destroy(_instance);
-        _instance = null;
-        _view = null;
     }
 
     /// <summary>The one-shot action run 0.25 s after the screen closes, replacing an earlier one; returns the controller.</summary>
     public RateUsController OnNext(Action? aCallback)
     {
-        _nextCallback = aCallback;
+        _next.Set(aCallback);
         return this;
     }
 
-    public void Show()
+    public override void Show()
     {
         AddHandlers();
-        if (_view == null)
-        {
-            return;
-        }
-        _view.Reset();
-        _view.ShowMaybeLaterButton(false);
+        View.Reset();
+        View.ShowMaybeLaterButton(false);
         _maybeLaterCall?.Kill();
         _maybeLaterCall = HiveDelayed.Call(2.5f, _showMaybeLater);
-        _view.Show();
+        View.Show();
     }
 
-    public void Hide()
+    public override void Hide()
     {
         RemoveHandlers();
-        _view?.Hide();
+        View.Hide();
     }
 
-    private void AddHandlers()
-    {
-        if (_isHasHandlers || _view == null)
-        {
-            return;
-        }
-        _isHasHandlers = true;
-        _view.EventRate += _rateHandler;
-        _view.EventMaybeLater += _maybeLaterHandler;
-    }
+    protected override void OnRemoved() => _maybeLaterCall?.Kill();
 
-    private void RemoveHandlers()
+    protected override void Bind(EventBindings aBindings)
     {
-        if (!_isHasHandlers || _view == null)
-        {
-            return;
-        }
-        _isHasHandlers = false;
-        _view.EventRate -= _rateHandler;
-        _view.EventMaybeLater -= _maybeLaterHandler;
+        Action<int> rate = RateHandler;
+        aBindings.Add(() => View.EventRate += rate, () => View.EventRate -= rate);
+        Action maybeLater = MaybeLaterHandler;
+        aBindings.Add(() => View.EventMaybeLater += maybeLater, () => View.EventMaybeLater -= maybeLater);
     }
 
     private void RateHandler(int aStars)
@@ -129,13 +77,13 @@ public class RateUsController : ISystem, IController
         _maybeLaterCall = null;
         RemoveHandlers();
         _rating = aStars;
-        _view?.SpawnSmile(aStars);
+        View.SpawnSmile(aStars);
         HiveDelayed.Call(1.25f, _rated);
     }
 
     private void Rated()
     {
-        _view?.Hide();
+        View.Hide();
         ADebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Set rating {0}", _rating), LogTag);
         ADebug.Warning("System rating popup is not implemented yet!", LogTag);
         MaybeLaterHandler();
@@ -144,14 +92,7 @@ public class RateUsController : ISystem, IController
     private void MaybeLaterHandler()
     {
         RemoveHandlers();
-        _view?.Hide();
-        HiveDelayed.Call(0.25f, _runNext);
-    }
-
-    private void RunNext()
-    {
-        var next = _nextCallback;
-        _nextCallback = null;
-        next?.Invoke();
+        View.Hide();
+        _next.RunAfter(0.25f);
     }
 }

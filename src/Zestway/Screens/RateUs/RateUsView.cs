@@ -1,63 +1,44 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Engine;
-using Hiveworks.Inject;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.RateUs;
 
 /// <summary>
 /// The rate-us popup: a row of five stars made from one template, the rate button, a maybe-later button that shows
-/// up later, and a smiley that rises for the rating given. Taps are forwarded as view events while it is shown.
+/// up later, and a smiley that rises for the rating given, over a screen dimmed to 0.75; the panel comes in 0.25 s
+/// after the dimmer. Taps are forwarded as view events while it is shown.
 /// </summary>
-public class RateUsView : UIElement
+public class RateUsView : PopupView<RateUsView>
 {
     public const int StarCount = 5;
 
-    public UIWidget? top;
-    public UIWidget? popup;
-    public UISprite? background;
-    public UILabel? lblTitle;
-    public UILabel? lblDesc;
-    public UIButtonTrigger? btnRate;
-    public UIButtonTrigger? btnMaybeLater;
-    public string? starButtonTemplate;
-    public UIWidget? container;
+    public UILabel lblTitle = null!;
+    public UILabel lblDesc = null!;
+    public UIButtonTrigger btnRate = null!;
+    public UIButtonTrigger btnMaybeLater = null!;
+    public string starButtonTemplate = null!;
+    public UIWidget container = null!;
     public float interval = 86f;
-    public UISprite? sprSmile;
+    public UISprite sprSmile = null!;
 
     /// <summary>The smiley picture for each rating, indexed by the number of stars.</summary>
     public string[] ratingSmiles = Array.Empty<string>();
 
-    [Inject]
-    public ResizeScreenHandler? ResizeScreenHandler;
-
     private StarButton[] _stars = Array.Empty<StarButton>();
-    private bool _isHasHandlers;
-    private readonly PopupTransition _transition = new();
-    private Tween _tweenMaybeLater;
+    private readonly ButtonFade _maybeLaterFade = new();
     private Tween _tweenSmilePosition;
     private Tween _tweenSmileScale;
     private Tween _tweenSmileAlpha;
-    private readonly Action _rateHandler;
-    private readonly Action _maybeLaterHandler;
     private readonly Action<int> _starHandler;
-    private readonly Action _hiddenHandler;
-    private readonly Action _maybeLaterHiddenHandler;
     private readonly Action _smileRisenHandler;
-    private readonly Action<Vector2, float> _resizedHandler;
 
     public RateUsView()
+        : base(0.75f, 0.25f, 0.1f)
     {
-        _rateHandler = () => EventRate?.Invoke(GetStarsAmount());
-        _maybeLaterHandler = () => EventMaybeLater?.Invoke();
         _starHandler = StarHandler;
-        _hiddenHandler = () => Active = false;
-        _maybeLaterHiddenHandler = () => btnMaybeLater!.Active = false;
-        _smileRisenHandler = () => _tweenSmileAlpha = sprSmile!.DoAlpha(0f, 0.25f).SetEase(Ease.InSine);
-        _resizedHandler = (_, _) => Layout();
+        _smileRisenHandler = () => _tweenSmileAlpha = sprSmile.DoAlpha(0f, 0.25f).SetEase(Ease.InSine);
     }
 
     /// <summary>Raised with the number of selected stars when the rate button is clicked.</summary>
@@ -67,61 +48,6 @@ public class RateUsView : UIElement
 
     /// <summary>The five stars, left to right.</summary>
     public IReadOnlyList<StarButton> Stars => _stars;
-
-    public RateUsView Show()
-    {
-        // A view built hidden wakes at its first showing; its stars must exist before they are subscribed to.
-        MakeStars();
-        if (!_isHasHandlers)
-        {
-            _isHasHandlers = true;
-            if (btnRate != null)
-            {
-                btnRate.EventClick += _rateHandler;
-            }
-            if (btnMaybeLater != null)
-            {
-                btnMaybeLater.EventClick += _maybeLaterHandler;
-            }
-            foreach (var star in _stars)
-            {
-                star.EventClick += _starHandler;
-            }
-        }
-        Active = true;
-        if (btnRate != null)
-        {
-            btnRate.Alpha = 1f;
-            btnRate.Active = true;
-        }
-        _transition.In(Widget, background, popup, top, 0.75f, 0.25f);
-        return this;
-    }
-
-    public RateUsView Hide()
-    {
-        if (_isHasHandlers)
-        {
-            _isHasHandlers = false;
-            if (btnRate != null)
-            {
-                btnRate.EventClick -= _rateHandler;
-            }
-            if (btnMaybeLater != null)
-            {
-                btnMaybeLater.EventClick -= _maybeLaterHandler;
-            }
-            foreach (var star in _stars)
-            {
-                star.EventClick -= _starHandler;
-            }
-        }
-        if (!_transition.Out(Widget, background, popup, top, 0.1f, _hiddenHandler))
-        {
-            Active = false;
-        }
-        return this;
-    }
 
     /// <summary>Unselects every star.</summary>
     public RateUsView Reset()
@@ -133,28 +59,12 @@ public class RateUsView : UIElement
         return this;
     }
 
-    public void ShowMaybeLaterButton(bool aVisible)
-    {
-        if (btnMaybeLater == null)
-        {
-            return;
-        }
-        _tweenMaybeLater.Kill();
-        if (aVisible)
-        {
-            btnMaybeLater.Active = true;
-            _tweenMaybeLater = btnMaybeLater.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
-        }
-        else
-        {
-            _tweenMaybeLater = btnMaybeLater.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(_maybeLaterHiddenHandler);
-        }
-    }
+    public void ShowMaybeLaterButton(bool aVisible) => _maybeLaterFade.Fade(btnMaybeLater, aVisible);
 
     /// <summary>Lets the smiley of the rating pop up and rise; a rating without a picture shows nothing.</summary>
     public void SpawnSmile(int aRating)
     {
-        if (aRating < 0 || aRating >= ratingSmiles.Length || sprSmile == null)
+        if (aRating < 0 || aRating >= ratingSmiles.Length)
         {
             return;
         }
@@ -183,27 +93,34 @@ public class RateUsView : UIElement
         return count;
     }
 
+    protected override void Bind(EventBindings aBindings)
+    {
+        aBindings.Click(btnRate, () => EventRate?.Invoke(GetStarsAmount()));
+        aBindings.Click(btnMaybeLater, () => EventMaybeLater?.Invoke());
+        for (var i = 0; i < _stars.Length; i++)
+        {
+            var star = _stars[i];
+            aBindings.Add(() => star.EventClick += _starHandler, () => star.EventClick -= _starHandler);
+        }
+    }
+
+    protected override void OnShow()
+    {
+        btnRate.Alpha = 1f;
+        btnRate.Active = true;
+    }
+
+    /// <summary>A view built hidden wakes at its first showing, so its stars exist before they are bound.</summary>
     protected override void Awake()
     {
         base.Awake();
-        HiveInject.Inject(this);
-        ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
-        Layout();
         MakeStars();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ResizeScreenHandler != null)
-        {
-            ResizeScreenHandler.EventResized -= _resizedHandler;
-        }
     }
 
     /// <summary>Makes the five stars from their template, once.</summary>
     private void MakeStars()
     {
-        if (_stars.Length > 0 || starButtonTemplate == null || container == null)
+        if (_stars.Length > 0)
         {
             return;
         }
@@ -223,14 +140,6 @@ public class RateUsView : UIElement
         for (var i = 0; i < _stars.Length; i++)
         {
             _stars[i].SetActivity(i <= aIndex);
-        }
-    }
-
-    private void Layout()
-    {
-        if (top != null)
-        {
-            top.Transform.LocalPosition = ViewLayout.TopBar(Widget, top);
         }
     }
 }

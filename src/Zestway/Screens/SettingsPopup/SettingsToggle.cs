@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Widgets;
 
 namespace Norvik.Screens.SettingsPopup;
@@ -10,7 +9,7 @@ namespace Norvik.Screens.SettingsPopup;
 /// A switch of the settings screen: a tap raises <see cref="EventChange"/>; the owner decides the new value and sets
 /// it, and the switch shows it with its knob, the strength of its back and its icon.
 /// </summary>
-public class SettingsToggle : UIElement
+public class SettingsToggle : TappableElement
 {
     /// <summary>The two looks of a switch.</summary>
     public enum State
@@ -19,21 +18,14 @@ public class SettingsToggle : UIElement
         Off = 1,
     }
 
-    public UISprite? sprBackground;
-    public UISprite? sprIcon;
-    public UISprite? sprToggle;
+    public UISprite sprBackground = null!;
+    public UISprite sprIcon = null!;
+    public UISprite sprToggle = null!;
     public StateItem[] states = Array.Empty<StateItem>();
 
-    private UIButtonTrigger? _trigger;
     private bool _value;
     private Tween _tweenBackgroundAlpha;
     private Tween _tweenTogglePosition;
-    private readonly Action _clickHandler;
-
-    public SettingsToggle()
-    {
-        _clickHandler = () => EventChange?.Invoke(this);
-    }
 
     /// <summary>Raised with the switch when it is tapped.</summary>
     public event Action<SettingsToggle>? EventChange;
@@ -56,54 +48,23 @@ public class SettingsToggle : UIElement
         UpdateLook(true);
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _trigger = GetComponent<UIButtonTrigger>();
-        if (_trigger != null)
-        {
-            _trigger.EventClick += _clickHandler;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_trigger != null)
-        {
-            _trigger.EventClick -= _clickHandler;
-        }
-    }
+    protected override void OnTap() => EventChange?.Invoke(this);
 
     private void UpdateLook(bool aAnimate)
     {
         var item = Find(_value ? State.On : State.Off);
-        if (sprIcon != null)
-        {
-            sprIcon.SpriteName = item.iconSpriteName ?? string.Empty;
-        }
+        sprIcon.SpriteName = item.iconSpriteName ?? string.Empty;
         var knob = new Vector3(item.togglePosition, -2f, 0f);
         _tweenBackgroundAlpha.Kill();
         _tweenTogglePosition.Kill();
         if (!aAnimate)
         {
-            if (sprBackground != null)
-            {
-                sprBackground.Alpha = item.backgroundAlpha;
-            }
-            if (sprToggle != null)
-            {
-                sprToggle.Transform.LocalPosition = knob;
-            }
+            sprBackground.Alpha = item.backgroundAlpha;
+            sprToggle.Transform.LocalPosition = knob;
             return;
         }
-        if (sprBackground != null)
-        {
-            _tweenBackgroundAlpha = sprBackground.DoAlpha(item.backgroundAlpha, 0.25f);
-        }
-        if (sprToggle != null)
-        {
-            _tweenTogglePosition = sprToggle.DoPosition(knob, 0.25f).SetEase(Ease.OutSine);
-        }
+        _tweenBackgroundAlpha = sprBackground.DoAlpha(item.backgroundAlpha, 0.25f);
+        _tweenTogglePosition = sprToggle.DoPosition(knob, 0.25f).SetEase(Ease.OutSine);
     }
 
     private StateItem Find(State aState)

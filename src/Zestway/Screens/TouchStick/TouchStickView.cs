@@ -23,10 +23,10 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
     public Transform? container;
 
     /// <summary>The knob.</summary>
-    public UISprite? sprStick;
+    public UISprite sprStick = null!;
 
     /// <summary>The ring around the knob.</summary>
-    public UISprite? sprBackground;
+    public UISprite sprBackground = null!;
 
     /// <summary>The keys and buttons that press the stick while a touch callback waits (the lobby's start); optional.</summary>
     public UIShortcut? startShortcut;
@@ -108,16 +108,10 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
     public void SetVisible(bool aVisible)
     {
         var alpha = aVisible ? maxAlpha : 0f;
-        if (sprStick != null)
-        {
-            _tweenStick.Kill();
-            _tweenStick = sprStick.DoAlpha(alpha, 0.1f);
-        }
-        if (sprBackground != null)
-        {
-            _tweenBackground.Kill();
-            _tweenBackground = sprBackground.DoAlpha(alpha, 0.1f);
-        }
+        _tweenStick.Kill();
+        _tweenStick = sprStick.DoAlpha(alpha, 0.1f);
+        _tweenBackground.Kill();
+        _tweenBackground = sprBackground.DoAlpha(alpha, 0.1f);
     }
 
     /// <summary>Knob to the centre, no finger, stick to its rest position.</summary>
@@ -233,15 +227,9 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
         _isInit = true;
         HiveInject.Inject(this);
         ResizeScreenHandler?.OnResizeEvent(_resizedHandler);
-        if (sprStick != null)
-        {
-            sprStick.Alpha = maxAlpha;
-        }
-        if (sprBackground != null)
-        {
-            sprBackground.Alpha = maxAlpha;
-        }
-        _stickTransform = sprStick?.Transform;
+        sprStick.Alpha = maxAlpha;
+        sprBackground.Alpha = maxAlpha;
+        _stickTransform = sprStick.Transform;
         _stickPos = Vector3.Zero;
         Reset();
         RestPosition();

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.UI;
 using Engine;
 using Norvik.Screens.Debriefing;
+using Zestway.Content.Views;
 
 namespace Zestway.Tests.Screens.Debriefing;
 
@@ -11,15 +11,10 @@ public class DebriefingViewTests : ScreenTestBase
 
     public DebriefingViewTests()
     {
-        var obj = new SceneObject("DebriefingView", Root.Transform);
-        obj.SetActive(false);
-        obj.AddComponent<UIWidget>().Size = new Vector2(848f, 1812f);
-        _view = obj.AddComponent<DebriefingView>();
-        _view.lblReward = new SceneObject("Reward", obj.Transform).AddComponent<UILabel>();
-        var panel = new SceneObject("Popup", obj.Transform);
-        panel.Transform.LocalPosition = new Vector3(0f, -20f, 0f);
-        _view.coins = new SceneObject("Coin", panel.Transform).AddComponent<UISprite>();
-        _view.coins.Transform.LocalPosition = new Vector3(-130f, 280f, 0f);
+        // The game's own template: the coin icon sits at (-130, 280) on the panel, which sits at (0, -80).
+        var obj = DebriefingViewTemplate.Build(Loop);
+        obj.Transform.SetParent(Root.Transform, false);
+        _view = obj.GetComponent<DebriefingView>()!;
         obj.SetActive(true);
     }
 
@@ -48,13 +43,12 @@ public class DebriefingViewTests : ScreenTestBase
     [Fact]
     public void The_coins_start_from_the_coin_icon_in_the_views_space()
     {
-        Assert.Equal(new Vector3(-130f, 260f, 0f), _view.GetCoinsIconPosition());
+        Assert.Equal(new Vector3(-130f, 200f, 0f), _view.GetCoinsIconPosition());
     }
 
     [Fact]
     public void The_level_caption_shows_the_stored_number()
     {
-        _view.lblLevel = new SceneObject("Level", _view.Transform).AddComponent<UILabel>();
         _view.LevelValue = 7;
         Assert.Equal("关卡 7", _view.lblLevel.Text);
     }
