@@ -21,7 +21,7 @@ public sealed class KeyboardPlayerWindowTests
         try
         {
             XDoTool.FindWindow("Zestway");
-            game.WaitFor("LevelStart</b> (level=1)", 60, "the first lobby");
+            game.WaitFor("Sent LevelStart (level=1)", 60, "the first lobby");
             Thread.Sleep(1500);
 
             XDoTool.Key("Return");
@@ -31,18 +31,18 @@ public sealed class KeyboardPlayerWindowTests
                 XDoTool.Key(key);
                 Thread.Sleep(300);
             }
-            game.WaitFor("LevelCompleted</b>", 120, "the level's completion after the finish");
-            Assert.False(game.Saw("LevelFailed</b>"), "the runner fell on the way\n" + game.Output);
+            game.WaitFor("Sent LevelCompleted", 120, "the level's completion after the finish");
+            Assert.False(game.Saw("Sent LevelFailed"), "the runner fell on the way\n" + game.Output);
 
             // The claim button shows a moment after the debriefing; Enter again until the next level comes.
             var clock = Stopwatch.StartNew();
-            while (!game.Saw("LevelStart</b> (level=2)") && clock.Elapsed.TotalSeconds < 40)
+            while (!game.Saw("Sent LevelStart (level=2)") && clock.Elapsed.TotalSeconds < 40)
             {
                 Thread.Sleep(2000);
                 XDoTool.Key("Return");
-                game.WaitFor("LevelStart</b> (level=2)", 6, aWhat: null);
+                game.WaitFor("Sent LevelStart (level=2)", 6, aWhat: null);
             }
-            game.WaitFor("LevelStart</b> (level=2)", 1, "the next level's lobby after Enter on the debriefing");
+            game.WaitFor("Sent LevelStart (level=2)", 1, "the next level's lobby after Enter on the debriefing");
             Assert.True(game.Errors.Length == 0 || !game.Errors.Contains("Exception"), game.Errors);
         }
         finally
@@ -65,7 +65,7 @@ public sealed class KeyboardPlayerWindowTests
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zestway.Desktop.dll"));
-            foreach (var a in new[] { "--width", "414", "--height", "896", "--seed", "5" })
+            foreach (var a in new[] { "--width", "414", "--height", "896", "--seed", "5", "--verbose" })
             {
                 info.ArgumentList.Add(a);
             }

@@ -84,15 +84,15 @@ public sealed class ShapeGalleryWindowTests
             Shoot("run").Dispose();
 
             var pause = Screen<PauseController>();
-            Tap(ScreenOf(pause.Button!.btnPause!.Widget!, Vector2.Zero));
+            Tap(ScreenOf(pause.Button.btnPause.Widget!, Vector2.Zero));
             Run(60);
             Assert.True(GameManager.Instance!.paused);
             using (var shot = Shoot("pause"))
             {
                 DimmedCorners(shot);
-                Near(ViewKit.Accent, shot.At(PixelOf(pause.View!.btnResume!.Widget!, new Vector2(-0.4f, 0.15f))), "the resume button");
+                Near(ViewKit.Accent, shot.At(PixelOf(pause.View.btnResume.Widget!, new Vector2(-0.4f, 0.15f))), "the resume button");
             }
-            Tap(ScreenOf(pause.View!.btnResume!.Widget!, Vector2.Zero));
+            Tap(ScreenOf(pause.View.btnResume.Widget!, Vector2.Zero));
             Run(30);
 
             GameManager.Instance!.CallEventLevelFailed();

@@ -14,8 +14,8 @@ public class PauseButtonView : UIElement
 {
     private static readonly Vector3 Raised = new(0f, 60f, 0f);
 
-    public UIButtonTrigger? btnPause;
-    public UIWidget? container;
+    public UIButtonTrigger btnPause = null!;
+    public UIWidget container = null!;
 
     private readonly Action _click;
     private readonly Action _hidden;
@@ -31,20 +31,14 @@ public class PauseButtonView : UIElement
 
     public event Action? EventPause;
 
-    public bool IsShown => _isShown;
-
     public void Show()
     {
-        if (!_isShown && btnPause != null)
+        if (!_isShown)
         {
             btnPause.EventClick += _click;
         }
         _isShown = true;
         Active = true;
-        if (container == null)
-        {
-            return;
-        }
         Kill();
         _position = container.DoPosition(Raised, Vector3.Zero, 0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
         _alpha = container.DoAlpha(0f, 1f, 0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
@@ -52,12 +46,12 @@ public class PauseButtonView : UIElement
 
     public void Hide()
     {
-        if (_isShown && btnPause != null)
+        if (_isShown)
         {
             btnPause.EventClick -= _click;
         }
         _isShown = false;
-        if (container == null || !SceneObject.ActiveSelf)
+        if (!SceneObject.ActiveSelf)
         {
             Active = false;
             return;

@@ -13,7 +13,7 @@ public class PauseFlowTests : ScreenFlowFixture
 
     private PlayerMove Runner => SceneObject.FindObjectOfType<PlayerMove>()!;
 
-    private bool PanelUp => Pause.View!.SceneObject.ActiveSelf;
+    private bool PanelUp => Pause.View.SceneObject.ActiveSelf;
 
     /// <summary>Starts a run and lets it go a second, so there is a distance to keep.</summary>
     private void Run()
