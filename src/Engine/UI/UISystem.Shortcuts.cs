@@ -9,11 +9,13 @@ public sealed partial class UISystem
 
     /// <summary>
     /// Taps the areas whose shortcuts were pressed this frame, top-most first (see <see cref="UIShortcut"/>), after
-    /// the frame's touches were routed.
+    /// the frame's touches were routed. While the debug console is open the keyboard types into it, so only the
+    /// gamepad's buttons count.
     /// </summary>
     private void RouteShortcuts()
     {
         var input = _loop.Input;
+        var keys = !_loop.DebugConsole.IsOpen;
         var cleared = false;
         for (var i = _touchList.Count - 1; i >= 0; i--)
         {
@@ -29,7 +31,7 @@ public sealed partial class UISystem
                 Array.Clear(_buttonTaken);
                 cleared = true;
             }
-            if (!Pressed(shortcut, input))
+            if (!Pressed(shortcut, input, keys))
             {
                 continue;
             }
@@ -38,7 +40,7 @@ public sealed partial class UISystem
             {
                 continue;
             }
-            Take(shortcut, input);
+            Take(shortcut, input, keys);
             SetCurrent(0, centre);
             area.NotifyPress(true);
             area.NotifyPress(false);
@@ -49,9 +51,9 @@ public sealed partial class UISystem
         }
     }
 
-    private bool Pressed(UIShortcut aShortcut, Input aInput)
+    private bool Pressed(UIShortcut aShortcut, Input aInput, bool aKeys)
     {
-        var keys = aShortcut.Keys;
+        var keys = aKeys ? aShortcut.Keys : [];
         for (var k = 0; k < keys.Length; k++)
         {
             if (aInput.GetKeyDown(keys[k]) && !_keyTaken[(int)keys[k]])
@@ -72,9 +74,9 @@ public sealed partial class UISystem
     }
 
     /// <summary>The keys and buttons that tapped an area tap no other this frame.</summary>
-    private void Take(UIShortcut aShortcut, Input aInput)
+    private void Take(UIShortcut aShortcut, Input aInput, bool aKeys)
     {
-        var keys = aShortcut.Keys;
+        var keys = aKeys ? aShortcut.Keys : [];
         for (var k = 0; k < keys.Length; k++)
         {
             if (aInput.GetKeyDown(keys[k]))

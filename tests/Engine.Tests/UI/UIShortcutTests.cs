@@ -109,4 +109,19 @@ public class UIShortcutTests
         Press(ui, Key.Enter);
         Assert.Empty(button.Calls);
     }
+
+    [Fact]
+    public void While_the_debug_console_is_open_its_keys_type_and_tap_nothing_but_the_gamepad_still_does()
+    {
+        var ui = new UIFixture();
+        var button = Shortcut(ui.Button("ok", Vector2.Zero, new(100f, 100f)), Key.Enter, GamepadButton.South);
+        ui.Tick();
+        ui.Loop.DebugConsole.IsOpen = true;
+
+        Press(ui, Key.Enter);
+        Assert.Empty(button.Calls);
+        ui.Loop.Input.Gamepad.SetButton(GamepadButton.South, true);
+        ui.Tick();
+        Assert.Contains("click", button.Calls);
+    }
 }
