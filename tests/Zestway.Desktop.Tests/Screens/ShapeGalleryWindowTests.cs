@@ -10,14 +10,16 @@ using Norvik.Screens.MenuSystem;
 using Norvik.Screens.Pause;
 using Zestway.Content.Views;
 using Zestway.Core;
+using Zestway.Desktop.Input;
 
 namespace Zestway.Desktop.Tests.Screens;
 
 /// <summary>
 /// The screens in landscape windows (and, beside them, the phone's portrait one), in a real window played in this process (touches of finger 1; the mouse is
 /// finger 0 and belongs to the window): the lobby, a run, the pause panel and the game-over panel, each saved as a
-/// picture and checked at the window's far corners, where the dimmers must reach. It runs only when
-/// ZESTWAY_SCREENSHOT_DIR names the folder for the pictures (tools/screenshots/shapes.sh).
+/// picture and checked at the window's far corners, where the dimmers must reach. The pictures are kept where
+/// ZESTWAY_SCREENSHOT_DIR names a folder (tools/screenshots/shapes.sh, on a display large enough for every shape);
+/// a shape larger than the display is skipped.
 /// </summary>
 [Collection("Window")]
 public sealed class ShapeGalleryWindowTests
@@ -33,15 +35,22 @@ public sealed class ShapeGalleryWindowTests
     public void The_screens_look_designed_for_the_window_s_shape(int aWidth, int aHeight, bool aWholeRun)
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
-        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
-        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/shapes.sh) to render the shape gallery.");
+        using var folder = new GalleryFolder("shapes");
         var data = Path.Combine(Path.GetTempPath(), $"zestway-shape-gallery-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
-            new Gallery(host, folder!, $"{aWidth}x{aHeight}").Play(aWholeRun);
+            host.UseFixedClock();
+            // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
+            host.InputSource = new ScriptedInput();
+            host.RunFrame(Frame);
+            host.RunFrame(Frame);
+            // A window larger than its monitor is shrunk to fit it.
+            Skip.If(host.Loop.Screen.Width != aWidth || host.Loop.Screen.Height != aHeight,
+                $"The display is smaller than {aWidth} x {aHeight}; tools/screenshots/shapes.sh runs this shape on a larger one.");
+            new Gallery(host, folder.Path, $"{aWidth}x{aHeight}").Play(aWholeRun);
         }
         finally
         {
@@ -63,8 +72,6 @@ public sealed class ShapeGalleryWindowTests
 
         public void Play(bool aWholeRun)
         {
-            Run(2);
-            Assert.Equal(aShape, $"{Loop.Screen.Width}x{Loop.Screen.Height}");
             var lobby = Screen<LobbyController>().View!;
             RunUntil(() => lobby.SceneObject.ActiveSelf && lobby.Alpha > 0.99f, 900, "the lobby");
             Run(30);
