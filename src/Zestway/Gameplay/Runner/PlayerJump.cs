@@ -92,11 +92,13 @@ public sealed class PlayerJump : Component
             return;
         }
         var input = Loop.Input;
-        if (wasRunning && (input.GetKeyDown(Key.Space) || input.Gamepad.GetButtonDown(GamepadButton.South)))
+        // A space typed into the open debug console is not a jump.
+        var keys = !Loop.DebugConsole.IsOpen;
+        if (wasRunning && ((keys && input.GetKeyDown(Key.Space)) || input.Gamepad.GetButtonDown(GamepadButton.South)))
         {
             _jumpHeld = true;
         }
-        if (_jumpHeld && (input.GetKeyUp(Key.Space) || input.Gamepad.GetButtonUp(GamepadButton.South)))
+        if (_jumpHeld && ((keys && input.GetKeyUp(Key.Space)) || input.Gamepad.GetButtonUp(GamepadButton.South)))
         {
             _jumpHeld = false;
             _playerMaster.CallEventJump();

@@ -56,7 +56,8 @@ public sealed class PlayerItemsUpgrade : Component
 
     protected override void Update()
     {
-        if (_gameManager.paused)
+        // A paused run takes no aids, and the keys typed into the open debug console are not meant for the game.
+        if (_gameManager.paused || Loop.DebugConsole.IsOpen)
         {
             return;
         }

@@ -132,6 +132,23 @@ public class KeyBindingTests : ScreenFlowFixture
         Assert.True(jump.InJump);
     }
 
+    [Fact]
+    public void While_the_debug_console_is_open_a_typed_space_does_not_jump_nor_Escape_pause()
+    {
+        StartRun();
+        Game.StepSeconds(0.5f);
+        var jump = SceneObject.FindObjectOfType<PlayerJump>()!;
+        Game.Loop.DebugConsole.IsOpen = true;
+        Game.Driver.HoldKey(Key.Space, 3);
+        Game.Driver.HoldKey(Key.Escape, 3);
+        Assert.False(jump.InJump);
+        Assert.False(Game.Hub.paused);
+
+        Game.Loop.DebugConsole.IsOpen = false;
+        Game.Driver.HoldKey(Key.Space, 3);
+        Assert.True(jump.InJump);
+    }
+
     /// <summary>Brings up a screen; returns the popup's view object when the screen is a popup.</summary>
     private SceneObject? Reach(string aScreen)
     {
