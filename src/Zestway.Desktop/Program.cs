@@ -31,6 +31,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Zestway " + Content.ZestwayGame.Version);
+            return 0;
+        }
         if (options.ScreenshotPath != null && ScreenshotTarget.Check(options.ScreenshotPath) is { } badShot)
         {
             Console.Error.WriteLine(badShot);

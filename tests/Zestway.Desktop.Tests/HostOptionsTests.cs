@@ -20,6 +20,10 @@ public class HostOptionsTests
         var showcase = HostOptions.Parse(["--render-demo"]);
         Assert.True(showcase.RenderDemo && !showcase.Demo);
         Assert.Equal(RenderShowcase.Build, GameSetup.SceneFor(showcase));
+        var icon = HostOptions.Parse(["--icon-view", "--frames", "30", "--screenshot", "icon.png"]);
+        Assert.True(icon.IconView && !icon.RenderDemo);
+        Assert.False(o.IconView);
+        Assert.Equal(ChefPortrait.Build, GameSetup.SceneFor(icon));
     }
 
     [Theory]
@@ -136,5 +140,16 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.Parse([aFlag]).Help);
         Assert.True(HostOptions.Parse(["--headless", aFlag]).Help);
+    }
+
+    [Fact]
+    public void Version_asks_for_the_version_alone_even_beside_options_that_would_be_refused()
+    {
+        Assert.True(HostOptions.Parse(["--version"]).ShowVersion);
+        Assert.False(HostOptions.Parse(["--frames", "2"]).ShowVersion);
+        var beside = HostOptions.Parse(["--headless", "--version"]);
+        Assert.True(beside.ShowVersion);
+        Assert.False(beside.Headless);
+        Assert.True(HostOptions.Parse(["--version", "--help"]).Help);
     }
 }

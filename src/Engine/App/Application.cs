@@ -16,7 +16,7 @@ public sealed class Application
     internal Application(Log aLog)
     {
         _log = aLog;
-        Version = ReadVersion();
+        Version = VersionOf(Assembly.GetEntryAssembly());
         SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture);
     }
 
@@ -162,16 +162,19 @@ public sealed class Application
         }
     }
 
-    private static string ReadVersion()
+    /// <summary>
+    /// The version an assembly was built with: its informational version without the source revision the SDK appends
+    /// after a '+', else its assembly version; "0.0.0" for none.
+    /// </summary>
+    public static string VersionOf(Assembly? aAssembly)
     {
-        var assembly = Assembly.GetEntryAssembly();
-        var informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        var informational = aAssembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (!string.IsNullOrEmpty(informational))
         {
             // Drop the source revision the SDK appends after a '+'.
             var plus = informational.IndexOf('+');
             return plus > 0 ? informational[..plus] : informational;
         }
-        return assembly?.GetName().Version?.ToString(3) ?? "0.0.0";
+        return aAssembly?.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 }

@@ -37,8 +37,8 @@ namespace Zestway.Core;
 /// </summary>
 public sealed class Game : HiveAbstractBootstrapper
 {
-    /// <summary>The shell's name and version, written once at start.</summary>
-    public const string ShellVersion = "Norvik 1.3.2";
+    /// <summary>The shell's name, written once at start with the application's version.</summary>
+    public const string ShellName = "Norvik";
 
     /// <summary>Designer setting: the logger's level, copied into it at start.</summary>
     public Verbosity verbosity = Verbosity.Verbose;
@@ -91,7 +91,7 @@ public sealed class Game : HiveAbstractBootstrapper
     {
         ADebug.verbosity = verbosity;
         ADebug.stripHtmlTags = stripHtmlTags;
-        ADebug.Verbose(ShellVersion, "[Game]");
+        ADebug.Verbose(ShellName + " " + Loop.App.Version, "[Game]");
         Loop.App.TargetFrameRate = 60;
         if (RemoteConfig.IsInitialized)
         {
