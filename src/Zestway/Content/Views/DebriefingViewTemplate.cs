@@ -48,6 +48,7 @@ public static class DebriefingViewTemplate
         view.roller = BuildGauge(p);
 
         view.btnClaim = ViewKit.Button("Claim", p, "CLAIM", new Vector2(460f, 150f), new Vector2(0f, -392f));
+        UIShortcut.AddTo(view.btnClaim.SceneObject, [Key.Enter], GamepadButton.South);
         // The hint is part of the button, so it leaves with it.
         var tap = ViewKit.Group("TapHint", view.btnClaim.Transform, new Vector2(160f), new Vector2(190f, -70f));
         var tapHint = tap.SceneObject.AddComponent<TutorialTapToPlay>();

@@ -71,6 +71,7 @@ public static class LeadboardViewTemplate
         view.list = list;
 
         view.btnNext = ViewKit.Button("Next", p, "NEXT", new Vector2(420f, 140f), new Vector2(0f, -620f));
+        UIShortcut.AddTo(view.btnNext.SceneObject, [Key.Escape], GamepadButton.East);
         return root;
     }
 

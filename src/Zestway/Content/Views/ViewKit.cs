@@ -80,6 +80,30 @@ public static class ViewKit
         return trigger;
     }
 
+    /// <summary>
+    /// Stretches a bar across its parent less <paramref name="aInset"/> units at each side, its height and vertical
+    /// place left to the view's layout: the views reach 10 units past the screen's edges, so an inset of 10 puts the
+    /// bar's ends on the screen's edges, the reference width in a portrait window and the whole width in a landscape one.
+    /// </summary>
+    public static void SpanWidth(UIWidget aBar, float aInset)
+    {
+        var parent = aBar.Transform.Parent!;
+        aBar.LeftAnchor = new UIAnchorPoint(parent, 0f, aInset);
+        aBar.RightAnchor = new UIAnchorPoint(parent, 1f, -aInset);
+    }
+
+    /// <summary>
+    /// Keeps a widget at its width with its outer edge <paramref name="aFromEdge"/> units inside its parent's left edge
+    /// (or right edge), its vertical place untouched: the corners of a bar stay in the window's corners in every shape.
+    /// </summary>
+    public static void PinToSide(UIWidget aWidget, bool aRight, float aFromEdge)
+    {
+        var parent = aWidget.Transform.Parent!;
+        var width = aWidget.Width;
+        aWidget.LeftAnchor = aRight ? new UIAnchorPoint(parent, 1f, -aFromEdge - width) : new UIAnchorPoint(parent, 0f, aFromEdge);
+        aWidget.RightAnchor = aRight ? new UIAnchorPoint(parent, 1f, -aFromEdge) : new UIAnchorPoint(parent, 0f, aFromEdge + width);
+    }
+
     /// <summary>A round icon button (settings and the like) in the secondary colour.</summary>
     public static UIButtonTrigger IconButton(string aName, Transform aParent, string aIcon, float aSize, Vector2 aPosition)
     {
