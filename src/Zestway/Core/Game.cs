@@ -14,6 +14,7 @@ using Norvik.Screens.InGame;
 using Norvik.Screens.Leadboard;
 using Norvik.Screens.Lobby;
 using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Pause;
 using Norvik.Screens.PopupNotify;
 using Norvik.Screens.RateUs;
 using Norvik.Screens.SettingsPopup;
@@ -114,8 +115,8 @@ public sealed class Game : HiveAbstractBootstrapper
 
     /// <summary>
     /// Builds the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
-    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs. All of them exist and
-    /// are injected before the first is told it was added, so each finds the others then; the order is the order in
+    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs, Pause. All of them exist
+    /// and are injected before the first is told it was added, so each finds the others then; the order is the order in
     /// which their views are made.
     /// </summary>
     public void InitializeUI()
@@ -134,6 +135,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Construct<HealthBarController>();
         menu.Construct<SettingsController>();
         menu.Construct<RateUsController>();
+        menu.Construct<PauseController>();
         menu.AddConstructed();
         // Told once, at start, when this run's progress cannot be saved.
         notice.ShowIfAny(Loop.App.StorageProblem);

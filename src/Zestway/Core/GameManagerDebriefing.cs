@@ -58,7 +58,8 @@ public sealed class GameManagerDebriefing : Component
     {
         var menu = HiveEngine.Get<Menu>();
         menu?.GetController<HealthBarController>()?.Hide();
-        menu?.GetController<InGameController>()?.ShowCashBar(false);
+        // The run's settings button would stand above the debriefing's dimmer and beside the lobby's own after it.
+        menu?.GetController<InGameController>()?.ShowCashBar(false).ShowSettingsButton(false);
         menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         var saveBox = SaveBoxLoader.Load();
         var level = saveBox.displayLevelIndex;

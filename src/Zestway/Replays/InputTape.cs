@@ -6,7 +6,7 @@ namespace Zestway.Replays;
 
 /// <summary>
 /// What decides each frame of a run, as the engine saw it: the frame time, the host's real-time clock (window runs),
-/// the screen size, the pointers and keys after the frame's input was applied, and the characters typed. Frames are
+/// the screen size, the pointers, keys and gamepad after the frame's input was applied, and the characters typed. Frames are
 /// stored as changes against the frame before, in one growing byte buffer whose capacity is set up front, so
 /// recording allocates nothing in steady play. <see cref="Feed"/> turns a frame back into the input edges that make
 /// the engine's input see the same state, before the frame is ticked.
@@ -16,14 +16,19 @@ public sealed class InputTape
     /// <summary>Most frames one tape holds: about 11 hours at 60 frames per second.</summary>
     public const int MaxFrames = 2_500_000;
 
-    private const byte RawDelta = 1, HostClock = 2, ScreenSize = 4, Pointers = 8, Keys = 16, Typed = 32, MicroDelta = 64;
+    private const byte RawDelta = 1, HostClock = 2, ScreenSize = 4, Pointers = 8, Keys = 16, Typed = 32, MicroDelta = 64, Pad = 128;
     private const int KeyCount = (int)Key.Count;
+    private const int ButtonCount = (int)GamepadButton.Count;
+    private const int AxisCount = (int)GamepadAxis.Count;
 
     private byte[] _bytes;
     private int _length;
     private int _frames;
     private readonly PointerMemo[] _pointers = new PointerMemo[Engine.Input.MaxTouches];
     private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _buttons = new bool[ButtonCount];
+    private readonly float[] _axes = new float[AxisCount];
+    private bool _padConnected;
     private float _delta = -1f;
     private long _clockMicros;
     private long _deltaMicros;
@@ -155,8 +160,55 @@ public sealed class InputTape
                 _length += 2;
             }
         }
+        flags |= RecordPad(input.Gamepad);
         _bytes[flagsAt] = flags;
         _frames++;
+    }
+
+    /// <summary>The gamepad's connection, button changes and changed axes, when any changed: the flag to set, or 0.</summary>
+    private byte RecordPad(Gamepad aPad)
+    {
+        var changed = aPad.IsConnected != _padConnected;
+        for (var b = 1; b < ButtonCount && !changed; b++)
+        {
+            changed = aPad.GetButton((GamepadButton)b) != _buttons[b];
+        }
+        for (var a = 0; a < AxisCount && !changed; a++)
+        {
+            changed = BitConverter.SingleToInt32Bits(aPad.GetAxis((GamepadAxis)a)) != BitConverter.SingleToInt32Bits(_axes[a]);
+        }
+        if (!changed)
+        {
+            return 0;
+        }
+        Reserve(3 + ButtonCount + AxisCount * 4);
+        _padConnected = aPad.IsConnected;
+        _bytes[_length++] = (byte)(_padConnected ? 1 : 0);
+        var countAt = _length++;
+        _bytes[countAt] = 0;
+        for (var b = 1; b < ButtonCount; b++)
+        {
+            var held = aPad.GetButton((GamepadButton)b);
+            if (held != _buttons[b])
+            {
+                _bytes[countAt]++;
+                _bytes[_length++] = (byte)(b | (held ? 0x80 : 0));
+                _buttons[b] = held;
+            }
+        }
+        var maskAt = _length++;
+        _bytes[maskAt] = 0;
+        for (var a = 0; a < AxisCount; a++)
+        {
+            var value = aPad.GetAxis((GamepadAxis)a);
+            if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(_axes[a]))
+            {
+                _bytes[maskAt] |= (byte)(1 << a);
+                WriteFloat(value);
+                _axes[a] = value;
+            }
+        }
+        return Pad;
     }
 
     /// <summary>The screen size the first frame was played at, or null when the tape is empty or gives none.</summary>
@@ -193,6 +245,9 @@ public sealed class InputTape
         _read = 0;
         Array.Clear(_pointers);
         Array.Clear(_keys);
+        Array.Clear(_buttons);
+        Array.Clear(_axes);
+        _padConnected = false;
         _delta = -1f;
         _clockMicros = 0;
         _deltaMicros = 0;
@@ -256,6 +311,26 @@ public sealed class InputTape
                 _read += 2;
             }
         }
+        if ((flags & Pad) != 0)
+        {
+            var pad = input.Gamepad;
+            pad.SetConnected(_bytes[_read++] != 0);
+            int count = _bytes[_read++];
+            for (var i = 0; i < count; i++)
+            {
+                var head = _bytes[_read++];
+                pad.SetButton((GamepadButton)(head & 0x7F), (head & 0x80) != 0);
+            }
+            var mask = _bytes[_read++];
+            for (var a = 0; a < AxisCount; a++)
+            {
+                if ((mask & (1 << a)) != 0)
+                {
+                    _axes[a] = ReadFloat();
+                }
+                pad.SetAxis((GamepadAxis)a, _axes[a]);
+            }
+        }
         return _delta;
     }
 
@@ -275,7 +350,7 @@ public sealed class InputTape
                 return $"the input of frame {f + 1} is missing";
             }
             var flags = aBytes[at++];
-            if ((flags & 0x80) != 0 || ((flags & RawDelta) != 0 && (flags & MicroDelta) != 0))
+            if ((flags & RawDelta) != 0 && (flags & MicroDelta) != 0)
             {
                 return $"frame {f + 1} has unknown flags";
             }
@@ -350,6 +425,33 @@ public sealed class InputTape
                     return $"frame {f + 1} is cut short";
                 }
                 at += 1 + aBytes[at] * 2;
+            }
+            if ((flags & Pad) != 0)
+            {
+                if (at + 2 > aBytes.Length || aBytes[at] > 1)
+                {
+                    return $"frame {f + 1} has a bad gamepad";
+                }
+                int count = aBytes[at + 1];
+                at += 2;
+                for (var i = 0; i < count; i++)
+                {
+                    if (at >= aBytes.Length || (aBytes[at] & 0x7F) is 0 or >= ButtonCount)
+                    {
+                        return $"frame {f + 1} has a bad gamepad button";
+                    }
+                    at++;
+                }
+                if (at >= aBytes.Length || aBytes[at] >= 1 << AxisCount)
+                {
+                    return $"frame {f + 1} has a bad gamepad axis";
+                }
+                var axes = System.Numerics.BitOperations.PopCount(aBytes[at++]);
+                if (at + axes * 4 > aBytes.Length)
+                {
+                    return $"frame {f + 1} is cut short";
+                }
+                at += axes * 4;
             }
         }
         return at == aBytes.Length ? null : "there are bytes after the last frame";

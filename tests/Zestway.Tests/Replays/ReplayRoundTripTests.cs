@@ -31,10 +31,12 @@ public sealed class ReplayRoundTripTests
         Assert.NotEmpty(replay.Poses);
     }
 
-    [Fact]
-    public void A_level_steered_by_hand_replays_to_the_same_end_and_stays_a_few_kilobytes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_steered_by_hand_replays_to_the_same_end_and_stays_a_few_kilobytes(bool aWithGamepad)
     {
-        var replay = ReplayGames.RecordHandLevel(aSeed: 5, -1, out _);
+        var replay = ReplayGames.RecordHandLevel(aSeed: 5, -1, out _, aWithGamepad);
 
         var bytes = ReplayFile.ToBytes(replay);
         var played = ReplayGames.Play(ReplayFile.FromBytes(bytes));
@@ -44,6 +46,11 @@ public sealed class ReplayRoundTripTests
         Assert.Null(played.FirstDivergence);
         Assert.Equal(replay.LastRun, played.LastRun);
         Assert.Equal(replay.FinalDigest, played.Digest);
+        if (aWithGamepad)
+        {
+            // The stick steered the runner: the game it replayed is not the one without it.
+            Assert.NotEqual(ReplayGames.RecordHandLevel(aSeed: 5, -1, out _).FinalDigest, replay.FinalDigest);
+        }
     }
 }
 
@@ -69,7 +76,8 @@ internal static class ReplayGames
     /// <summary>A level played through the driver's inputs: a tap in the lobby, drags and held keys to steer, then the claim.</summary>
     /// <param name="aExtraKeyAt">The steering step (0 to 5) that also holds the right arrow for a moment, or -1.</param>
     /// <param name="aExtraKeyFrame">The first frame that saw that key held.</param>
-    public static Replay RecordHandLevel(int aSeed, int aExtraKeyAt, out int aExtraKeyFrame)
+    /// <param name="aWithGamepad">Also steers with a connected gamepad's left stick between the drags.</param>
+    public static Replay RecordHandLevel(int aSeed, int aExtraKeyAt, out int aExtraKeyFrame, bool aWithGamepad = false)
     {
         aExtraKeyFrame = -1;
         ReplayRecorder? recorder = null;
@@ -88,6 +96,14 @@ internal static class ReplayGames
         {
             game.Drag(start, start + new Vector2(i % 2 == 0 ? 25f : -25f, 0f), 20);
             game.HoldKey(i % 2 == 0 ? Key.Left : Key.Right, 8);
+            if (aWithGamepad)
+            {
+                var pad = game.Loop.Input.Gamepad;
+                pad.SetConnected(true);
+                pad.SetAxis(GamepadAxis.LeftX, i % 2 == 0 ? 0.7f : -0.7f);
+                game.Step(10);
+                pad.SetAxis(GamepadAxis.LeftX, 0f);
+            }
             game.Step(20);
             if (i == aExtraKeyAt)
             {

@@ -41,6 +41,7 @@ public static class SettingsViewTemplate
         view.toggleGhost = Toggle(p, "Ghost", "GHOST", "icon_trophy", "icon_trophy", 30f);
         view.btnRateUs = ViewKit.Button("RateUs", p, "RATE US", new Vector2(460f, 130f), new Vector2(0f, -105f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
         view.btnClose = ViewKit.Button("Close", p, "CLOSE", new Vector2(460f, 150f), new Vector2(0f, -255f));
+        UIShortcut.AddTo(view.btnClose.SceneObject, [Key.Escape], GamepadButton.East);
         view.lblVersion = ViewKit.Label("Version", p, "Ver", 34f, new Color(0.42f, 0.31f, 0.24f, 0.8f), new Vector2(600f, 50f), new Vector2(0f, -365f));
         return root;
     }
@@ -50,6 +51,7 @@ public static class SettingsViewTemplate
     {
         var dimmer = Make.Sprite("Background", aRoot.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
         dimmer.SceneObject.AddComponent<UITouchArea>();
+        dimmer.SceneObject.AddComponent<PopupCover>();
         return dimmer;
     }
 

@@ -34,6 +34,7 @@ public sealed class PlayerItemsUpgrade : Component
     /// <summary>One entry per upgrade type.</summary>
     public UpgradeSettings[] upgradeSettings = [];
 
+    [Inject] private GameManager _gameManager = null!;
     private PlayerMaster _playerMaster = null!;
     private FlyingLabelsController? _flyingLabelsController;
     private GameSettings _gameSettings = null!;
@@ -55,6 +56,11 @@ public sealed class PlayerItemsUpgrade : Component
 
     protected override void Update()
     {
+        // A paused run takes no aids, and the keys typed into the open debug console are not meant for the game.
+        if (_gameManager.paused || Loop.DebugConsole.IsOpen)
+        {
+            return;
+        }
         var input = Loop.Input;
         if (input.GetKeyDown(Key.A))
         {
