@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop;
 
@@ -19,7 +20,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
-        "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
+        "       Zestway.Desktop [--headless] --bot [--careless | --wild] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles; wild: steers at random)\n" +
         "       Zestway.Desktop --help";
 
     /// <summary>About 19 days at 60 frames per second.</summary>
@@ -85,8 +86,8 @@ public sealed class HostOptions
     /// <summary>The bot plays instead of the player.</summary>
     public bool Bot { get; private init; }
 
-    /// <summary>The bot runs into obstacles instead of around them.</summary>
-    public bool CarelessBot { get; private init; }
+    /// <summary>How the bot plays: careful, into obstacles (careless) or steering at random (wild).</summary>
+    public BotManner BotManner { get; private init; }
 
     /// <summary>Levels the bot plays before the run ends (headless) or it stops (window).</summary>
     public int Levels { get; private init; } = 1;
@@ -105,6 +106,7 @@ public sealed class HostOptions
         string? mixdown = null;
         var bot = false;
         var careless = false;
+        var wild = false;
         int? levels = null;
         var sizeGiven = false;
         var verbose = false;
@@ -180,6 +182,9 @@ public sealed class HostOptions
                 case "--careless":
                     careless = true;
                     break;
+                case "--wild":
+                    wild = true;
+                    break;
                 case "--levels":
                     levels = PositiveInt(arg, Value(aArgs, ref i), MaxLevels);
                     break;
@@ -194,6 +199,14 @@ public sealed class HostOptions
         if (frames != null && seconds != null)
         {
             throw new FormatException("Give --frames or --seconds, not both.");
+        }
+        if (careless && wild)
+        {
+            throw new FormatException("Give --careless or --wild, not both.");
+        }
+        if (wild && !bot)
+        {
+            throw new FormatException("--wild makes the bot steer at random; it needs --bot.");
         }
         if (careless && !bot)
         {
@@ -219,7 +232,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--mixdown renders what a headless run plays; it needs --headless (a window plays through the sound device).");
         }
-        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, BotManner = wild ? BotManner.Wild : careless ? BotManner.Careless : BotManner.Careful, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -15,7 +15,7 @@ namespace Zestway.Gameplay.Bots;
 /// Plays the game through the player's own inputs: a press in the lobby, the left and right arrow keys to steer
 /// (they feed the stick's direction), and presses on the debriefing's and the game-over screen's buttons. While it
 /// runs it looks a little way down the track and steers for good food and for the better gate, around obstacles and
-/// bad food, and away from edges. Installed on a loop as a system that acts at the start of each frame; it reports
+/// bad food, and away from edges (<see cref="BotManner"/> says how well it looks). Installed on a loop as a system that acts at the start of each frame; it reports
 /// each level as it ends and stops after <see cref="Levels"/> levels.
 /// </summary>
 public sealed class RunnerBot : ILoopSystem
@@ -46,6 +46,10 @@ public sealed class RunnerBot : ILoopSystem
     private bool _ran;
     private int _stackPrice;
     private int _endFrame;
+    private float _runSeconds;
+    private readonly GameRandom _wild;
+    private float _wildTarget;
+    private float _wildHold;
 
     private enum Phase
     {
@@ -56,15 +60,17 @@ public sealed class RunnerBot : ILoopSystem
         Done,
     }
 
-    private RunnerBot(GameLoop aLoop, int aLevels, bool aAvoidsObstacles)
+    private RunnerBot(GameLoop aLoop, int aLevels, BotManner aManner)
     {
         _loop = aLoop;
         Levels = aLevels;
-        AvoidsObstacles = aAvoidsObstacles;
+        Manner = aManner;
+        // The wild bot's own draws, seeded from the loop's so a seeded run repeats, but apart from the game's.
+        _wild = new GameRandom((int)aLoop.Random.NextUInt());
     }
 
-    /// <summary>False for a careless bot that runs into obstacles (to watch food being knocked off).</summary>
-    public bool AvoidsObstacles { get; }
+    /// <summary>How the bot plays.</summary>
+    public BotManner Manner { get; }
 
     /// <summary>Levels to play before the bot stops.</summary>
     public int Levels { get; }
@@ -79,10 +85,10 @@ public sealed class RunnerBot : ILoopSystem
     public event Action<BotLevelReport>? LevelPlayed;
 
     /// <summary>Puts a bot on <paramref name="aLoop"/> that plays <paramref name="aLevels"/> levels.</summary>
-    public static RunnerBot Attach(GameLoop aLoop, int aLevels, bool aAvoidsObstacles = true)
+    public static RunnerBot Attach(GameLoop aLoop, int aLevels, BotManner aManner = BotManner.Careful)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(aLevels);
-        var bot = new RunnerBot(aLoop, aLevels, aAvoidsObstacles);
+        var bot = new RunnerBot(aLoop, aLevels, aManner);
         aLoop.AddSystem(bot, LoopStage.EarlyFrame);
         return bot;
     }
@@ -137,6 +143,9 @@ public sealed class RunnerBot : ILoopSystem
         _walletAtStart = _hub.money?.Value ?? 0;
         _knockedOff = 0;
         _maxItems = 0;
+        _runSeconds = 0f;
+        _wildTarget = 0f;
+        _wildHold = 0f;
         _ended = null;
         _ran = false;
         _player.EventRemoveItem += CountKnockOff;
@@ -159,7 +168,9 @@ public sealed class RunnerBot : ILoopSystem
         if (player.isMoving)
         {
             _ran = true;
-            Steer(ChooseLane(player) - player.model.LocalPosition.X);
+            _runSeconds += _loop.Time.DeltaTime;
+            var lane = Manner == BotManner.Wild ? WildLane() : ChooseLane(player);
+            Steer(lane - player.model.LocalPosition.X);
         }
         else if (_ran)
         {
@@ -199,7 +210,7 @@ public sealed class RunnerBot : ILoopSystem
         {
             return;
         }
-        var report = new BotLevelReport(_level, _track?.trackData?.name ?? "?", _result, _stackPrice, 0, _endFrame - _levelStartFrame, _maxItems, _knockedOff);
+        var report = new BotLevelReport(_level, _track?.trackData?.name ?? "?", _result, _stackPrice, 0, _endFrame - _levelStartFrame, _maxItems, _knockedOff, _runSeconds);
         _pending = report;
         _phase = Phase.WaitLobby;
         _waitingPayout = true;
@@ -276,7 +287,7 @@ public sealed class RunnerBot : ILoopSystem
         if (aObject.GetComponent<Obstacle>() is { } obstacle)
         {
             var reach = ObstacleReach(obstacle) + 0.9f;
-            if (!AvoidsObstacles)
+            if (Manner != BotManner.Careful)
             {
                 return gap < reach * 0.5f && aStacked > 3 ? 6f : 0f;
             }
@@ -288,6 +299,18 @@ public sealed class RunnerBot : ILoopSystem
             return gap < 2f ? worth : 0f;
         }
         return 0f;
+    }
+
+    /// <summary>A sideways spot drawn at random across the whole road and a little past its edges, held for 0.4 to 1.6 s.</summary>
+    private float WildLane()
+    {
+        _wildHold -= _loop.Time.DeltaTime;
+        if (_wildHold <= 0f)
+        {
+            _wildTarget = Lanes[_wild.Range(0, Lanes.Length)];
+            _wildHold = _wild.Range(0.4f, 1.6f);
+        }
+        return _wildTarget;
     }
 
     /// <summary>Half the width the obstacle's knocking parts can cover, seen from its centre.</summary>

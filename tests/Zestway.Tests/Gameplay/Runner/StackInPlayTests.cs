@@ -54,7 +54,7 @@ public sealed class StackInPlayTests
     {
         // A careless bot on a track with obstacles gets food knocked off from the middle of its stack.
         var game = Start(5);
-        var bot = RunnerBot.Attach(game.Loop, 1, aAvoidsObstacles: false);
+        var bot = RunnerBot.Attach(game.Loop, 1, BotManner.Careless);
         game.StepUntil(() => Player is { isMoving: true }, MaxFrames, "the run");
         var player = Player!;
         var rope = player.rope;
