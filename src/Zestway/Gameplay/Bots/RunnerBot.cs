@@ -50,6 +50,9 @@ public sealed class RunnerBot : ILoopSystem
     private readonly GameRandom _wild;
     private float _wildTarget;
     private float _wildHold;
+    private PlayerMove? _move;
+    private PlayerItemsUpgrade? _upgrades;
+    private readonly List<(float GapFrom, float RampTo, float RampHalfWidth)> _jumps = new();
 
     private enum Phase
     {
@@ -138,6 +141,9 @@ public sealed class RunnerBot : ILoopSystem
         {
             return;
         }
+        _move = _player.GetComponent<PlayerMove>();
+        _upgrades = _player.GetComponent<PlayerItemsUpgrade>();
+        FindJumps();
         _level++;
         _levelStartFrame = _loop.Time.FrameCount;
         _walletAtStart = _hub.money?.Value ?? 0;
@@ -247,7 +253,7 @@ public sealed class RunnerBot : ILoopSystem
         {
             var x = Lanes[l];
             var score = -0.15f * MathF.Abs(x - aPlayer.model.LocalPosition.X) - 0.05f * MathF.Abs(x);
-            score += GroundScore(root, x);
+            score += GroundScore(root, x) + (Manner == BotManner.Careful ? RampScore(x) : 0f);
             var objects = _track!.objects;
             for (var i = 0; i < objects.Count; i++)
             {
@@ -282,7 +288,12 @@ public sealed class RunnerBot : ILoopSystem
             {
                 return 0f;
             }
-            return item.itemData.price > 0 ? (gap < 0.9f ? 3f : gap < 1.6f ? 1f : 0f) : (gap < 1.3f ? -5f : 0f);
+            if (item.itemData.price > 0)
+            {
+                return gap < 0.9f ? 3f : gap < 1.6f ? 1f : 0f;
+            }
+            // Only the careful bot tells bad food from good; the others grab what lies in their way.
+            return Manner == BotManner.Careful ? (gap < 1.3f ? -5f : 0f) : (gap < 0.9f ? 1f : 0f);
         }
         if (aObject.GetComponent<Obstacle>() is { } obstacle)
         {
@@ -295,10 +306,65 @@ public sealed class RunnerBot : ILoopSystem
         }
         if (aObject.GetComponent<Upgrader>() is { } gate && aStacked > 0 && !gate.Activated)
         {
-            var worth = gate.upgradeType == ItemUpgradeType.Grill ? 4f : 3f;
-            return gap < 2f ? worth : 0f;
+            return gap < 2f ? 2f + GatePrice(gate.upgradeType) : 0f;
         }
         return 0f;
+    }
+
+    private int GatePrice(ItemUpgradeType aType)
+    {
+        var settings = _upgrades?.upgradeSettings ?? [];
+        for (var i = 0; i < settings.Length; i++)
+        {
+            if (settings[i].itemUpgradeType == aType)
+            {
+                return settings[i].price;
+            }
+        }
+        return 1;
+    }
+
+    /// <summary>The gaps along the track whose ramp is narrower than the road, by distance along the path.</summary>
+    private void FindJumps()
+    {
+        _jumps.Clear();
+        var start = 0f;
+        var blocks = _track!.blocks;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            if (block.rampWidth < block.roadWidth)
+            {
+                for (var g = 0; g < block.gapSpans.Length; g++)
+                {
+                    var gap = block.gapSpans[g];
+                    var rampTo = 0f;
+                    for (var r = 0; r < block.rampSpans.Length; r++)
+                    {
+                        rampTo = block.rampSpans[r].Y <= gap.X ? MathF.Max(rampTo, block.rampSpans[r].Y) : rampTo;
+                    }
+                    _jumps.Add((start + gap.X, start + rampTo, block.rampWidth * 0.5f));
+                }
+            }
+            start += block.length;
+        }
+    }
+
+    /// <summary>A heavy cost, growing as it nears, for a sideways position beside the narrow ramp before a gap ahead.</summary>
+    private float RampScore(float aX)
+    {
+        var distance = _move?.Distance ?? 0f;
+        var penalty = 0f;
+        for (var i = 0; i < _jumps.Count; i++)
+        {
+            var (gapFrom, rampTo, half) = _jumps[i];
+            var ahead = gapFrom - distance;
+            if (ahead > 0f && ahead < LookAhead && distance < rampTo && MathF.Abs(aX) > half - 0.6f)
+            {
+                penalty -= 30f * (1f - ahead / (LookAhead + 4f));
+            }
+        }
+        return penalty;
     }
 
     /// <summary>A sideways spot drawn at random across the whole road and a little past its edges, held for 0.4 to 1.6 s.</summary>

@@ -16,7 +16,8 @@ using Zestway.Core.LevelCycle;
 namespace Norvik.Screens.Debriefing;
 
 /// <summary>
-/// The screen after a completed level. It shows the base reward under a swinging multiplier needle; a claim stops
+/// The screen after a completed level. It shows the base reward (the level's own, from <see cref="LevelRewards"/>,
+/// unless <see cref="SetReward"/> named one) under a swinging multiplier needle; a claim stops
 /// the needle and pays the base reward times the multiplier under it. The reward flies as coins (one per 10) into
 /// the in-game cash bar, the wallet is credited, both level counters advance and the next level loads behind the
 /// transition cover, whose load raises the level-prepare event. A reward below 10 sends no coin: the screen then goes
@@ -38,6 +39,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     private GameManager _gameManager = null!;
 
     private int _defaultReward = 50;
+    private bool _rewardSet;
     private FlyingCoinsController? _coins;
     private InGameController? _ingame;
     private SaveBox _saveBox = new();
@@ -72,6 +74,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     public DebriefingController SetReward(int aRewardAmount)
     {
         _defaultReward = aRewardAmount;
+        _rewardSet = true;
         return this;
     }
 
@@ -164,10 +167,14 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     {
         var level = LevelOwner();
         AddHandlers();
+        SaveBoxLoader.Load(_saveBox);
+        if (!_rewardSet && Game.Loop.Resources.GetSettings<LevelRewards>().For(_saveBox.levelIndex) is { } levelReward)
+        {
+            _defaultReward = levelReward;
+        }
         _wasRewarded = false;
         _totalReward = _defaultReward;
         View.RewardValue = _defaultReward;
-        SaveBoxLoader.Load(_saveBox);
         StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
         View.LevelValue = _saveBox.displayLevelIndex;
         View.ShowNoThanksButton(false);
