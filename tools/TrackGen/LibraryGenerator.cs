@@ -59,7 +59,9 @@ public static class LibraryGenerator
                 return info;
             }
             CheckRandomSelection(plan);
-            var generator = new TrackGenerator(plan, Info, food, badFood, Prices(loop));
+            var prices = Prices(loop);
+            var generator = new TrackGenerator(plan, Info, food, badFood, prices);
+            var difficulties = new List<Difficulty>();
             var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
             var library = new TracksLibrary { tracks = new TrackData[plan.levels.Length] };
             var rewards = new LevelRewards { baseRewards = new int[plan.levels.Length] };
@@ -69,7 +71,9 @@ public static class LibraryGenerator
                 var blocks = loop.Resources.LoadSettings<TrackBlockSpawnData>(level.blockSpawnData);
                 ThrowOnErrors(errors, level.blockSpawnData);
                 var reward = (int)MathF.Round(level.payout * plan.rewardShare / 5f) * 5;
-                var (track, payout) = GenerateLevel(plan, generator, loop, level, i, blocks);
+                var floor = i >= 2 ? difficulties[i - 2] : default;
+                var (track, payout) = GenerateLevel(plan, generator, loop, level, i, blocks, floor, prices, Info);
+                difficulties.Add(Difficulty.Of(track, prices, Info));
                 library.tracks[i] = track;
                 rewards.baseRewards[i] = reward;
                 aRows.Add(new PayoutRow(i + 1, level.name, level.payout, payout.Careful, payout.Careless, reward));
@@ -85,23 +89,42 @@ public static class LibraryGenerator
         }
     }
 
-    /// <summary>The first layout of a level, from its own seeds in turn, whose careful stack is within the plan's tolerance of the level's payout.</summary>
-    private static (TrackData, PayoutModel) GenerateLevel(LibraryPlan aPlan, TrackGenerator aGenerator, GameLoop aLoop, LevelPlan aLevel, int aIndex, TrackBlockSpawnData aBlocks)
+    /// <summary>
+    /// Of the layouts of a level from its own seeds whose careful stack is within the plan's tolerance of the level's
+    /// payout and which are no easier than <paramref name="aFloor"/> (the level two before it), the one with the most
+    /// obstacles (<see cref="Better"/>).
+    /// </summary>
+    private static (TrackData, PayoutModel) GenerateLevel(LibraryPlan aPlan, TrackGenerator aGenerator, GameLoop aLoop, LevelPlan aLevel, int aIndex, TrackBlockSpawnData aBlocks, Difficulty aFloor, Func<AssetAddress, int> aPrices, Func<AssetAddress, BlockInfo> aBlockInfo)
     {
         var missed = new List<int>();
+        (TrackData Track, PayoutModel Payout, Difficulty Difficulty)? best = null;
         for (var attempt = 0; attempt < Math.Max(1, aPlan.attempts); attempt++)
         {
             // Each level has seeds of its own, so changing one level leaves the others as they are.
             aLoop.Random.Seed = unchecked(aPlan.seed * 31 + (aIndex + 1) * 7919 + attempt * 104729);
             var (track, payout) = aGenerator.Generate(aLevel, aIndex, aBlocks);
-            if (MathF.Abs(payout.Careful - aLevel.payout) <= aPlan.payoutTolerance * aLevel.payout)
+            var pays = MathF.Abs(payout.Careful - aLevel.payout) <= aPlan.payoutTolerance * aLevel.payout;
+            var difficulty = Difficulty.Of(track, aPrices, aBlockInfo);
+            if (pays && difficulty.AtLeast(aFloor))
             {
-                return (track, payout);
+                if (best == null || Better(difficulty, best.Value.Difficulty))
+                {
+                    best = (track, payout, difficulty);
+                }
+                continue;
             }
-            missed.Add(payout.Careful);
+            missed.Add(pays ? -1 : payout.Careful);
         }
-        throw new InvalidOperationException($"No layout of '{aLevel.name}' pays within {aPlan.payoutTolerance:P0} of its payout {aLevel.payout} (careful stacks {string.Join(", ", missed)}); give it another length, gates or payout.");
+        if (best is { } found)
+        {
+            return (found.Track, found.Payout);
+        }
+        throw new InvalidOperationException($"No layout of '{aLevel.name}' pays within {aPlan.payoutTolerance:P0} of its payout {aLevel.payout} and is at least as hard as the level two before it {aFloor} (careful stacks {string.Join(", ", missed)}, -1 where only too easy); give it another length, features, obstacles or payout.");
     }
+
+    /// <summary>More obstacles first (the space between features bounds them), then the lower score, so that one level drawn hard in bad food does not raise the bar for all that follow.</summary>
+    private static bool Better(Difficulty aCandidate, Difficulty aBest) =>
+        aCandidate.ObstaclesPer100 != aBest.ObstaclesPer100 ? aCandidate.ObstaclesPer100 > aBest.ObstaclesPer100 : aCandidate.Score < aBest.Score;
 
     /// <summary>The price of a food template, and of a gate template per good item.</summary>
     private static Func<AssetAddress, int> Prices(GameLoop aLoop)
