@@ -9,8 +9,10 @@ namespace Zestway.Desktop;
 /// (fixed random numbers), <c>--sound-log FILE</c> (every sound and music started, stopped or faded, written to FILE),
 /// <c>--mixdown FILE</c> (headless: what the mixer plays, written to FILE as a stereo WAV), <c>--fullscreen</c> or
 /// <c>--windowed</c> (this start only, over the stored window), <c>--verbose</c> (the game's developer lines, Raylib's
-/// and the sound library's own on the terminal too), <c>--help</c>.
-/// A window run with frames, seconds or a screenshot stops by itself (the screenshot is taken after the last frame);
+/// and the sound library's own on the terminal too), <c>--input-script FILE</c> (the window's mouse and keys played
+/// from FILE, see <see cref="Input.ScriptedInput"/>), <c>--help</c>.
+/// A window run with frames, seconds, a screenshot or an input script runs on the fixed clock and stops by itself (the
+/// screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
 /// (the window then shrinks to fit its monitor).
@@ -18,7 +20,7 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose]\n" +
+        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose] [--input-script FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless | --wild] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles; wild: steers at random)\n" +
         "       Zestway.Desktop --help";
@@ -83,6 +85,12 @@ public sealed class HostOptions
     /// <summary>The WAV file a headless run's mixdown is written to, or null for a silent run.</summary>
     public string? MixdownPath { get; private init; }
 
+    /// <summary>The file the window's mouse and keys are played from instead of the player's, or null.</summary>
+    public string? InputScriptPath { get; private init; }
+
+    /// <summary>A window run on the fixed clock, which stops by itself: frames, seconds, a screenshot or an input script.</summary>
+    public bool FixedClock => Frames != null || Seconds != null || ScreenshotPath != null || InputScriptPath != null;
+
     /// <summary>The bot plays instead of the player.</summary>
     public bool Bot { get; private init; }
 
@@ -104,6 +112,7 @@ public sealed class HostOptions
         int? seed = null;
         string? soundLog = null;
         string? mixdown = null;
+        string? inputScript = null;
         var bot = false;
         var careless = false;
         var wild = false;
@@ -176,6 +185,9 @@ public sealed class HostOptions
                 case "--mixdown":
                     mixdown = Value(aArgs, ref i);
                     break;
+                case "--input-script":
+                    inputScript = Value(aArgs, ref i);
+                    break;
                 case "--bot":
                     bot = true;
                     break;
@@ -232,7 +244,11 @@ public sealed class HostOptions
         {
             throw new FormatException("--mixdown renders what a headless run plays; it needs --headless (a window plays through the sound device).");
         }
-        return new HostOptions { MixdownPath = mixdown, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, BotManner = wild ? BotManner.Wild : careless ? BotManner.Careless : BotManner.Careful, Levels = levels ?? 1 };
+        if (inputScript != null && (headless || bot))
+        {
+            throw new FormatException("--input-script plays the window's mouse and keys; it needs a window and no --bot.");
+        }
+        return new HostOptions { MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, BotManner = wild ? BotManner.Wild : careless ? BotManner.Careless : BotManner.Careful, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -14,12 +14,13 @@ namespace Zestway.Desktop;
 /// The game in a resizable window at 60 frames per second. Each frame: read the mouse, keys and window size into
 /// the loop, tick it by Raylib's frame time, then run the render passes (the 3D scene, then <see cref="Overlays"/> in
 /// order). Sound goes to Raylib's device when one is ready and to a silent back end otherwise. A run given a number
-/// of frames, seconds or a screenshot path ticks on the fixed clock instead, so its pictures are the same every time,
-/// and stops by itself. The window installs the file preferences store (in the application's data folder), the
-/// desktop haptics and the debug console overlay, paces itself by the application's target frame rate, reports a
-/// minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch fullscreen; the
-/// window's size, position and fullscreen state are kept in window.json beside the store and restored at the next
-/// start (<see cref="WindowPlacementFile"/>).
+/// of frames, seconds, a screenshot path or an input script ticks on the fixed clock instead, so its pictures are the
+/// same every time, and stops by itself. The mouse and keys come from <see cref="InputSource"/>: the window's own,
+/// or a script that feeds them at set frames. The window installs the file preferences store (in the application's
+/// data folder), the desktop haptics and the debug console overlay, paces itself by the application's target frame
+/// rate, reports a minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch
+/// fullscreen; the window's size, position and fullscreen state are kept in window.json beside the store and restored
+/// at the next start (<see cref="WindowPlacementFile"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -31,6 +32,9 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private readonly HostLogs _logs;
     private bool _audioOpen;
+    private int _frame;
+    private bool _fixedClock;
+    private double _fixedRealtime;
     private WindowPlacement _windowed;
     private double _pausedSince;
     private double _pausedSeconds;
@@ -61,11 +65,9 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
-        if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+        if (aOptions.FixedClock)
         {
-            // On the fixed clock creations by address are counted per frame, as in headless runs, not timed, so the
-            // same frame shows the same picture on every machine.
-            Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+            UseFixedClock();
         }
         GameSetup.OpenSoundLog(Loop, aOptions.SoundLogPath);
         if (fitted != null)
@@ -92,6 +94,7 @@ public sealed class WindowHost : IDisposable
         Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        InputSource = new RaylibInput(Loop.Log);
     }
 
     public GameLoop Loop { get; }
@@ -102,6 +105,23 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's stand-in for a phone's vibration.</summary>
     public DesktopHaptics Haptics { get; }
 
+    /// <summary>Where the mouse and keys come from, polled before each frame; the window's own unless a script replaces them.</summary>
+    internal IInputSource InputSource { get; set; }
+
+    /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
+    public int Frame => _frame;
+
+    /// <summary>
+    /// Runs the game on the fixed clock from now on, as the run options ask for or a caller that ticks frames itself
+    /// (a test, a benchmark) does: the game's real time and its creations by address advance with the frames, as in
+    /// headless runs, not with the wall clock, so the same frame shows the same picture on every machine.
+    /// </summary>
+    internal void UseFixedClock()
+    {
+        _fixedClock = true;
+        Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
+    }
+
     /// <summary>Where the window stands now: its size and position out of fullscreen, and whether it is in fullscreen.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
 
@@ -110,6 +130,19 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and plays until it is closed or the asked frames have run; returns the exit code.</summary>
     public static int Run(HostOptions aOptions)
     {
+        ScriptedInput? script = null;
+        if (aOptions.InputScriptPath != null)
+        {
+            try
+            {
+                script = ScriptedInput.Load(aOptions.InputScriptPath);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
         // The store is opened first, so a second copy of the game stops before it shows anything.
         var store = OpenStore();
         try
@@ -124,9 +157,13 @@ public sealed class WindowHost : IDisposable
             var placement = WindowPlacementFile.In(store.Prefs.Folder);
             using var host = Open(aOptions, store, placement.Read(store.Log));
             store = null;
-            var summary = host.Play();
+            if (script != null)
+            {
+                host.InputSource = script;
+            }
+            var summary = host.Play(script?.LastFrame);
             placement.Write(host.Placement, host.Loop.Log);
-            if (aOptions.Frames != null || aOptions.Seconds != null || aOptions.ScreenshotPath != null)
+            if (aOptions.FixedClock)
             {
                 Console.WriteLine("Window run finished: " + summary);
             }
@@ -187,10 +224,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>The frame loop; returns what it ran.</summary>
-    public RunSummary Play()
+    /// <summary>
+    /// The frame loop; returns what it ran. A run on the fixed clock without frames or seconds of its own covers 120
+    /// frames for a screenshot, or a second past <paramref name="aLastScripted"/>, the last frame of its input script.
+    /// </summary>
+    public RunSummary Play(int? aLastScripted = null)
     {
-        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime) ?? (_options.ScreenshotPath != null ? 120 : (int?)null);
+        var fixedFrames = _options.FixedFrames(GameSetup.FixedFrameTime)
+            ?? (_options.ScreenshotPath != null ? 120 : aLastScripted is { } scripted ? scripted + 60 : (int?)null);
         var start = Stopwatch.GetTimestamp();
         Loop.Timings.Reset();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -227,14 +268,24 @@ public sealed class WindowHost : IDisposable
             }
         }
         ReportPause();
+        _frame++;
         FollowPlacement();
         // While the bot plays, it is the player: the mouse and the keyboard would fight its presses.
         if (!_options.Bot)
         {
-            RaylibInput.Poll(Loop.Input, Raylib.GetScreenHeight());
+            InputSource.Poll(Loop.Input, _frame, Raylib.GetScreenHeight());
         }
-        // The game's real time stands still while it is paused, as its game time does.
-        Loop.Time.SetRealtime((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds);
+        // The game's real time stands still while it is paused, as its game time does; on the fixed clock it goes
+        // with the frames, not with the wall clock.
+        if (_fixedClock)
+        {
+            _fixedRealtime += Loop.App.IsPaused ? 0.0 : aDeltaTime;
+            Loop.Time.SetRealtime(_fixedRealtime);
+        }
+        else
+        {
+            Loop.Time.SetRealtime((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds);
+        }
         Loop.Tick(aDeltaTime);
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;

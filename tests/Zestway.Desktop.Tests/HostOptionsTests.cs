@@ -50,9 +50,22 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--seconds", "2" }, 120)]
     [InlineData(new[] { "--headless", "--seconds", "0.01" }, 1)]
     [InlineData(new[] { "--frames", "5", "--screenshot", "x.png" }, 5)]
+    [InlineData(new[] { "--frames", "7", "--input-script", "s.txt" }, 7)]
     public void Frames_or_seconds_give_the_fixed_clock_frame_count(string[] aArgs, int aFrames)
     {
-        Assert.Equal(aFrames, HostOptions.Parse(aArgs).FixedFrames(1 / 60.0));
+        var options = HostOptions.Parse(aArgs);
+        Assert.Equal(aFrames, options.FixedFrames(1 / 60.0));
+        Assert.True(options.FixedClock);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--screenshot", "x.png" }, true)]
+    [InlineData(new[] { "--input-script", "s.txt" }, true)]
+    [InlineData(new[] { "--seed", "3" }, false)]
+    public void A_window_runs_on_the_fixed_clock_when_it_stops_by_itself_or_plays_a_script(string[] aArgs, bool aFixed)
+    {
+        Assert.Equal(aFixed, HostOptions.Parse(aArgs).FixedClock);
     }
 
     [Theory]
@@ -85,6 +98,9 @@ public class HostOptionsTests
     [InlineData(new[] { "--track-view", "0" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@-2" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@4@5" }, "--track-view needs a level number")]
+    [InlineData(new[] { "--input-script" }, "needs a value")]
+    [InlineData(new[] { "--headless", "--frames", "2", "--input-script", "s.txt" }, "needs a window")]
+    [InlineData(new[] { "--bot", "--input-script", "s.txt" }, "no --bot")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));

@@ -32,6 +32,23 @@ public sealed class HostRefusalTests : IDisposable
         Assert.DoesNotContain("Unhandled", result.Errors);
     }
 
+    [Theory]
+    [InlineData(null, "can't be read")]
+    [InlineData("10 click 5 5\n12 clik 5 5\n", "line 2 ('12 clik 5 5'): 'clik' is not a step")]
+    public void An_input_script_that_cannot_be_read_or_has_a_bad_step_is_refused_before_the_first_frame(string? aScript, string aMessage)
+    {
+        var path = Path.Combine(_dir, "script.txt");
+        if (aScript != null)
+        {
+            File.WriteAllText(path, aScript);
+        }
+        var result = HostProcess.Run(["--input-script", path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(path, result.Errors);
+        Assert.Contains(aMessage, result.Errors);
+        Assert.DoesNotContain("Unhandled", result.Errors);
+    }
+
     [Fact]
     public void A_writable_screenshot_path_passes_and_leaves_no_file_behind()
     {

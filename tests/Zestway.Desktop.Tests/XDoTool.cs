@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Zestway.Desktop.Tests;
 
-/// <summary>Drives a window through xdotool. Presses are held for 80 ms: a press and release inside one frame would be lost.</summary>
+/// <summary>
+/// Drives a window through xdotool. Presses are held for 80 ms, as a player's are; <see cref="QuickClick"/> presses and
+/// releases at once, inside one frame of a window that is not polling meanwhile.
+/// </summary>
 internal static class XDoTool
 {
     public static bool IsInstalled => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
@@ -39,6 +42,10 @@ internal static class XDoTool
         Run(["mouseup", "1"]);
         Thread.Sleep(100);
     }
+
+    /// <summary>Moves the pointer to a point of the window and clicks the left button, press and release back to back.</summary>
+    public static void QuickClick(string aWindow, int aX, int aY) =>
+        Run(["mousemove", "--window", aWindow, $"{aX}", $"{aY}", "click", "1"]);
 
     public static void Resize(string aWindow, int aWidth, int aHeight)
     {

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Renders the screens of a run (lobby, a run with labels rising, the debriefing with its coins, the game-over screen)
 # at 414 x 896 and 828 x 1792 into docs/screenshots/, by running the screen gallery window test under a virtual
-# display large enough for the bigger window; then lets the xdotool player start a run, fall off and restart.
+# display large enough for the bigger window; then lets the scripted player start a run, fall off and restart.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out="$PWD/docs/screenshots"

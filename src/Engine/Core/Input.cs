@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Touches and keys of the current frame. A host, a test or a bot feeds pointer and key events between frames;
-/// the loop turns them into per-frame phases when the frame begins. A press and release that arrive between the
-/// same two frames are both kept: the touch begins in one frame and ends in the next.
+/// Touches and keys of the current frame. A host, a test or a bot feeds pointer and key edges between frames, in
+/// order; the loop applies them when the frame begins. Each touch and each key changes at most once a frame: an edge
+/// for one that has already changed in this frame waits, with everything fed after it, for the next frame. So a press
+/// and release fed between the same two frames press in one frame and release (and click) in the next, each at the
+/// position it was fed with, and nothing fed is ever lost or reordered.
 /// </summary>
 public sealed class Input
 {
@@ -16,9 +18,8 @@ public sealed class Input
     private readonly bool[] _keyHeld = new bool[(int)Key.Count];
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
     private readonly bool[] _keyUp = new bool[(int)Key.Count];
-    private readonly bool[] _keyPendingDown = new bool[(int)Key.Count];
-    private readonly bool[] _keyPendingUp = new bool[(int)Key.Count];
     private readonly bool[] _keyRawHeld = new bool[(int)Key.Count];
+    private readonly List<Edge> _queue = new(64);
     private int _touchCount;
     private readonly List<char> _typed = new();
     private readonly List<char> _pendingTyped = new();
@@ -54,63 +55,74 @@ public sealed class Input
     /// <summary>Characters typed since the last frame (for the debug console).</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
+    /// <summary>Edges fed and not yet applied: the ones that wait for a later frame.</summary>
+    public int PendingEdges => _queue.Count;
+
     /// <summary>Feeds a pointer press. Pixels from the bottom left.</summary>
     public void PointerDown(int aId, Vector2 aPosition)
     {
-        ref var p = ref Pointer(aId);
-        p.PendingPosition = aPosition;
-        p.PendingDown = true;
-        p.RawHeld = true;
+        Pointer(aId).RawHeld = true;
+        _queue.Add(new Edge(EdgeKind.PointerDown, aId, aPosition));
     }
 
-    public void PointerMove(int aId, Vector2 aPosition) => Pointer(aId).PendingPosition = aPosition;
+    /// <summary>Feeds a pointer move; moves fed one after another between frames count as the last one.</summary>
+    public void PointerMove(int aId, Vector2 aPosition)
+    {
+        Pointer(aId);
+        var last = _queue.Count - 1;
+        if (last >= 0 && _queue[last].Kind == EdgeKind.PointerMove && _queue[last].Id == aId)
+        {
+            _queue[last] = new Edge(EdgeKind.PointerMove, aId, aPosition);
+            return;
+        }
+        _queue.Add(new Edge(EdgeKind.PointerMove, aId, aPosition));
+    }
 
     public void PointerUp(int aId, Vector2 aPosition)
     {
-        ref var p = ref Pointer(aId);
-        p.PendingPosition = aPosition;
-        p.PendingUp = true;
-        p.RawHeld = false;
+        Pointer(aId).RawHeld = false;
+        _queue.Add(new Edge(EdgeKind.PointerUp, aId, aPosition));
     }
 
     /// <summary>Feeds the pointer as a state: held or not at a position. Presses and releases are derived from changes.</summary>
     public void SetPointer(int aId, Vector2 aPosition, bool aHeld)
     {
-        ref var p = ref Pointer(aId);
-        if (aHeld && !p.RawHeld)
+        var held = Pointer(aId).RawHeld;
+        if (aHeld && !held)
         {
             PointerDown(aId, aPosition);
         }
-        else if (!aHeld && p.RawHeld)
+        else if (!aHeld && held)
         {
             PointerUp(aId, aPosition);
         }
         else
         {
-            p.PendingPosition = aPosition;
+            PointerMove(aId, aPosition);
         }
     }
 
     public void KeyDown(Key aKey)
     {
-        _keyPendingDown[(int)aKey] = true;
-        _keyRawHeld[(int)aKey] = true;
+        _keyRawHeld[KeyIndex(aKey)] = true;
+        _queue.Add(new Edge(EdgeKind.KeyDown, (int)aKey, default));
     }
 
     public void KeyUp(Key aKey)
     {
-        _keyPendingUp[(int)aKey] = true;
-        _keyRawHeld[(int)aKey] = false;
+        _keyRawHeld[KeyIndex(aKey)] = false;
+        _queue.Add(new Edge(EdgeKind.KeyUp, (int)aKey, default));
     }
 
     /// <summary>Feeds a key as a state; presses and releases are derived from changes.</summary>
     public void SetKey(Key aKey, bool aHeld)
     {
-        if (aHeld && !_keyRawHeld[(int)aKey])
+        var held = _keyRawHeld[KeyIndex(aKey)];
+        if (aHeld && !held)
         {
             KeyDown(aKey);
         }
-        else if (!aHeld && _keyRawHeld[(int)aKey])
+        else if (!aHeld && held)
         {
             KeyUp(aKey);
         }
@@ -120,38 +132,30 @@ public sealed class Input
 
     internal void BeginFrame()
     {
+        for (var i = 0; i < MaxTouches; i++)
+        {
+            ref var p = ref _pointers[i];
+            p.FrameStart = p.Position;
+            p.BeganThisFrame = false;
+            p.EndedThisFrame = false;
+        }
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+
+        var applied = 0;
+        while (applied < _queue.Count && Apply(_queue[applied]))
+        {
+            applied++;
+        }
+        _queue.RemoveRange(0, applied);
+
         _touchCount = 0;
         for (var i = 0; i < MaxTouches; i++)
         {
             ref var p = ref _pointers[i];
-            var previous = p.Position;
-            p.BeganThisFrame = false;
-            p.EndedThisFrame = false;
-            if (p.PendingDown && !p.Held)
-            {
-                p.Held = true;
-                p.BeganThisFrame = true;
-                p.PendingDown = false;
-                p.Position = p.PendingPosition;
-                previous = p.Position;
-                // A release that came with the press ends the touch next frame, so the press is never lost.
-            }
-            else if (p.PendingUp && p.Held)
-            {
-                p.Held = false;
-                p.EndedThisFrame = true;
-                p.PendingUp = false;
-                p.Position = p.PendingPosition;
-            }
-            else
-            {
-                p.PendingDown = false;
-                p.PendingUp = false;
-                p.Position = p.PendingPosition;
-            }
             if (p.Held || p.EndedThisFrame)
             {
-                var delta = p.BeganThisFrame ? Vector2.Zero : p.Position - previous;
+                var delta = p.BeganThisFrame ? Vector2.Zero : p.Position - p.FrameStart;
                 var phase = p.BeganThisFrame ? TouchPhase.Began
                     : p.EndedThisFrame ? TouchPhase.Ended
                     : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
@@ -159,32 +163,62 @@ public sealed class Input
             }
         }
 
-        for (var k = 0; k < _keyHeld.Length; k++)
-        {
-            _keyDown[k] = false;
-            _keyUp[k] = false;
-            if (_keyPendingDown[k] && !_keyHeld[k])
-            {
-                _keyHeld[k] = true;
-                _keyDown[k] = true;
-                _keyPendingDown[k] = false;
-            }
-            else if (_keyPendingUp[k] && _keyHeld[k])
-            {
-                _keyHeld[k] = false;
-                _keyUp[k] = true;
-                _keyPendingUp[k] = false;
-            }
-            else
-            {
-                _keyPendingDown[k] = false;
-                _keyPendingUp[k] = false;
-            }
-        }
-
         _typed.Clear();
         _typed.AddRange(_pendingTyped);
         _pendingTyped.Clear();
+    }
+
+    /// <summary>Applies one edge to this frame; false, applying nothing, when its touch or key has already changed in it.</summary>
+    private bool Apply(in Edge aEdge)
+    {
+        switch (aEdge.Kind)
+        {
+            case EdgeKind.PointerMove:
+            {
+                ref var p = ref _pointers[aEdge.Id];
+                if (p.BeganThisFrame || p.EndedThisFrame)
+                {
+                    return false;
+                }
+                p.Position = aEdge.Position;
+                return true;
+            }
+            case EdgeKind.PointerDown:
+            case EdgeKind.PointerUp:
+            {
+                ref var p = ref _pointers[aEdge.Id];
+                if (p.BeganThisFrame || p.EndedThisFrame)
+                {
+                    return false;
+                }
+                var down = aEdge.Kind == EdgeKind.PointerDown;
+                // A press of a held touch or a release of a free one changes nothing but the position.
+                if (down != p.Held)
+                {
+                    p.Held = down;
+                    p.BeganThisFrame = down;
+                    p.EndedThisFrame = !down;
+                }
+                p.Position = aEdge.Position;
+                return true;
+            }
+            default:
+            {
+                var k = aEdge.Id;
+                if (_keyDown[k] || _keyUp[k])
+                {
+                    return false;
+                }
+                var down = aEdge.Kind == EdgeKind.KeyDown;
+                if (down != _keyHeld[k])
+                {
+                    _keyHeld[k] = down;
+                    _keyDown[k] = down;
+                    _keyUp[k] = !down;
+                }
+                return true;
+            }
+        }
     }
 
     private ref PointerState Pointer(int aId)
@@ -196,14 +230,32 @@ public sealed class Input
         return ref _pointers[aId];
     }
 
+    private static int KeyIndex(Key aKey)
+    {
+        if (aKey <= Key.None || aKey >= Key.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(aKey), aKey, "Not a key the input knows.");
+        }
+        return (int)aKey;
+    }
+
+    private enum EdgeKind : byte
+    {
+        PointerDown,
+        PointerMove,
+        PointerUp,
+        KeyDown,
+        KeyUp,
+    }
+
+    private readonly record struct Edge(EdgeKind Kind, int Id, Vector2 Position);
+
     private struct PointerState
     {
         public Vector2 Position;
-        public Vector2 PendingPosition;
+        public Vector2 FrameStart;
         public bool Held;
         public bool RawHeld;
-        public bool PendingDown;
-        public bool PendingUp;
         public bool BeganThisFrame;
         public bool EndedThisFrame;
     }

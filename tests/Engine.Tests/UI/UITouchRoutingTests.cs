@@ -116,6 +116,20 @@ public class UITouchRoutingTests
         ui.Tick();
         ui.Tick();
         Assert.Equal(new[] { "down#2", "up#2", "click#2" }, a.Calls);
+
+        // Two quick clicks fed at once, on a and then on b: each lands where it was made, a's first.
+        a.Calls.Clear();
+        var order = new List<string>();
+        input.PointerDown(3, ui.Pixel(new(-100f, 0f)));
+        input.PointerUp(3, ui.Pixel(new(-100f, 0f)));
+        input.PointerDown(3, ui.Pixel(new(100f, 0f)));
+        input.PointerUp(3, ui.Pixel(new(100f, 0f)));
+        for (var i = 0; i < 4; i++)
+        {
+            ui.Tick();
+            order.Add(string.Join(' ', a.Calls) + " / " + string.Join(' ', b.Calls));
+        }
+        Assert.Equal(new[] { "down#3 / ", "down#3 up#3 click#3 / ", "down#3 up#3 click#3 / down#3", "down#3 up#3 click#3 / down#3 up#3 click#3" }, order);
     }
 
     [Fact]

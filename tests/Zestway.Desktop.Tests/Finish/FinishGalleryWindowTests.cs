@@ -9,8 +9,8 @@ namespace Zestway.Desktop.Tests.Finish;
 /// The finish cutscene in a real window while the bot plays two levels: the food arcing from the skewer onto the
 /// table, the customers eating and cheering, the coins flying to the runner, and on the second level (where one item
 /// is rotten by the time the runner arrives) the customers retching. Each moment is saved as a picture and checked
-/// for what it must show. It renders some 3000 frames, so it runs only when ZESTWAY_SCREENSHOT_DIR names the folder
-/// for the pictures (tools/screenshots/finish.sh).
+/// for what it must show. The pictures are kept where ZESTWAY_SCREENSHOT_DIR names a folder (tools/screenshots/finish.sh)
+/// and thrown away otherwise; the checks run every time.
 /// </summary>
 [Collection("Window")]
 public sealed class FinishGalleryWindowTests
@@ -21,15 +21,15 @@ public sealed class FinishGalleryWindowTests
     public void The_finish_reads_from_the_food_landing_to_the_coins()
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
-        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
-        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/finish.sh) to render the finish gallery.");
+        using var folder = new GalleryFolder("finish");
         var data = Path.Combine(Path.GetTempPath(), $"zestway-finish-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--seed", "1", "--bot", "--levels", "2"]));
-            Play(host, folder!);
+            host.UseFixedClock();
+            Play(host, folder.Path);
         }
         finally
         {

@@ -11,6 +11,7 @@ using Norvik.Screens.InGame;
 using Norvik.Screens.Lobby;
 using Norvik.Screens.MenuSystem;
 using Zestway.Content.Views;
+using Zestway.Desktop.Input;
 using Zestway.Core;
 
 namespace Zestway.Desktop.Tests.Screens;
@@ -20,8 +21,8 @@ namespace Zestway.Desktop.Tests.Screens;
 /// belongs to the window): the lobby, a run with value labels rising over the stack, the debriefing with its needle
 /// stopped and the reward coins in the air, the next lobby, a fall off the track, the game-over screen and a restart.
 /// The level's end comes from the hub, as the finish would raise it. Each moment is saved as a picture and checked
-/// where the screen's own widgets are. It renders some 900 frames, so it runs only when ZESTWAY_SCREENSHOT_DIR names
-/// the folder for the pictures (tools/screenshots/screens.sh).
+/// where the screen's own widgets are. The pictures are kept where ZESTWAY_SCREENSHOT_DIR names a folder
+/// (tools/screenshots/screens.sh) and thrown away otherwise; the checks run every time.
 /// </summary>
 [Collection("Window")]
 public sealed class ScreenGalleryWindowTests
@@ -35,8 +36,7 @@ public sealed class ScreenGalleryWindowTests
     public void A_run_through_every_screen_of_the_cycle_looks_finished(int aWidth, int aHeight)
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
-        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
-        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/screens.sh) to render the screen gallery.");
+        using var folder = new GalleryFolder($"screens-{aWidth}");
         var suffix = aWidth == 414 ? "" : $"-{aWidth}x{aHeight}";
         var data = Path.Combine(Path.GetTempPath(), $"zestway-gallery-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
@@ -44,7 +44,10 @@ public sealed class ScreenGalleryWindowTests
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", $"{aWidth}", "--height", $"{aHeight}", "--seed", "5"]));
-            var gallery = new Gallery(host, folder!, suffix);
+            host.UseFixedClock();
+            // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
+            host.InputSource = new ScriptedInput();
+            var gallery = new Gallery(host, folder.Path, suffix);
             gallery.Play();
         }
         finally

@@ -12,6 +12,7 @@ using Norvik.Screens.PopupNotify;
 using Norvik.Screens.RateUs;
 using Norvik.Screens.SettingsPopup;
 using Zestway.Content.Views;
+using Zestway.Desktop.Input;
 using Zestway.Gameplay.Runner;
 
 namespace Zestway.Desktop.Tests.Screens;
@@ -21,7 +22,8 @@ namespace Zestway.Desktop.Tests.Screens;
 /// mouse is finger 0 and belongs to the window): the settings from the lobby with the sound switched off, rate-us
 /// with four stars and the notice asking for a star, the
 /// leaderboard during and after the player's climb and scrolled by a drag, and health bars over the runner. Each is saved as a picture and checked where its own widgets
-/// are. It runs only when ZESTWAY_SCREENSHOT_DIR names the folder for the pictures (tools/screenshots/shell.sh).
+/// are. The pictures are kept where ZESTWAY_SCREENSHOT_DIR names a folder (tools/screenshots/shell.sh) and thrown away
+/// otherwise; the checks run every time.
 /// </summary>
 [Collection("Window")]
 public sealed class ShellGalleryWindowTests
@@ -33,15 +35,17 @@ public sealed class ShellGalleryWindowTests
     public void The_shell_popups_look_finished()
     {
         Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
-        var folder = Environment.GetEnvironmentVariable("ZESTWAY_SCREENSHOT_DIR");
-        Skip.If(string.IsNullOrEmpty(folder), "Set ZESTWAY_SCREENSHOT_DIR (tools/screenshots/shell.sh) to render the shell gallery.");
+        using var folder = new GalleryFolder("shell");
         var data = Path.Combine(Path.GetTempPath(), $"zestway-shell-gallery-{Environment.ProcessId}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
         try
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--width", "414", "--height", "896", "--seed", "5"]));
-            new Gallery(host, folder!).Play();
+            host.UseFixedClock();
+            // An empty script for the window's input: wherever the real pointer rests, it hovers over nothing.
+            host.InputSource = new ScriptedInput();
+            new Gallery(host, folder.Path).Play();
         }
         finally
         {
