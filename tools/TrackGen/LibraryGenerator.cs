@@ -13,7 +13,8 @@ namespace Zestway.TrackGen;
 /// Generates the whole shipped library from assets/tracks/authoring: every level of the plan in order, each from
 /// its own seed, and the library listing them, and the debriefing's base reward per level. A level whose careful
 /// stack misses its intended payout by more than the plan's tolerance is laid out again from the next seed of its
-/// own; the library's random picks must be its hardest levels, the last ones. The result is the text of every file,
+/// own; the library's random picks must be its hardest levels, the last ones. The theme of each track goes to
+/// assets/tracks/TrackThemes.json. The result is the text of every file,
 /// so a caller can write it or compare it with what is shipped.
 /// </summary>
 public static class LibraryGenerator
@@ -65,6 +66,7 @@ public static class LibraryGenerator
             var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
             var library = new TracksLibrary { tracks = new TrackData[plan.levels.Length] };
             var rewards = new LevelRewards { baseRewards = new int[plan.levels.Length] };
+            var themes = new TrackThemes();
             for (var i = 0; i < plan.levels.Length; i++)
             {
                 var level = plan.levels[i];
@@ -76,11 +78,13 @@ public static class LibraryGenerator
                 difficulties.Add(Difficulty.Of(track, prices, Info));
                 library.tracks[i] = track;
                 rewards.baseRewards[i] = reward;
+                themes.tracks[level.name] = level.background;
                 aRows.Add(new PayoutRow(i + 1, level.name, level.payout, payout.Careful, payout.Careless, reward));
                 files[TrackListConverter.Folder + level.name + ".json"] = Serialize(track);
             }
             files["tracks/TracksLibrary.json"] = Serialize(library);
             files["tracks/LevelRewards.json"] = Serialize(rewards);
+            files["tracks/TrackThemes.json"] = Serialize(themes);
             return files;
         }
         finally

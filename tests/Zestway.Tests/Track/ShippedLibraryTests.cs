@@ -237,8 +237,8 @@ public class ShippedLibraryTests : IClassFixture<ShippedTracks>
     {
         var assets = AssetsRoot.Find();
         var files = LibraryGenerator.Generate(assets);
-        // Every track, the library and the debriefing's rewards.
-        Assert.Equal(_shipped.Harness.Library.tracks.Length + 2, files.Count);
+        // Every track, the library, the debriefing's rewards and the tracks' themes.
+        Assert.Equal(_shipped.Harness.Library.tracks.Length + 3, files.Count);
         foreach (var (path, text) in files)
         {
             var shipped = File.ReadAllText(Path.Combine(assets, path));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Zestway.Content;
+using Zestway.Track;
 
 namespace Zestway.Content.Track;
 
@@ -36,15 +37,28 @@ public static class BlockKit
     /// <summary>The address a kind's template is registered under.</summary>
     public static AssetAddress AddressOf(BlockKind aKind) => new(aKind.Id);
 
-    /// <summary>Registers every block template of the kit with the loop's assets.</summary>
+    /// <summary>
+    /// Registers every block template of the kit with the loop's assets. A block is built in the palette of the
+    /// current track's theme; its swept meshes are made once per theme.
+    /// </summary>
     public static void Register(GameLoop aLoop)
     {
-        var palette = Palette.Of(aLoop);
-        var meshes = new Dictionary<string, Mesh[]>(StringComparer.Ordinal);
+        var themes = aLoop.Resources.GetSettings<TrackThemes>();
+        var looks = aLoop.Resources.GetSettings<ThemeLooks>();
+        var meshesByTheme = new Dictionary<string, Dictionary<string, Mesh[]>>(StringComparer.Ordinal);
         foreach (var kind in All)
         {
             var k = kind;
-            aLoop.Assets.RegisterTemplate(AddressOf(k), () => BlockBuilder.Make(k, palette, meshes));
+            aLoop.Assets.RegisterTemplate(AddressOf(k), () =>
+            {
+                var theme = themes.Current;
+                if (!meshesByTheme.TryGetValue(theme, out var meshes))
+                {
+                    meshes = new Dictionary<string, Mesh[]>(StringComparer.Ordinal);
+                    meshesByTheme[theme] = meshes;
+                }
+                return BlockBuilder.Make(k, looks.PaletteOf(aLoop, theme), meshes);
+            });
         }
     }
 }
