@@ -49,6 +49,10 @@ public sealed partial class Palette
     /// The colour of the entry called <paramref name="aName"/>, for builders whose data files name palette entries.
     /// An unknown name is a fault of the data file and is refused with its name.
     /// </summary>
+    /// <summary>True when the palette has an entry called <paramref name="aName"/> that <see cref="Named"/> can give.</summary>
+    public static bool HasEntry(string? aName) =>
+        aName != null && typeof(Palette).GetField(aName, BindingFlags.Public | BindingFlags.Instance) is { } field && field.FieldType == typeof(string);
+
     public Color Named(string aName)
     {
         var field = typeof(Palette).GetField(aName, BindingFlags.Public | BindingFlags.Instance);

@@ -36,8 +36,11 @@ namespace Zestway.Core;
 /// </summary>
 public sealed class Game : HiveAbstractBootstrapper
 {
-    /// <summary>The shell's name and version, written once at start.</summary>
-    public const string ShellVersion = "Norvik 1.3.2";
+    /// <summary>The shell's name, written once at start with the application's version.</summary>
+    public const string ShellName = "Norvik";
+
+    /// <summary>Told once when saving starts to fail during play; the store keeps trying.</summary>
+    public const string SaveFailingNotice = "Your progress can't be saved right now (the disk is full or can't be written). The game keeps trying.";
 
     /// <summary>Designer setting: the logger's level, copied into it at start.</summary>
     public Verbosity verbosity = Verbosity.Verbose;
@@ -90,7 +93,7 @@ public sealed class Game : HiveAbstractBootstrapper
     {
         ADebug.verbosity = verbosity;
         ADebug.stripHtmlTags = stripHtmlTags;
-        ADebug.Verbose(ShellVersion, "[Game]");
+        ADebug.Verbose(ShellName + " " + Loop.App.Version, "[Game]");
         Loop.App.TargetFrameRate = 60;
         if (RemoteConfig.IsInitialized)
         {
@@ -134,6 +137,7 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.AddConstructed();
         // Told once, at start, when this run's progress cannot be saved.
         notice.ShowIfAny(Loop.App.StorageProblem);
+        Loop.App.StorageFailing += _ => HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(SaveFailingNotice);
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

@@ -17,7 +17,9 @@ public sealed class GateKind
 
 /// <summary>The gates the track can place, by id (the template address of each gate).</summary>
 [ResourcePath("runner/gates")]
-public sealed class GateKinds
+public sealed class GateKinds : ISettingsValidation
 {
     public GateKind[] kinds = [];
+
+    public void Validate(SettingsCheck aCheck) => kinds = KindList.WithIds(kinds, k => k.id, aCheck);
 }

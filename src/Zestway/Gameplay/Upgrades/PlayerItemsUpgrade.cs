@@ -22,13 +22,13 @@ public sealed class PlayerItemsUpgrade : Component
         public ItemUpgradeType itemUpgradeType;
 
         /// <summary>Seconds between the upgrades of two neighbouring items.</summary>
-        public float itemsInterval = 0.04f;
+        [SettingRange(0, 10)] public float itemsInterval = 0.04f;
 
         /// <summary>Label for designers.</summary>
         public string upgraderName = "";
 
         /// <summary>Value added per good item.</summary>
-        public int price = 10;
+        [SettingRange(-1000, 1000)] public int price = 10;
     }
 
     /// <summary>One entry per upgrade type.</summary>
