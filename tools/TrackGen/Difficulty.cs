@@ -18,14 +18,14 @@ public readonly record struct Difficulty(float ObstaclesPer100, float BadFoodPer
     /// <summary>True when this track is at least as hard as <paramref name="aOther"/> by <see cref="Score"/>.</summary>
     public bool AtLeast(Difficulty aOther) => Score >= aOther.Score;
 
-    public static Difficulty Of(TrackData aTrack, Func<AssetAddress, int> aPrices)
+    private static Difficulty Of(TrackData aTrack, Func<AssetAddress, int> aPrices)
     {
         var per100 = 100f / Math.Max(1, aTrack.trackLength);
         var bad = aTrack.generatedItems.Count(i => aPrices(i.itemReference) < 0);
         return new Difficulty(aTrack.generatedObstacles.Count * per100, bad * per100, 0);
     }
 
-    /// <summary>Adds the hazards, counted from the blocks the generator measured.</summary>
+    /// <summary>The difficulty of a track, its hazards counted from the blocks as the generator measured them.</summary>
     public static Difficulty Of(TrackData aTrack, Func<AssetAddress, int> aPrices, Func<AssetAddress, BlockInfo> aBlocks)
     {
         var hazards = aTrack.generatedBlocks.Count(b => aBlocks(b.blockReference) is var info && (info.GapSpans.Length > 0 || info.RoadWidth < FullWidth));
