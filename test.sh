@@ -9,6 +9,6 @@ args=(test Zestway.slnx -c Release --no-build --nologo)
 export ALSA_CONFIG_PATH="$PWD/tests/Zestway.Desktop.Tests/alsa-null.conf"
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   # A server number away from the usual :99, so that runs beside another virtual display do not collide.
-  exec xvfb-run -a -n $((100 + RANDOM % 400)) -s "-screen 0 1280x1024x24" dotnet "${args[@]}"
+  exec xvfb-run -a -n $((100 + RANDOM % 400)) -s "-screen 0 2600x1500x24" dotnet "${args[@]}"
 fi
 exec dotnet "${args[@]}"

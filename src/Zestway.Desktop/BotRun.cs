@@ -17,7 +17,7 @@ public static class BotRun
 
     public static int Run(GameLoop aLoop, HostOptions aOptions, TextWriter aOut)
     {
-        var bot = RunnerBot.Attach(aLoop, aOptions.Levels, !aOptions.CarelessBot);
+        var bot = RunnerBot.Attach(aLoop, aOptions.Levels, aOptions.BotManner);
         bot.LevelPlayed += aReport => aOut.WriteLine(aReport);
         var limit = (int)(MaxSecondsPerLevel / GameSetup.FixedFrameTime);
         var start = Stopwatch.GetTimestamp();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop;
 
@@ -23,7 +24,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE] | --icon-view] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose] [--input-script FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
-        "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
+        "       Zestway.Desktop [--headless] --bot [--careless | --wild] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles; wild: steers at random)\n" +
         "       Zestway.Desktop [--headless] --replay FILE [--verify] [--verbose]   (plays a recorded game; --verify: headless, names the first frame that differs)\n" +
         "       Zestway.Desktop ... --record FILE   (the whole game is also recorded to FILE when it ends)\n" +
         "       Zestway.Desktop --version | --help";
@@ -109,8 +110,8 @@ public sealed class HostOptions
     /// <summary>The bot plays instead of the player.</summary>
     public bool Bot { get; private init; }
 
-    /// <summary>The bot runs into obstacles instead of around them.</summary>
-    public bool CarelessBot { get; private init; }
+    /// <summary>How the bot plays: careful, into obstacles (careless) or steering at random (wild).</summary>
+    public BotManner BotManner { get; private init; }
 
     /// <summary>Levels the bot plays before the run ends (headless) or it stops (window).</summary>
     public int Levels { get; private init; } = 1;
@@ -139,6 +140,7 @@ public sealed class HostOptions
         string? inputScript = null;
         var bot = false;
         var careless = false;
+        var wild = false;
         int? levels = null;
         var sizeGiven = false;
         var verbose = false;
@@ -240,6 +242,9 @@ public sealed class HostOptions
                 case "--careless":
                     careless = true;
                     break;
+                case "--wild":
+                    wild = true;
+                    break;
                 case "--levels":
                     levels = PositiveInt(arg, Value(aArgs, ref i), MaxLevels);
                     break;
@@ -262,6 +267,14 @@ public sealed class HostOptions
         if (frames != null && seconds != null)
         {
             throw new FormatException("Give --frames or --seconds, not both.");
+        }
+        if (careless && wild)
+        {
+            throw new FormatException("Give --careless or --wild, not both.");
+        }
+        if (wild && !bot)
+        {
+            throw new FormatException("--wild makes the bot steer at random; it needs --bot.");
         }
         if (careless && !bot)
         {
@@ -300,7 +313,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--input-script plays the window's mouse and keys; it needs a window and no --bot.");
         }
-        return new HostOptions { ReplayPath = replay, Verify = verify, RecordPath = record, MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, IconView = iconView, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        return new HostOptions { ReplayPath = replay, Verify = verify, RecordPath = record, MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, IconView = iconView, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, BotManner = wild ? BotManner.Wild : careless ? BotManner.Careless : BotManner.Careful, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

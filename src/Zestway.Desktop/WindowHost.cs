@@ -225,7 +225,7 @@ public sealed class WindowHost : IDisposable
         host.Loop.EndWakeBatch();
         if (aOptions.Bot)
         {
-            RunnerBot.Attach(host.Loop, aOptions.Levels, !aOptions.CarelessBot);
+            RunnerBot.Attach(host.Loop, aOptions.Levels, aOptions.BotManner);
         }
         return host;
     }

@@ -1,4 +1,5 @@
 using Zestway.Content.Demo;
+using Zestway.Gameplay.Bots;
 
 namespace Zestway.Desktop.Tests;
 
@@ -35,6 +36,15 @@ public class HostOptionsTests
         Assert.True(options.Bot);
         Assert.Equal(aHeadless, options.Headless);
         Assert.Equal(aLevels, options.Levels);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bot" }, BotManner.Careful)]
+    [InlineData(new[] { "--bot", "--careless" }, BotManner.Careless)]
+    [InlineData(new[] { "--headless", "--wild", "--bot" }, BotManner.Wild)]
+    public void The_bot_plays_carefully_carelessly_or_wildly(string[] aArgs, BotManner aManner)
+    {
+        Assert.Equal(aManner, HostOptions.Parse(aArgs).BotManner);
     }
 
     [Theory]
@@ -83,6 +93,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--width", "-5" }, "positive whole number")]
     [InlineData(new[] { "--levels", "3" }, "needs --bot")]
+    [InlineData(new[] { "--wild" }, "needs --bot")]
+    [InlineData(new[] { "--bot", "--careless", "--wild" }, "not both")]
     [InlineData(new[] { "--bot", "--mixdown", "m.wav" }, "needs --headless")]
     [InlineData(new[] { "--headless", "--frames", "2", "--mixdown" }, "needs a value")]
     [InlineData(new[] { "--bot", "--levels", "0" }, "positive whole number")]

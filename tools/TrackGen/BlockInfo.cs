@@ -48,7 +48,7 @@ public sealed class BlockInfo
     /// <summary>Degrees the block turns the running direction, positive to the right.</summary>
     public float Turn { get; }
 
-    /// <summary>Width of the ramps across the road (the whole road: every runner jumps there).</summary>
+    /// <summary>Width of the ramps across the road (narrower than the road: only a runner who steers onto it jumps).</summary>
     public float RampWidth { get; }
 
     /// <summary>Reads a template by creating it once on the loop and destroying it again.</summary>

@@ -4,7 +4,8 @@ namespace Zestway.TrackGen;
 
 /// <summary>
 /// The track generation tool: regenerates the shipped track library under assets/tracks from the plan and
-/// authoring inputs in assets/tracks/authoring. <c>--check</c> only compares and fails when a shipped file differs.
+/// authoring inputs in assets/tracks/authoring, and docs/payout.md with each level's expected payouts. <c>--check</c>
+/// only compares and fails when a shipped file differs.
 /// </summary>
 public static class Program
 {
@@ -18,15 +19,18 @@ public static class Program
         }
         var assets = AssetsRoot.Find();
         SortedDictionary<string, string> files;
+        var rows = new List<PayoutRow>();
         try
         {
-            files = LibraryGenerator.Generate(assets);
+            files = LibraryGenerator.Generate(assets, rows);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("trackgen: " + e.Message);
             return 3;
         }
+        // The payout table lives beside the other docs, outside the assets.
+        files[Path.Combine("..", PayoutTable.Path)] = PayoutTable.Text(rows);
         if (check)
         {
             var stale = files.Where(f => !File.Exists(Path.Combine(assets, f.Key)) || File.ReadAllText(Path.Combine(assets, f.Key)) != f.Value).Select(f => f.Key).ToList();

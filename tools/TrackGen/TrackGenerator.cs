@@ -12,8 +12,9 @@ namespace Zestway.TrackGen;
 /// obstacle is at least a reaction distance (the time to see it and change lane, at the runner's speed) from the
 /// previous obstacle, from a gate and from the last item lined up in a lane it blocks, and never on a ramp's run-up,
 /// in the air or right after a landing; food is never placed where a jump carries the runner over it; gates come
-/// only after enough food to make them matter. Obstacles grow denser and closer with the level number, and bad
-/// food more frequent. All draws come from the loop's seeded random.
+/// only after enough food to make them matter. The level's plan sets its difficulty: the feature blocks (narrow road,
+/// gaps, narrow ramps over gaps) spread evenly along it, the obstacles per 100 units, the chance of bad food and the
+/// gates; the better gate of a pair stands behind bad food. All draws come from the loop's seeded random.
 /// </summary>
 public sealed class TrackGenerator
 {
@@ -24,13 +25,16 @@ public sealed class TrackGenerator
     private readonly Func<AssetAddress, BlockInfo> _blockInfo;
     private readonly TrackItemSpawnData _food;
     private readonly TrackItemSpawnData _badFood;
+    private readonly Func<AssetAddress, int> _price;
 
-    public TrackGenerator(LibraryPlan aPlan, Func<AssetAddress, BlockInfo> aBlockInfo, TrackItemSpawnData aFood, TrackItemSpawnData aBadFood)
+    /// <param name="aPrice">The price of a food template, or of a gate template per good item.</param>
+    public TrackGenerator(LibraryPlan aPlan, Func<AssetAddress, BlockInfo> aBlockInfo, TrackItemSpawnData aFood, TrackItemSpawnData aBadFood, Func<AssetAddress, int> aPrice)
     {
         _plan = aPlan;
         _blockInfo = aBlockInfo;
         _food = aFood;
         _badFood = aBadFood;
+        _price = aPrice;
     }
 
     /// <summary>Distance covered while a player sees something and moves one lane aside.</summary>
@@ -39,14 +43,13 @@ public sealed class TrackGenerator
     /// <summary>Distance a ramp jump carries the runner.</summary>
     public float JumpDistance => _plan.runnerSpeed * _plan.jumpTime;
 
-    /// <summary>The track of level <paramref name="aLevelIndex"/> (0 is the first) of <paramref name="aLevelCount"/>.</summary>
-    public TrackData Generate(LevelPlan aLevel, int aLevelIndex, int aLevelCount, TrackBlockSpawnData aBlocks)
+    /// <summary>The track of level <paramref name="aLevelIndex"/> (0 is the first) and what a careful and a careless run of it would bring home.</summary>
+    public (TrackData Track, PayoutModel Payout) Generate(LevelPlan aLevel, int aLevelIndex, TrackBlockSpawnData aBlocks)
     {
         if (!_plan.backgrounds.TryGetValue(aLevel.background, out var background))
         {
             throw new InvalidOperationException($"The level '{aLevel.name}' names the scenery theme '{aLevel.background}', which the plan does not define.");
         }
-        var difficulty = aLevelCount > 1 ? aLevelIndex / (float)(aLevelCount - 1) : 0f;
         var track = new TrackData
         {
             name = aLevel.name,
@@ -58,11 +61,15 @@ public sealed class TrackGenerator
             backgroundSpawnData = background,
         };
         var layout = ChainBlocks(aLevel, aBlocks, track, background);
-        new Placement(this, track, layout, difficulty, aLevelIndex + 1).Run();
-        return track;
+        var payout = new PayoutModel();
+        new Placement(this, track, layout, aLevel, aLevelIndex + 1, payout).Run();
+        return (track, payout);
     }
 
-    /// <summary>Chains blocks until the track is long enough, keeping the running direction within 45 degrees of the start so it never meets itself.</summary>
+    /// <summary>
+    /// Chains blocks until the track is long enough, keeping the running direction within 45 degrees of the start so it
+    /// never meets itself; the level's feature blocks come in a shuffled order at even spacing along the way.
+    /// </summary>
     private TrackLayout ChainBlocks(LevelPlan aLevel, TrackBlockSpawnData aBlocks, TrackData aTrack, TrackBackgroundSpawnData aBackground)
     {
         for (var attempt = 0; attempt < 20; attempt++)
@@ -75,9 +82,23 @@ public sealed class TrackGenerator
             var heading = 0f;
             var previous = start;
             var refused = 0;
+            var features = (string[])aLevel.features.Clone();
+            GameLoop.Current.Random.Shuffle(features);
+            var placed = 0;
+            var usable = aLevel.trackLength - start.Length - finish.Length;
             while (layout.Length + finish.Length < aLevel.trackLength && refused < 200)
             {
-                var next = _blockInfo(aBlocks.GetRandomBlock());
+                var due = placed < features.Length && layout.Length >= start.Length + usable * (placed + 0.5f) / (features.Length + 0.5f) - 10f;
+                var next = _blockInfo(due ? new AssetAddress(features[placed]) : aBlocks.GetRandomBlock());
+                if (due && Fits(next, previous, heading))
+                {
+                    placed++;
+                }
+                else if (due)
+                {
+                    // A feature that would turn too far waits for the next block.
+                    next = _blockInfo(aBlocks.GetRandomBlock());
+                }
                 if (!Fits(next, previous, heading))
                 {
                     refused++;
@@ -87,7 +108,7 @@ public sealed class TrackGenerator
                 heading += next.Turn;
                 previous = next;
             }
-            if (MathF.Abs(heading) > 0.5f && !Fits(finish, previous, heading))
+            if (placed < features.Length || (MathF.Abs(heading) > 0.5f && !Fits(finish, previous, heading)))
             {
                 continue;
             }
@@ -117,8 +138,9 @@ public sealed class TrackGenerator
         private readonly TrackGenerator _owner;
         private readonly TrackData _track;
         private readonly TrackLayout _layout;
-        private readonly float _difficulty;
+        private readonly LevelPlan _level;
         private readonly int _levelNumber;
+        private readonly PayoutModel _payout;
         private readonly float[] _lanes;
         private readonly float _step;
         private readonly float _reaction;
@@ -130,13 +152,14 @@ public sealed class TrackGenerator
         private int _gates;
         private int _lane;
 
-        public Placement(TrackGenerator aOwner, TrackData aTrack, TrackLayout aLayout, float aDifficulty, int aLevelNumber)
+        public Placement(TrackGenerator aOwner, TrackData aTrack, TrackLayout aLayout, LevelPlan aLevel, int aLevelNumber, PayoutModel aPayout)
         {
             _owner = aOwner;
             _track = aTrack;
             _layout = aLayout;
-            _difficulty = aDifficulty;
+            _level = aLevel;
             _levelNumber = aLevelNumber;
+            _payout = aPayout;
             _lanes = aTrack.itemsOffset;
             _step = Math.Max(1f, aOwner._food.distanceBetweenItems);
             var laneStep = _lanes.Length > 1 ? MathF.Abs(_lanes[1] - _lanes[0]) : 3f;
@@ -148,9 +171,9 @@ public sealed class TrackGenerator
 
         private float End => _layout.Length - _track.lastItemDistance;
 
-        private float ObstacleSpacing => MathF.Max(_reaction + 4f, Lerp(34f, 16f, _difficulty));
+        private float ObstacleSpacing => MathF.Max(_reaction + 4f, 100f / MathF.Max(0.1f, _level.obstaclesPer100));
 
-        private int MaxGates => 1 + (int)MathF.Round(2f * _difficulty);
+        private int MaxGates => _level.gates;
 
         public void Run()
         {
@@ -166,20 +189,22 @@ public sealed class TrackGenerator
                     var next = PlaceObstacle(d, plan);
                     if (_lastObstacle == d)
                     {
-                        _nextObstacle = d + ObstacleSpacing * GameLoop.Current.Random.Range(1f, 1.5f);
+                        _nextObstacle = d + ObstacleSpacing * GameLoop.Current.Random.Range(0.8f, 1.2f);
                         d = next;
                         continue;
                     }
                 }
                 choices[0] = (0, _owner._food.itemSpawnChance);
-                choices[1] = (1, GateAllowed(d, plan) ? 40 : 0);
-                choices[2] = (2, 1);
+                // A pair stands three steps on, leaving room for the bad food in front of its better gate.
+                var lead = _level.gatePairs ? 3f * _step : 0f;
+                choices[1] = (1, GateAllowed(d + lead, plan) ? 40 : 0);
+                choices[2] = (2, plan.pauseChance);
                 var section = RandomByPercent.SelectItem(choices);
                 d = section switch
                 {
                     0 => PlaceFoodLine(d),
-                    1 => PlaceGates(d, plan),
-                    _ => d + 2f * _step,
+                    1 => PlaceGates(d + lead, plan),
+                    _ => d + plan.pauseSteps * _step,
                 };
             }
         }
@@ -195,7 +220,8 @@ public sealed class TrackGenerator
             {
                 _lane = lanes.GetRandomOf();
             }
-            var count = GameLoop.Current.Random.Range(4, 8);
+            var line = _owner._plan.foodLine;
+            var count = GameLoop.Current.Random.Range(line[0], line[^1] + 1);
             var placed = 0;
             for (var k = 0; k < count; k++)
             {
@@ -204,21 +230,18 @@ public sealed class TrackGenerator
                 {
                     break;
                 }
-                Add(_track.generatedItems, _owner._food.GetRandomItem(), d, _lanes[_lane]);
-                _lastItemInLane[_lane] = d;
+                AddItem(_owner._food.GetRandomItem(), d, _lane);
                 placed++;
             }
             _itemsSinceGate += placed;
-            var badChance = 0.1f + 0.35f * _difficulty;
-            if (placed >= 3 && GameLoop.Current.Random.Value < badChance)
+            if (placed >= 3 && GameLoop.Current.Random.Value < _level.badFoodChance)
             {
                 // Bad food beside a good line: reaching for it means steering off the line.
                 var d = aStart + placed / 2 * _step;
                 var beside = _lane + (GameLoop.Current.Random.Value < 0.5f ? -1 : 1);
                 if (beside >= 0 && beside < _lanes.Length && ItemAllowed(d, _lanes[beside]))
                 {
-                    Add(_track.generatedItems, _owner._badFood.GetRandomItem(), d, _lanes[beside]);
-                    _lastItemInLane[beside] = d;
+                    AddItem(_owner._badFood.GetRandomItem(), d, beside);
                 }
             }
             return aStart + Math.Max(placed, 1) * _step + _step;
@@ -264,24 +287,43 @@ public sealed class TrackGenerator
                 offset += _lanes[lane] / picked.lanes;
             }
             Add(_track.generatedObstacles, new AssetAddress(picked.name), aAt, offset);
+            _payout.AddObstacle(aAt);
             _lastObstacle = aAt;
             return aAt + 2f * _step;
         }
 
         private float PlaceGates(float aAt, LibraryPlan aPlan)
         {
-            var gates = (string[])aPlan.gates.Clone();
+            var gates = new List<AssetAddress>();
+            foreach (var gate in aPlan.gates)
+            {
+                gates.Add(new AssetAddress(gate));
+            }
             GameLoop.Current.Random.Shuffle(gates);
             var half = _lanes.Length > 1 ? MathF.Abs(_lanes[^1] - _lanes[0]) * 0.5f : 3f;
-            if (_difficulty < 0.15f || gates.Length < 2)
+            if (!_level.gatePairs || gates.Count < 2)
             {
-                // Early levels offer one gate, on a side, to take or pass by.
-                Add(_track.generatedUpgraders, new AssetAddress(gates[0]), aAt, GameLoop.Current.Random.Value < 0.5f ? -half : half);
+                // A single gate, on a side, to take or pass by.
+                Add(_track.generatedUpgraders, gates[0], aAt, GameLoop.Current.Random.Value < 0.5f ? -half : half);
+                _payout.AddGate(aAt, _owner._price(gates[0]), int.MinValue);
             }
             else
             {
-                Add(_track.generatedUpgraders, new AssetAddress(gates[0]), aAt, -half);
-                Add(_track.generatedUpgraders, new AssetAddress(gates[1]), aAt, half);
+                // The better gate of the two stands behind bad food in its lane: its worth costs a late swerve.
+                var better = _owner._price(gates[0]) >= _owner._price(gates[1]) ? 0 : 1;
+                var side = GameLoop.Current.Random.Value < 0.5f ? 0 : 1;
+                Add(_track.generatedUpgraders, gates[better], aAt, side == 0 ? -half : half);
+                Add(_track.generatedUpgraders, gates[1 - better], aAt, side == 0 ? half : -half);
+                var lane = side == 0 ? 0 : _lanes.Length - 1;
+                for (var k = 1; k <= 2; k++)
+                {
+                    var d = aAt - (k + 1.5f) * _step;
+                    if (ItemAllowed(d, _lanes[lane]))
+                    {
+                        AddItem(_owner._badFood.GetRandomItem(), d, lane);
+                    }
+                }
+                _payout.AddGate(aAt, _owner._price(gates[better]), _owner._price(gates[1 - better]));
             }
             _lastGate = aAt;
             _itemsSinceGate = 0;
@@ -367,12 +409,17 @@ public sealed class TrackGenerator
             return lanes;
         }
 
+        private void AddItem(AssetAddress aItem, float aDistance, int aLane)
+        {
+            Add(_track.generatedItems, aItem, aDistance, _lanes[aLane]);
+            _lastItemInLane[aLane] = Math.Max(_lastItemInLane[aLane], aDistance);
+            _payout.AddItem(aDistance, _owner._price(aItem));
+        }
+
         private void Add(List<ItemGeneratedData> aList, AssetAddress aReference, float aDistance, float aOffset)
         {
             var (position, yaw) = _layout.Place(aDistance, aOffset);
             aList.Add(new ItemGeneratedData(aReference, position, new Vector3(0f, yaw, 0f)));
         }
-
-        private static float Lerp(float aFrom, float aTo, float aT) => aFrom + (aTo - aFrom) * aT;
     }
 }

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Window screenshots of the block kit and the scenery in shipped tracks, each seen from a point along its path:
-# the start, a ramp and the gap it clears, a hill, curves. Writes docs/screenshots/track-*.png. Runs under a
+# the start, a ramp and the gap it clears, a hill, curves, and one track of each theme. Writes
+# docs/screenshots/track-*.png and theme-*.png. Runs under a
 # virtual display when none is set.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -22,3 +23,8 @@ shot 8@12 track-gap.png
 shot 5@32 track-hill.png
 shot 13@110 track-curves.png
 shot 16@405 track-finish.png
+# One track of each scenery theme: meadow, village, forest, snow.
+shot 1@60 theme-meadow.png
+shot 2@60 theme-village.png
+shot 3@60 theme-forest.png
+shot 4@60 theme-snow.png

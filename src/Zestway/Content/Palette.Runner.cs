@@ -66,4 +66,30 @@ public sealed partial class Palette
         }
         return Parse((string?)field.GetValue(this), aName, (string)field.GetValue(Defaults)!);
     }
+
+    /// <summary>
+    /// A copy of this palette with the entries of <paramref name="aEntries"/> (entry name to colour text) in place of
+    /// its own, for a theme that paints a few things differently. An unknown name is refused with its name.
+    /// </summary>
+    public Palette With(IReadOnlyDictionary<string, string> aEntries)
+    {
+        var copy = new Palette();
+        foreach (var field in typeof(Palette).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType == typeof(string))
+            {
+                field.SetValue(copy, field.GetValue(this));
+            }
+        }
+        foreach (var (name, value) in aEntries)
+        {
+            var field = typeof(Palette).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            if (field == null || field.FieldType != typeof(string))
+            {
+                throw new ArgumentException($"The palette has no entry '{name}'.", nameof(aEntries));
+            }
+            field.SetValue(copy, value);
+        }
+        return copy;
+    }
 }

@@ -63,10 +63,16 @@ public sealed class GameManagerDebriefing : Component
         menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
         var saveBox = SaveBoxLoader.Load();
         var level = saveBox.displayLevelIndex;
+        // The debriefing pays the base reward of the track just completed, before the stored level moves on.
+        var reward = Loop.Resources.GetSettings<LevelRewards>().For(saveBox.levelIndex);
         saveBox.AdvanceLevel();
         SaveBoxLoader.Write(saveBox);
         CommitFinishTransaction();
         menu?.GetController<DebriefingController>()?.SetLevel(level);
+        if (reward is { } baseReward)
+        {
+            menu?.GetController<DebriefingController>()?.SetReward(baseReward);
+        }
         StatsWrapper.Track(TrackId.LevelCompleted, "level", level);
         PublisherSdk.Instance.GameFinished(true, 0, level.ToString(CultureInfo.InvariantCulture));
         if (aShowDebriefingWindow)

@@ -87,6 +87,8 @@ public sealed class TrackLoad : Component
                 }
                 _trackMaster.trackData = track;
                 Loop.Log.Info("LoadTrack: _trackData = " + track.name);
+                // The blocks and scenery created below take the look of the track's theme.
+                Loop.Resources.GetSettings<TrackThemes>().Enter(track.name);
                 ClearOldData();
                 if (await CreateBlocks(track) && BuildTrackPath())
                 {

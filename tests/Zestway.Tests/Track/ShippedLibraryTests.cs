@@ -86,9 +86,10 @@ public class ShippedLibraryTests : IClassFixture<ShippedTracks>
             Assert.Equal(0, track.GroundInGaps);
             foreach (var gap in track.Gaps)
             {
-                // The ramp before the gap spans the road, and the jump from its foot lands past the gap with room to spare.
+                // The ramp before the gap spans the road or its middle lane (a runner beside a narrow one drops in), and
+                // the jump from its foot lands past the gap with room to spare.
                 var ramp = track.Ramps.Last(r => r.From < gap.X);
-                Assert.True(ramp.Width >= track.WidthAt(ramp.From), $"{track.Name}: a ramp narrower than the road leads to the gap at {gap.X}");
+                Assert.True(ramp.Width >= 3f, $"{track.Name}: the ramp before the gap at {gap.X} is {ramp.Width} wide, too narrow to aim for");
                 Assert.True(gap.X - ramp.To < 1f, $"{track.Name}: the gap at {gap.X} starts too far after its ramp");
                 Assert.True(ramp.From + Jump > gap.Y + 1f, $"{track.Name}: a jump from {ramp.From} does not clear the gap ending at {gap.Y}");
             }
@@ -162,6 +163,66 @@ public class ShippedLibraryTests : IClassFixture<ShippedTracks>
     }
 
     [Fact]
+    public void No_level_is_easier_than_the_one_two_before_it_and_from_the_second_on_each_has_a_narrow_ramp_over_a_gap()
+    {
+        var prices = _shipped.Harness.Loop.Resources.GetSettings<Zestway.Content.Runner.FoodKinds>().kinds.ToDictionary(k => k.id, k => k.price);
+        // Blocks are measured as the generator measures them, on a loop of their own that creates templates at once.
+        var loop = new GameLoop();
+        List<Difficulty> difficulty;
+        try
+        {
+            loop.Log.ConsoleEnabled = false;
+            loop.Resources.AssetsDirectory = AssetsRoot.Find();
+            loop.Assets.FixedCreationsPerFrame = int.MaxValue;
+            TrackScene.Register(loop);
+            var blocks = new Dictionary<AssetAddress, BlockInfo>();
+            difficulty = _shipped.Harness.Library.tracks.Select(t => Difficulty.Of(t, a => prices.GetValueOrDefault(a.Guid),
+                a => blocks.TryGetValue(a, out var info) ? info : blocks[a] = BlockInfo.Measure(loop, a))).ToList();
+        }
+        finally
+        {
+            _shipped.Harness.Loop.MakeCurrent();
+        }
+        for (var i = 2; i < difficulty.Count; i++)
+        {
+            Assert.True(difficulty[i].AtLeast(difficulty[i - 2]), $"level {i + 1} {difficulty[i]} is easier than level {i - 1} {difficulty[i - 2]}");
+        }
+        Assert.True(difficulty[^1].Hazards > difficulty[1].Hazards && difficulty[^1].Score > difficulty[1].Score + 2f, $"{difficulty[1]} to {difficulty[^1]}");
+        foreach (var track in Tracks.Skip(1))
+        {
+            // A ramp narrower than the road before a gap: the place where a runner who does not aim for it drops in.
+            Assert.Contains(track.Gaps, g => track.Ramps.Last(r => r.From < g.X) is var ramp && ramp.Width < track.WidthAt(ramp.From));
+        }
+    }
+
+    /// <summary>
+    /// Past the list the library picks a marked track and play goes on in order from it: only the last levels, all of
+    /// the hardest pool, are marked, so the run never comes back to an early track.
+    /// </summary>
+    [Fact]
+    public void Only_the_last_levels_of_the_hardest_pool_are_random_picks()
+    {
+        var tracks = _shipped.Harness.Library.tracks;
+        var first = Array.FindIndex(tracks, t => t.isAllowForRandomSelection);
+        Assert.InRange(first, tracks.Length / 2, tracks.Length - 1);
+        Assert.All(tracks.Skip(first), t => Assert.True(t.isAllowForRandomSelection, t.name + " follows a random pick but is not one"));
+        Assert.All(_plan.levels.Skip(first), l => Assert.Equal(_plan.levels[^1].blockSpawnData, l.blockSpawnData));
+    }
+
+    [Fact]
+    public void The_debriefing_pays_each_level_a_base_reward_of_a_tenth_of_its_intended_stack()
+    {
+        var rewards = _shipped.Harness.Loop.Resources.GetSettings<Norvik.Screens.Debriefing.LevelRewards>();
+        Assert.Equal(_plan.levels.Length, rewards.baseRewards.Length);
+        for (var i = 0; i < _plan.levels.Length; i++)
+        {
+            Assert.InRange(rewards.baseRewards[i], _plan.levels[i].payout * _plan.rewardShare - 2.5f, _plan.levels[i].payout * _plan.rewardShare + 2.5f);
+        }
+        Assert.Equal(rewards.baseRewards[^1], rewards.For(rewards.baseRewards.Length + 3));
+        Assert.True(_plan.levels[0].payout is >= 200 and < 1000 && _plan.levels[^1].payout is >= 2000 and < 10000, "a few hundred to a few thousand");
+    }
+
+    [Fact]
     public void The_plan_paces_placement_at_the_runners_shipped_speed()
     {
         var player = _shipped.Harness.Loop.Resources.GetSettings<PlayerData>();
@@ -176,7 +237,8 @@ public class ShippedLibraryTests : IClassFixture<ShippedTracks>
     {
         var assets = AssetsRoot.Find();
         var files = LibraryGenerator.Generate(assets);
-        Assert.Equal(_shipped.Harness.Library.tracks.Length + 1, files.Count);
+        // Every track, the library, the debriefing's rewards and the tracks' themes.
+        Assert.Equal(_shipped.Harness.Library.tracks.Length + 3, files.Count);
         foreach (var (path, text) in files)
         {
             var shipped = File.ReadAllText(Path.Combine(assets, path));

@@ -32,11 +32,11 @@ public sealed class CustomerLook
 public sealed class FinishAreaTuning : ISettingsValidation
 {
     [SettingRange(-100, 100)] public float[] tableCentre = [0f, 0f, 5.5f];
-    [SettingRange(0.1, 20)] public float tableRadius = 2.4f;
+    [SettingRange(0.1, 20)] public float tableRadius = 2.1f;
     [SettingRange(0, 10)] public float tableHeight = 0.85f;
 
     /// <summary>Distance of the customers from the table's centre.</summary>
-    [SettingRange(0.1, 50)] public float customerRing = 3f;
+    [SettingRange(0.1, 50)] public float customerRing = 2.6f;
 
     /// <summary>Size of the customers against the runner.</summary>
     [SettingRange(0.05, 10)] public float customerScale = 1.2f;
@@ -45,15 +45,15 @@ public sealed class FinishAreaTuning : ISettingsValidation
     [SettingRange(0.05, 50)] public float moneyAreaRadius = 1.1f;
 
     /// <summary>What the finish view looks at; it keeps its own offset from there.</summary>
-    [SettingRange(-100, 100)] public float[] viewPoint = [0f, 1f, 3.5f];
+    [SettingRange(-100, 100)] public float[] viewPoint = [0f, 1.8f, 1.2f];
 
     /// <summary>Three to five customers, in serving order.</summary>
     public CustomerLook[] customers =
     [
-        new() { name = "Mia", angle = -50f, shirt = "customer_shirt_red", skin = "customer_skin_light", hair = "customer_hair_brown", hairStyle = "Bun" },
-        new() { name = "Leo", angle = -18f, shirt = "customer_shirt_teal", skin = "customer_skin_dark", hair = "customer_hair_black", hairStyle = "Cap" },
-        new() { name = "Zoe", angle = 18f, shirt = "customer_shirt_purple", skin = "customer_skin_tan", hair = "customer_hair_blond", hairStyle = "Short" },
-        new() { name = "Max", angle = 50f, shirt = "customer_shirt_yellow", skin = "customer_skin_light", hair = "customer_hair_brown", hairStyle = "Curly" },
+        new() { name = "Mia", angle = -44f, shirt = "customer_shirt_red", skin = "customer_skin_light", hair = "customer_hair_brown", hairStyle = "Bun" },
+        new() { name = "Leo", angle = -15f, shirt = "customer_shirt_teal", skin = "customer_skin_dark", hair = "customer_hair_black", hairStyle = "Cap" },
+        new() { name = "Zoe", angle = 15f, shirt = "customer_shirt_purple", skin = "customer_skin_tan", hair = "customer_hair_blond", hairStyle = "Short" },
+        new() { name = "Max", angle = 44f, shirt = "customer_shirt_yellow", skin = "customer_skin_light", hair = "customer_hair_brown", hairStyle = "Curly" },
     ];
 
     [JsonIgnore] public Vector3 TableCentre => ToVector(tableCentre);

@@ -53,9 +53,9 @@ public sealed class RunnerTuning : ISettingsValidation
 
     public PlayerItemsUpgrade.UpgradeSettings[] upgrades =
     [
-        new() { itemUpgradeType = ItemUpgradeType.Salt, upgraderName = "Salt gate", itemsInterval = 0.04f, price = 10 },
-        new() { itemUpgradeType = ItemUpgradeType.Pepper, upgraderName = "Pepper gate", itemsInterval = 0.04f, price = 10 },
-        new() { itemUpgradeType = ItemUpgradeType.Grill, upgraderName = "Grill gate", itemsInterval = 0.04f, price = 15 },
+        new() { itemUpgradeType = ItemUpgradeType.Salt, upgraderName = "Salt gate", itemsInterval = 0.04f, price = 1 },
+        new() { itemUpgradeType = ItemUpgradeType.Pepper, upgraderName = "Pepper gate", itemsInterval = 0.04f, price = 2 },
+        new() { itemUpgradeType = ItemUpgradeType.Grill, upgraderName = "Grill gate", itemsInterval = 0.04f, price = 3 },
     ];
 
     /// <summary>The skewer's direction has three numbers; the sideways range two, the smaller first.</summary>

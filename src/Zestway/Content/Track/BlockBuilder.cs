@@ -205,10 +205,10 @@ internal static class BlockBuilder
         Build.Trigger(trigger, new Vector3(aWidth, 1.5f, run));
     }
 
-    /// <summary>A river across the block where its road is missing.</summary>
+    /// <summary>A river across the block where its road is missing, its surface just above the grass plain so the gap reads as water.</summary>
     private static void AddWater(Transform aModel, Vector2 aSpan, Palette aPalette)
     {
-        Build.Mesh("River", PrimitiveType.Box, aPalette.Water, new Vector3(0f, -0.45f, (aSpan.X + aSpan.Y) * 0.5f), aModel,
+        Build.Mesh("River", PrimitiveType.Box, aPalette.Water, new Vector3(0f, -0.35f, (aSpan.X + aSpan.Y) * 0.5f), aModel,
             new Vector3(80f, 0.3f, aSpan.Y - aSpan.X + 1.2f));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Zestway.Content;
+using Zestway.Track;
 
 namespace Zestway.Content.Track;
 
@@ -23,26 +24,41 @@ public static class BlockKit
     public static readonly BlockKind Narrow = new("block_narrow", BlockShape.Straight, 20f, 6f);
     public static readonly BlockKind Ramp = new("block_ramp", BlockShape.Straight, 20f, 12f) { Ramp = new Vector2(8f, 11f), RampWidth = 4f };
     public static readonly BlockKind Gap = new("block_gap", BlockShape.Straight, 24f, 12f) { Ramp = new Vector2(5f, 8f), RampWidth = 12f, Gap = new Vector2(8.5f, 11f) };
+    /// <summary>A ramp narrower than the road before a gap it clears: a runner who passes beside it drops in.</summary>
+    public static readonly BlockKind RampGap = new("block_ramp_gap", BlockShape.Straight, 24f, 12f) { Ramp = new Vector2(5f, 8f), RampWidth = 3.5f, Gap = new Vector2(8.5f, 12f) };
     public static readonly BlockKind CurveLeft = new("block_curve_left", BlockShape.Curve, 24f, 12f) { Turn = -45f };
     public static readonly BlockKind CurveRight = new("block_curve_right", BlockShape.Curve, 24f, 12f) { Turn = 45f };
     public static readonly BlockKind Hill = new("block_slope", BlockShape.Hill, 28f, 12f) { Rise = 2.5f };
     public static readonly BlockKind Finish = new("block_finish", BlockShape.Straight, 24f, 12f) { Finish = true };
 
     /// <summary>Every kind, start first and finish last.</summary>
-    public static readonly BlockKind[] All = { Start, Straight, Narrow, Ramp, Gap, CurveLeft, CurveRight, Hill, Finish };
+    public static readonly BlockKind[] All = { Start, Straight, Narrow, Ramp, Gap, RampGap, CurveLeft, CurveRight, Hill, Finish };
 
     /// <summary>The address a kind's template is registered under.</summary>
     public static AssetAddress AddressOf(BlockKind aKind) => new(aKind.Id);
 
-    /// <summary>Registers every block template of the kit with the loop's assets.</summary>
+    /// <summary>
+    /// Registers every block template of the kit with the loop's assets. A block is built in the palette of the
+    /// current track's theme; its swept meshes are made once per theme.
+    /// </summary>
     public static void Register(GameLoop aLoop)
     {
-        var palette = Palette.Of(aLoop);
-        var meshes = new Dictionary<string, Mesh[]>(StringComparer.Ordinal);
+        var themes = aLoop.Resources.GetSettings<TrackThemes>();
+        var looks = aLoop.Resources.GetSettings<ThemeLooks>();
+        var meshesByTheme = new Dictionary<string, Dictionary<string, Mesh[]>>(StringComparer.Ordinal);
         foreach (var kind in All)
         {
             var k = kind;
-            aLoop.Assets.RegisterTemplate(AddressOf(k), () => BlockBuilder.Make(k, palette, meshes));
+            aLoop.Assets.RegisterTemplate(AddressOf(k), () =>
+            {
+                var theme = themes.Current;
+                if (!meshesByTheme.TryGetValue(theme, out var meshes))
+                {
+                    meshes = new Dictionary<string, Mesh[]>(StringComparer.Ordinal);
+                    meshesByTheme[theme] = meshes;
+                }
+                return BlockBuilder.Make(k, looks.PaletteOf(aLoop, theme), meshes);
+            });
         }
     }
 }

@@ -12,11 +12,15 @@ public static class TrackScene
     /// <summary>How far below the road surface the grass plain lies.</summary>
     public const float PlainDepth = 0.3f;
 
+    /// <summary>The name of the grass plain under the track, which a theme recolours.</summary>
+    public const string GrassName = "Grass";
+
     /// <summary>Registers the block and scenery templates the track data names.</summary>
     public static void Register(GameLoop aLoop)
     {
         BlockKit.Register(aLoop);
         SceneryKit.Register(aLoop);
+        ThemeLooks.Register(aLoop);
     }
 
     /// <summary>Builds the track object in the scene being built and returns its <see cref="TrackMaster"/>.</summary>
@@ -32,7 +36,7 @@ public static class TrackScene
         master.path = Engine.Content.Build.Object("Path", root.Transform).Transform;
         root.AddComponent<TrackLoad>();
         root.AddComponent<TrackBackground>();
-        Engine.Content.Build.Mesh("Grass", PrimitiveType.Plane, Palette.Of(aLoop).Grass, new Vector3(0f, -PlainDepth, 0f), root.Transform, new Vector3(300f, 1f, 300f));
+        Engine.Content.Build.Mesh(GrassName, PrimitiveType.Plane, Palette.Of(aLoop).Grass, new Vector3(0f, -PlainDepth, 0f), root.Transform, new Vector3(300f, 1f, 300f));
         return master;
     }
 }

@@ -15,7 +15,7 @@ namespace Zestway.Gameplay.Bots;
 /// Plays the game through the player's own inputs: a press in the lobby, the left and right arrow keys to steer
 /// (they feed the stick's direction), and presses on the debriefing's and the game-over screen's buttons. While it
 /// runs it looks a little way down the track and steers for good food and for the better gate, around obstacles and
-/// bad food, and away from edges. Installed on a loop as a system that acts at the start of each frame; it reports
+/// bad food, and away from edges (<see cref="BotManner"/> says how well it looks). Installed on a loop as a system that acts at the start of each frame; it reports
 /// each level as it ends and stops after <see cref="Levels"/> levels.
 /// </summary>
 public sealed class RunnerBot : ILoopSystem
@@ -55,6 +55,13 @@ public sealed class RunnerBot : ILoopSystem
     private bool _ran;
     private int _stackPrice;
     private int _endFrame;
+    private float _runSeconds;
+    private readonly GameRandom _wild;
+    private float _wildTarget;
+    private float _wildHold;
+    private PlayerMove? _move;
+    private PlayerItemsUpgrade? _upgrades;
+    private readonly List<(float GapFrom, float RampTo, float RampHalfWidth)> _jumps = new();
 
     private enum AheadKind
     {
@@ -77,15 +84,17 @@ public sealed class RunnerBot : ILoopSystem
         Done,
     }
 
-    private RunnerBot(GameLoop aLoop, int aLevels, bool aAvoidsObstacles)
+    private RunnerBot(GameLoop aLoop, int aLevels, BotManner aManner)
     {
         _loop = aLoop;
         Levels = aLevels;
-        AvoidsObstacles = aAvoidsObstacles;
+        Manner = aManner;
+        // The wild bot's own draws, seeded from the loop's so a seeded run repeats, but apart from the game's.
+        _wild = new GameRandom((int)aLoop.Random.NextUInt());
     }
 
-    /// <summary>False for a careless bot that runs into obstacles (to watch food being knocked off).</summary>
-    public bool AvoidsObstacles { get; }
+    /// <summary>How the bot plays.</summary>
+    public BotManner Manner { get; }
 
     /// <summary>Levels to play before the bot stops.</summary>
     public int Levels { get; }
@@ -100,10 +109,10 @@ public sealed class RunnerBot : ILoopSystem
     public event Action<BotLevelReport>? LevelPlayed;
 
     /// <summary>Puts a bot on <paramref name="aLoop"/> that plays <paramref name="aLevels"/> levels.</summary>
-    public static RunnerBot Attach(GameLoop aLoop, int aLevels, bool aAvoidsObstacles = true)
+    public static RunnerBot Attach(GameLoop aLoop, int aLevels, BotManner aManner = BotManner.Careful)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(aLevels);
-        var bot = new RunnerBot(aLoop, aLevels, aAvoidsObstacles);
+        var bot = new RunnerBot(aLoop, aLevels, aManner);
         aLoop.AddSystem(bot, LoopStage.EarlyFrame);
         return bot;
     }
@@ -153,11 +162,17 @@ public sealed class RunnerBot : ILoopSystem
         {
             return;
         }
+        _move = _player.GetComponent<PlayerMove>();
+        _upgrades = _player.GetComponent<PlayerItemsUpgrade>();
+        FindJumps();
         _level++;
         _levelStartFrame = _loop.Time.FrameCount;
         _walletAtStart = _hub.money?.Value ?? 0;
         _knockedOff = 0;
         _maxItems = 0;
+        _runSeconds = 0f;
+        _wildTarget = 0f;
+        _wildHold = 0f;
         _ended = null;
         _ran = false;
         _player.EventRemoveItem += CountKnockOff;
@@ -180,7 +195,9 @@ public sealed class RunnerBot : ILoopSystem
         if (player.isMoving)
         {
             _ran = true;
-            Steer(ChooseLane(player) - player.model.LocalPosition.X);
+            _runSeconds += _loop.Time.DeltaTime;
+            var lane = Manner == BotManner.Wild ? WildLane() : ChooseLane(player);
+            Steer(lane - player.model.LocalPosition.X);
         }
         else if (_ran)
         {
@@ -220,7 +237,7 @@ public sealed class RunnerBot : ILoopSystem
         {
             return;
         }
-        var report = new BotLevelReport(_level, _track?.trackData?.name ?? "?", _result, _stackPrice, 0, _endFrame - _levelStartFrame, _maxItems, _knockedOff);
+        var report = new BotLevelReport(_level, _track?.trackData?.name ?? "?", _result, _stackPrice, 0, _endFrame - _levelStartFrame, _maxItems, _knockedOff, _runSeconds);
         _pending = report;
         _phase = Phase.WaitLobby;
         _waitingPayout = true;
@@ -260,7 +277,7 @@ public sealed class RunnerBot : ILoopSystem
         {
             var x = Lanes[l];
             var score = -0.15f * MathF.Abs(x - aPlayer.model.LocalPosition.X) - 0.05f * MathF.Abs(x);
-            score += GroundScore(l);
+            score += GroundScore(l) + (Manner == BotManner.Careful ? RampScore(x) : 0f);
             for (var i = 0; i < _ahead.Count; i++)
             {
                 var a = _ahead[i];
@@ -310,7 +327,7 @@ public sealed class RunnerBot : ILoopSystem
         }
         if (aObject.GetComponent<Upgrader>() is { } gate && aStacked > 0 && !gate.Activated)
         {
-            return new Ahead(aX, aNearness, AheadKind.Gate, 0f, gate.upgradeType == ItemUpgradeType.Grill ? 4f : 3f);
+            return new Ahead(aX, aNearness, AheadKind.Gate, 0f, 2f + GatePrice(gate.upgradeType));
         }
         return new Ahead(aX, aNearness, AheadKind.Nothing, 0f, 0f);
     }
@@ -323,9 +340,10 @@ public sealed class RunnerBot : ILoopSystem
             case AheadKind.GoodFood:
                 return gap < 0.9f ? 3f : gap < 1.6f ? 1f : 0f;
             case AheadKind.BadFood:
-                return gap < 1.3f ? -5f : 0f;
+                // Only the careful bot tells bad food from good; the others grab what lies in their way.
+                return Manner == BotManner.Careful ? (gap < 1.3f ? -5f : 0f) : (gap < 0.9f ? 1f : 0f);
             case AheadKind.Obstacle:
-                if (!AvoidsObstacles)
+                if (Manner != BotManner.Careful)
                 {
                     return gap < aObject.Reach * 0.5f && aStacked > 3 ? 6f : 0f;
                 }
@@ -335,6 +353,74 @@ public sealed class RunnerBot : ILoopSystem
             default:
                 return 0f;
         }
+    }
+
+    private int GatePrice(ItemUpgradeType aType)
+    {
+        var settings = _upgrades?.upgradeSettings ?? [];
+        for (var i = 0; i < settings.Length; i++)
+        {
+            if (settings[i].itemUpgradeType == aType)
+            {
+                return settings[i].price;
+            }
+        }
+        return 1;
+    }
+
+    /// <summary>The gaps along the track whose ramp is narrower than the road, by distance along the path.</summary>
+    private void FindJumps()
+    {
+        _jumps.Clear();
+        var start = 0f;
+        var blocks = _track!.blocks;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            if (block.rampWidth < block.roadWidth)
+            {
+                for (var g = 0; g < block.gapSpans.Length; g++)
+                {
+                    var gap = block.gapSpans[g];
+                    var rampTo = 0f;
+                    for (var r = 0; r < block.rampSpans.Length; r++)
+                    {
+                        rampTo = block.rampSpans[r].Y <= gap.X ? MathF.Max(rampTo, block.rampSpans[r].Y) : rampTo;
+                    }
+                    _jumps.Add((start + gap.X, start + rampTo, block.rampWidth * 0.5f));
+                }
+            }
+            start += block.length;
+        }
+    }
+
+    /// <summary>A heavy cost, growing as it nears, for a sideways position beside the narrow ramp before a gap ahead.</summary>
+    private float RampScore(float aX)
+    {
+        var distance = _move?.Distance ?? 0f;
+        var penalty = 0f;
+        for (var i = 0; i < _jumps.Count; i++)
+        {
+            var (gapFrom, rampTo, half) = _jumps[i];
+            var ahead = gapFrom - distance;
+            if (ahead > 0f && ahead < LookAhead && distance < rampTo && MathF.Abs(aX) > half - 0.6f)
+            {
+                penalty -= 30f * (1f - ahead / (LookAhead + 4f));
+            }
+        }
+        return penalty;
+    }
+
+    /// <summary>A sideways spot drawn at random across the whole road and a little past its edges, held for 0.4 to 1.6 s.</summary>
+    private float WildLane()
+    {
+        _wildHold -= _loop.Time.DeltaTime;
+        if (_wildHold <= 0f)
+        {
+            _wildTarget = Lanes[_wild.Range(0, Lanes.Length)];
+            _wildHold = _wild.Range(0.4f, 1.6f);
+        }
+        return _wildTarget;
     }
 
     /// <summary>Half the width the obstacle's knocking parts can cover, seen from its centre.</summary>

@@ -16,7 +16,8 @@ using Zestway.Core.LevelCycle;
 namespace Norvik.Screens.Debriefing;
 
 /// <summary>
-/// The screen after a completed level. It shows the base reward under a swinging multiplier needle; a claim stops
+/// The screen after a completed level. It shows the base reward (the completed track's own, from
+/// <see cref="LevelRewards"/>, given with <see cref="SetReward"/>) under a swinging multiplier needle; a claim stops
 /// the needle and pays the base reward times the multiplier under it. The reward flies as coins (one per 10) into
 /// the in-game cash bar, the wallet is credited and the next level loads behind the transition cover, whose load
 /// raises the level-prepare event. The level counters were stored as moved on when the level completed, so the

@@ -20,14 +20,14 @@ public sealed class StackFramingTests
     private const float UnderCashBar = 0.92f;
 
     /// <summary>Stack sizes the framing is checked at: each bucket runs from its size to the next one's.</summary>
-    private static readonly int[] StackSizes = [5, 20, 40, 60];
+    private static readonly int[] StackSizes = [5, 15, 30];
 
     [Fact]
     public void A_settled_game_camera_frames_the_chef_the_whole_stack_and_its_price_in_every_window_shape()
     {
         var checkedSizes = new HashSet<int>();
-        // The eleventh and the last level grow stacks past sixty on their long tracks.
-        foreach (var levelIndex in new[] { 10, 15 })
+        // The twelfth and the last level grow the biggest stacks, past thirty.
+        foreach (var levelIndex in new[] { 11, 15 })
         {
             var game = new GameDriver(loop =>
             {

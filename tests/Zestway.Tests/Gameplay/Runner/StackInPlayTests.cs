@@ -52,9 +52,10 @@ public sealed class StackInPlayTests
     [Fact]
     public void The_gap_a_knocked_off_item_leaves_closes_in_the_frame_it_is_taken_off_the_rope()
     {
-        // A careless bot on a track with obstacles gets food knocked off from the middle of its stack.
-        var game = Start(5);
-        var bot = RunnerBot.Attach(game.Loop, 1, aAvoidsObstacles: false);
+        // A careless bot on a track with obstacles gets food knocked off from the middle of its stack. The fifth
+        // level's obstacles come before its narrow ramp, where the careless bot may drop out of the run.
+        var game = Start(4);
+        var bot = RunnerBot.Attach(game.Loop, 1, BotManner.Careless);
         game.StepUntil(() => Player is { isMoving: true }, MaxFrames, "the run");
         var player = Player!;
         var rope = player.rope;

@@ -19,15 +19,17 @@ public class DebriefingFlowTests : ScreenFlowFixture
         Game.StepSeconds(1f);
     }
 
+    // The first level's base reward is 35 (assets/tracks/LevelRewards.json); halves round to even.
     [Theory]
-    [InlineData(1.5f, 75, 7)]
-    [InlineData(1.25f, 62, 6)]
-    [InlineData(1f, 50, 5)]
+    [InlineData(1.5f, 52, 5)]
+    [InlineData(1.25f, 44, 4)]
+    [InlineData(1f, 35, 3)]
     public void A_claim_pays_the_base_reward_times_the_multiplier_in_coins_of_ten_and_credits_the_wallet(float aCoef, int aPaid, int aCoins)
     {
         WinAndShowDebriefing(aCoef);
         Assert.Equal("关卡 1", Debriefing.View!.lblLevel!.Text);
-        Assert.Equal(50, Debriefing.View.RewardValue);
+        Assert.Equal(Game.Loop.Resources.GetSettings<LevelRewards>().baseRewards[0], Debriefing.View.RewardValue);
+        Assert.Equal(35, Debriefing.View.RewardValue);
         Assert.True(Debriefing.View.roller!.IsAnimate);
         var prepares = Game.Prepares;
 
@@ -59,10 +61,10 @@ public class DebriefingFlowTests : ScreenFlowFixture
         WinAndShowDebriefing(0.1f);
         var prepares = Game.Prepares;
         Game.Driver.Tap("Claim");
-        Assert.Equal(5, Debriefing.TotalReward);
+        Assert.Equal(4, Debriefing.TotalReward);
         Game.StepUntil(() => Game.Prepares == prepares + 1, 600, "the next level's preparation");
         Assert.Equal(0, _arrived);
-        Assert.Equal(5, Game.Hub.money.Value);
+        Assert.Equal(4, Game.Hub.money.Value);
         Assert.Equal(2, Stored.displayLevelIndex);
         WaitForLobby("the next lobby");
     }
@@ -71,10 +73,10 @@ public class DebriefingFlowTests : ScreenFlowFixture
     public void The_gauge_shows_the_reward_under_the_needle_while_it_swings()
     {
         WinAndShowDebriefing(1.25f);
-        Assert.Equal("+62.5", Debriefing.View!.roller!.lblValue!.Text);
+        Assert.Equal("+43.75", Debriefing.View!.roller!.lblValue!.Text);
         Debriefing.View.roller.factors = new[] { new FactorItem(80f, 3f) };
         Game.Step();
-        Assert.Equal("+150", Debriefing.View.roller.lblValue.Text);
+        Assert.Equal("+105", Debriefing.View.roller.lblValue.Text);
     }
 
     [Theory]
@@ -110,8 +112,8 @@ public class DebriefingFlowTests : ScreenFlowFixture
         Game.Driver.TapAt(Game.Driver.ScreenPointOf(Debriefing.View!.btnClaim!.Widget!));
         Game.StepUntil(() => Game.Hub.money.Value > 0, 900, "the wallet's credit");
         Game.StepSeconds(2f);
-        Assert.Equal(100, Game.Hub.money.Value);
-        Assert.Equal(10, _arrived);
+        Assert.Equal(70, Game.Hub.money.Value);
+        Assert.Equal(7, _arrived);
     }
 }
 

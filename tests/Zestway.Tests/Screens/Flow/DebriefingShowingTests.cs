@@ -36,9 +36,10 @@ public class DebriefingShowingTests : ScreenFlowFixture
         return Game.Driver.Frame;
     }
 
+    // The first level's base reward is 35 (assets/tracks/LevelRewards.json): 70 and 52 pay 7 and 5 coins.
     [Theory]
-    [InlineData(2f, 10)]
-    [InlineData(1.5f, 7)]
+    [InlineData(2f, 7)]
+    [InlineData(1.5f, 5)]
     public void Coins_fly_2_s_after_a_claim_the_wallet_is_credited_half_a_second_after_the_last_lands_and_the_cover_half_a_second_later(float aCoef, int aCoins)
     {
         ShowDebriefing(aCoef);

@@ -46,9 +46,10 @@ public class QuickTapFlowTests : ScreenFlowFixture
 
         QuickTap(Game.Driver.ScreenPointOf(Debriefing.View.btnClaim!.Widget!));
         Assert.False(Debriefing.View.roller.IsAnimate, "the needle still swings after the claim");
-        Assert.Equal(75, Debriefing.TotalReward);
+        // The first level's base reward of 35 (assets/tracks/LevelRewards.json) times 1.5, half rounded to even.
+        Assert.Equal(52, Debriefing.TotalReward);
         Game.StepUntil(() => Game.Prepares == prepares + 1, 900, "the next level's preparation");
-        Assert.Equal(75, Game.Hub.money.Value);
+        Assert.Equal(52, Game.Hub.money.Value);
         WaitForLobby("the next lobby");
         Assert.Equal("关卡 2", Lobby.View!.lblLevel!.Text);
     }
