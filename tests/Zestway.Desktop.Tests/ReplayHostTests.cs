@@ -31,7 +31,7 @@ public sealed class ReplayHostTests : IDisposable
         var other = Path.Combine(_dir, "other.zwr");
         ReplayFile.Write(other, new Replay
         {
-            GameVersion = "0.9.9", Seed = recorded.Seed, CreationsPerFrame = recorded.CreationsPerFrame, Store = recorded.Store,
+            GameVersion = "0.9.9", Seed = recorded.Seed, FirstFrameRandom = recorded.FirstFrameRandom, CreationsPerFrame = recorded.CreationsPerFrame, Store = recorded.Store,
             StartLevelIndex = recorded.StartLevelIndex, StartDisplayLevel = recorded.StartDisplayLevel, Tape = recorded.Tape,
             Digests = recorded.Digests, FinalDigest = recorded.FinalDigest, Runs = recorded.Runs, LastRun = recorded.LastRun, Poses = recorded.Poses,
         });

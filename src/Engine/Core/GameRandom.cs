@@ -47,6 +47,16 @@ public sealed class GameRandom
     /// </summary>
     public ulong StateFingerprint => ((ulong)(_s0 ^ _s2) << 32) | (_s1 ^ (_s3 * 0x9E3779B9u));
 
+    /// <summary>
+    /// Where the sequence stands, to be restored later (a replay starts its first frame from the recorded one, whatever
+    /// was drawn before it).
+    /// </summary>
+    public (uint S0, uint S1, uint S2, uint S3) State
+    {
+        get => (_s0, _s1, _s2, _s3);
+        set => (_s0, _s1, _s2, _s3) = value;
+    }
+
     /// <summary>A uniform float in [0, 1).</summary>
     public float Value => (NextUInt() >> 8) * (1f / 16777216f);
 

@@ -14,6 +14,9 @@ public sealed class Replay
 
     public required int Seed { get; init; }
 
+    /// <summary>Where the seeded random numbers stood as the first frame began (a bot set up before it may have drawn).</summary>
+    public required (uint S0, uint S1, uint S2, uint S3) FirstFrameRandom { get; init; }
+
     /// <summary>Creations by address a frame (the engine's fixed count) the game ran with.</summary>
     public required int CreationsPerFrame { get; init; }
 

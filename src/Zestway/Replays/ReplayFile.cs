@@ -33,6 +33,11 @@ public static class ReplayFile
         {
             w.Write(aReplay.GameVersion);
             w.Write(aReplay.Seed);
+            var (s0, s1, s2, s3) = aReplay.FirstFrameRandom;
+            w.Write(s0);
+            w.Write(s1);
+            w.Write(s2);
+            w.Write(s3);
             w.Write(aReplay.CreationsPerFrame);
             w.Write(aReplay.StartLevelIndex);
             w.Write(aReplay.StartDisplayLevel);
@@ -212,6 +217,7 @@ public static class ReplayFile
     {
         var gameVersion = r.Text("the game's version");
         var seed = r.Int("the seed");
+        var random = ((uint)r.Int("the random state"), (uint)r.Int("the random state"), (uint)r.Int("the random state"), (uint)r.Int("the random state"));
         var creations = r.Count("the creations a frame", 1, 1_000_000);
         var levelIndex = r.Int("the level index");
         var displayLevel = r.Int("the level number");
@@ -262,7 +268,7 @@ public static class ReplayFile
         }
         return new Replay
         {
-            GameVersion = gameVersion, Seed = seed, CreationsPerFrame = creations, Store = store, StartLevelIndex = levelIndex,
+            GameVersion = gameVersion, Seed = seed, FirstFrameRandom = random, CreationsPerFrame = creations, Store = store, StartLevelIndex = levelIndex,
             StartDisplayLevel = displayLevel, Tape = InputTape.FromBytes(tape, frames), Digests = digests, FinalDigest = final,
             Runs = runs, LastRun = run, Poses = poses,
         };

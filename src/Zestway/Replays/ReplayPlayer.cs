@@ -83,7 +83,10 @@ public sealed class ReplayPlayer
         {
             throw new InvalidOperationException("Every recorded frame has been played; check Done before NextFrame.");
         }
-        _fed++;
+        if (_fed++ == 0)
+        {
+            _loop.Random.State = _replay.FirstFrameRandom;
+        }
         return _replay.Tape.Feed(_loop);
     }
 

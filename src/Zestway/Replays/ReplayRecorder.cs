@@ -29,6 +29,7 @@ public sealed class ReplayRecorder : ILoopSystem
     private readonly int _startDisplayLevel;
     private readonly List<GhostPose> _poses = new(4096);
     private readonly List<GhostPose> _lastPoses = new(4096);
+    private (uint, uint, uint, uint) _firstFrameRandom;
     private int _runs;
     private RunReport _lastRun;
     private float _runTime = -1f;
@@ -72,13 +73,21 @@ public sealed class ReplayRecorder : ILoopSystem
         return recorder;
     }
 
-    public void Run(LoopStage aStage, float aDeltaTime) => _tape.Record(_loop, _hostClock);
+    public void Run(LoopStage aStage, float aDeltaTime)
+    {
+        if (_tape.Frames == 0)
+        {
+            _firstFrameRandom = _loop.Random.State;
+        }
+        _tape.Record(_loop, _hostClock);
+    }
 
     /// <summary>Everything recorded so far, as a replay of its own (the buffers are copied).</summary>
     public Replay ToReplay() => new()
     {
         GameVersion = _loop.App.Version,
         Seed = _loop.Random.Seed,
+        FirstFrameRandom = _firstFrameRandom,
         CreationsPerFrame = _loop.Assets.FixedCreationsPerFrame,
         Store = _store,
         StartLevelIndex = _startLevelIndex,

@@ -28,7 +28,7 @@ internal static class ReplayCopies
 {
     public static Replay With(Replay aReplay, InputTape? aTape = null, string? aGameVersion = null) => new()
     {
-        GameVersion = aGameVersion ?? aReplay.GameVersion, Seed = aReplay.Seed, CreationsPerFrame = aReplay.CreationsPerFrame,
+        GameVersion = aGameVersion ?? aReplay.GameVersion, Seed = aReplay.Seed, FirstFrameRandom = aReplay.FirstFrameRandom, CreationsPerFrame = aReplay.CreationsPerFrame,
         Store = aReplay.Store, StartLevelIndex = aReplay.StartLevelIndex, StartDisplayLevel = aReplay.StartDisplayLevel,
         Tape = aTape ?? aReplay.Tape, Digests = aReplay.Digests, FinalDigest = aReplay.FinalDigest, Runs = aReplay.Runs,
         LastRun = aReplay.LastRun, Poses = aReplay.Poses,

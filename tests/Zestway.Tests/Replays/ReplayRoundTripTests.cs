@@ -49,7 +49,7 @@ public sealed class ReplayRoundTripTests
         if (aWithGamepad)
         {
             // The stick steered the runner: the game it replayed is not the one without it.
-            Assert.NotEqual(ReplayGames.RecordHandLevel(aSeed: 5, -1, out _).FinalDigest, replay.FinalDigest);
+            Assert.NotEqual(ReplayGames.RecordHandLevel(aSeed: 5, -1, out _).Digests, replay.Digests);
         }
     }
 }
