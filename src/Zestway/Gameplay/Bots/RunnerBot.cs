@@ -24,6 +24,9 @@ public sealed class RunnerBot : ILoopSystem
     public const float LookAhead = 22f;
 
     private const int TapFrames = 3;
+
+    /// <summary>Frames after a button tap before the bot taps it again when its screen is still up (1.5 s at 60 fps).</summary>
+    public const int RetapFrames = 90;
     private static readonly float[] Lanes = BuildLanes();
 
     private readonly GameLoop _loop;
@@ -46,6 +49,8 @@ public sealed class RunnerBot : ILoopSystem
     private bool _ran;
     private int _stackPrice;
     private int _endFrame;
+    private string? _tappedButton;
+    private int _tappedAt;
 
     private enum Phase
     {
@@ -122,6 +127,7 @@ public sealed class RunnerBot : ILoopSystem
 
     private void WaitLobby()
     {
+        RetapButton();
         if (_hub!.levelStarted || _hub.gameOver || SceneObject.Find("LobbyView") == null)
         {
             return;
@@ -142,6 +148,7 @@ public sealed class RunnerBot : ILoopSystem
         _player.EventRemoveItem += CountKnockOff;
         var screen = new Vector2(_loop.Screen.Width, _loop.Screen.Height);
         BeginTap(new Vector2(screen.X * 0.5f, screen.Y * 0.3f));
+        _tappedButton = null;
         _phase = Phase.Running;
     }
 
@@ -203,6 +210,29 @@ public sealed class RunnerBot : ILoopSystem
         _pending = report;
         _phase = Phase.WaitLobby;
         _waitingPayout = true;
+        _tappedButton = button;
+        _tappedAt = _loop.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A tap can be lost (the button not taking presses yet, a frame that missed it): while the tapped button still
+    /// shows <see cref="RetapFrames"/> after the tap, it is tapped again. A button that took the tap fades out well
+    /// before then, so a claim is never pressed twice.
+    /// </summary>
+    private void RetapButton()
+    {
+        if (_tappedButton == null || _loop.Time.FrameCount - _tappedAt < RetapFrames)
+        {
+            return;
+        }
+        if (TryTapWidget(_tappedButton))
+        {
+            _tappedAt = _loop.Time.FrameCount;
+        }
+        else
+        {
+            _tappedButton = null;
+        }
     }
 
     private BotLevelReport _pending;
