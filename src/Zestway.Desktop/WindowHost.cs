@@ -108,6 +108,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where the mouse and keys come from, polled before each frame; the window's own unless a script replaces them.</summary>
     internal IInputSource InputSource { get; set; }
 
+    /// <summary>The process's resident memory and the native resources the renderer and the sound device hold now.</summary>
+    public NativeUse NativeUse => new(NativeUse.ReadResidentBytes(), _scene.UploadedMeshCount, _scene.TextureCount,
+        (_audio as RaylibAudioBackend)?.DeviceSoundCount ?? 0, (_audio as RaylibAudioBackend)?.DeviceVoiceCount ?? 0);
+
     /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
     public int Frame => _frame;
 
@@ -187,7 +191,8 @@ public sealed class WindowHost : IDisposable
         host.Loop.EndWakeBatch();
         if (aOptions.Bot)
         {
-            RunnerBot.Attach(host.Loop, aOptions.Levels, !aOptions.CarelessBot);
+            var bot = RunnerBot.Attach(host.Loop, aOptions.Levels, !aOptions.CarelessBot);
+            bot.LevelPlayed += aReport => host.Loop.Log.Info("[Bot] " + aReport + "; " + host.NativeUse, HostLine.Context);
         }
         return host;
     }
