@@ -43,18 +43,18 @@ public static class Program
                 (GameFolders.AssetsFolderNamed ? $" ({GameFolders.AssetsVariable} names it)." : $"; reinstall the game or set {GameFolders.AssetsVariable}."));
             return 5;
         }
-        if (options.Headless && options.Bot)
-        {
-            return HeadlessHost.RunBot(options);
-        }
-        if (options.Headless)
-        {
-            var summary = HeadlessHost.Run(options);
-            Console.WriteLine("Headless run finished: " + summary);
-            return 0;
-        }
         try
         {
+            if (options.Headless && options.Bot)
+            {
+                return HeadlessHost.RunBot(options);
+            }
+            if (options.Headless)
+            {
+                var summary = HeadlessHost.Run(options);
+                Console.WriteLine("Headless run finished: " + summary);
+                return 0;
+            }
             return WindowHost.Run(options);
         }
         catch (WindowStartException e)

@@ -207,11 +207,11 @@ public sealed class WindowHost : IDisposable
         var opening = new MemoryLogSink();
         var log = new Log { ConsoleEnabled = false };
         log.AddSink(opening);
-        var prefs = new FilePreferences(Path.Combine(GameFolders.DataFolder, "prefs.json"), log);
+        var prefs = new FilePreferences(Path.Combine(GameFolders.DataFolder, GameFolders.StoreFileName), log);
         if (prefs.AlreadyRunning)
         {
             prefs.Dispose();
-            throw new AlreadyRunningException($"Zestway is already running with the data folder '{prefs.Folder}'; this copy stops without saving anything.");
+            throw AlreadyRunningException.For(prefs.Folder);
         }
         return new OpeningStore(prefs, log, opening);
     }
@@ -462,7 +462,12 @@ internal sealed class LogForwarder(Log aTarget) : ILogSink
 }
 
 /// <summary>Another copy of the game holds the data folder; the message says which.</summary>
-public sealed class AlreadyRunningException(string aMessage) : Exception(aMessage);
+public sealed class AlreadyRunningException(string aMessage) : Exception(aMessage)
+{
+    /// <summary>The refusal of a copy that found <paramref name="aFolder"/> held by another.</summary>
+    public static AlreadyRunningException For(string aFolder) =>
+        new($"Zestway is already running with the data folder '{aFolder}'; this copy stops without saving anything.");
+}
 
 /// <summary>The window or its graphics context could not be created; the message says why.</summary>
 public sealed class WindowStartException(string aMessage) : Exception(aMessage);
