@@ -5,9 +5,10 @@ namespace Zestway.Desktop;
 /// <summary>
 /// What a window run holds outside the managed heap at one moment: the process's resident memory and the native
 /// resources the renderer and the audio back end have made (GPU meshes, textures, device sounds and the voices
-/// playing them). The window bot reports it at the end of every level, so growth from level to level shows.
+/// playing them), beside the memory the managed heap has committed, which the resident set includes. The window bot
+/// reports it at the end of every level, so growth from level to level shows and which side it is on.
 /// </summary>
-public readonly record struct NativeUse(long ResidentBytes, int Meshes, int Textures, int Sounds, int Voices)
+public readonly record struct NativeUse(long ResidentBytes, long ManagedCommittedBytes, int Meshes, int Textures, int Sounds, int Voices)
 {
     /// <summary>The process's resident set (VmRSS of /proc/self/status) in bytes; 0 where that file is missing.</summary>
     public static long ReadResidentBytes()
@@ -30,5 +31,6 @@ public readonly record struct NativeUse(long ResidentBytes, int Meshes, int Text
     }
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "rss {0:0.0} MB, GPU meshes {1}, textures {2}, sounds {3}, voices {4}", ResidentBytes / (1024.0 * 1024.0), Meshes, Textures, Sounds, Voices);
+        "rss {0:0.0} MB (managed heap {1:0.0} MB committed), GPU meshes {2}, textures {3}, sounds {4}, voices {5}",
+        ResidentBytes / (1024.0 * 1024.0), ManagedCommittedBytes / (1024.0 * 1024.0), Meshes, Textures, Sounds, Voices);
 }

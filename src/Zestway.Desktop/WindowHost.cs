@@ -109,7 +109,7 @@ public sealed class WindowHost : IDisposable
     internal IInputSource InputSource { get; set; }
 
     /// <summary>The process's resident memory and the native resources the renderer and the sound device hold now.</summary>
-    public NativeUse NativeUse => new(NativeUse.ReadResidentBytes(), _scene.UploadedMeshCount, _scene.TextureCount,
+    public NativeUse NativeUse => new(NativeUse.ReadResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, _scene.UploadedMeshCount, _scene.TextureCount,
         (_audio as RaylibAudioBackend)?.DeviceSoundCount ?? 0, (_audio as RaylibAudioBackend)?.DeviceVoiceCount ?? 0);
 
     /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
