@@ -8,7 +8,7 @@ namespace Engine.Testing;
 /// fixed clock of <see cref="FrameTime"/> per frame, <see cref="DefaultCreationsPerFrame"/> asynchronous creations
 /// per frame (so creations by address spread the same way on every machine) and a seed for
 /// <see cref="GameLoop.Random"/>, so a run repeats exactly. It steps frames, waits for conditions, and feeds input
-/// the way a player would: taps on widgets found by name, drags of the pointer, held keys. Every log line is kept in
+/// the way a player would: taps on widgets found by name, drags of the pointer, held keys, gamepad buttons and sticks. Every log line is kept in
 /// <see cref="Lines"/>. Game code a test calls between frames that starts async work goes through <see cref="Do"/>,
 /// so that the work resumes in the loop's frames.
 /// <example><code>
@@ -245,6 +245,29 @@ public sealed class GameDriver
         Step(aFrames);
         Loop.Input.KeyUp(aKey);
         Step();
+    }
+
+    /// <summary>
+    /// Holds a gamepad button for <paramref name="aFrames"/> frames, then releases it and runs one more frame. The pad
+    /// counts as connected from then on.
+    /// </summary>
+    public void HoldButton(GamepadButton aButton, int aFrames = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(aFrames);
+        var pad = Loop.Input.Gamepad;
+        pad.SetConnected(true);
+        pad.SetButton(aButton, true);
+        Step(aFrames);
+        pad.SetButton(aButton, false);
+        Step();
+    }
+
+    /// <summary>Sets a gamepad axis (-1 to 1) from the next frame on, until set again; the pad counts as connected.</summary>
+    public void SetAxis(GamepadAxis aAxis, float aValue)
+    {
+        var pad = Loop.Input.Gamepad;
+        pad.SetConnected(true);
+        pad.SetAxis(aAxis, aValue);
     }
 
     /// <summary>Null when a tap at the object's centre reaches its touch area (or an ancestor's); otherwise why not.</summary>

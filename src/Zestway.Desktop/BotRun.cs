@@ -7,7 +7,9 @@ namespace Zestway.Desktop;
 
 /// <summary>
 /// A headless run in which the bot plays <see cref="HostOptions.Levels"/> levels in a row: one line per level as it
-/// ends, then a summary. Stops early, saying so, when a level takes longer than <see cref="MaxSecondsPerLevel"/> seconds of game time.
+/// ends, then a summary. Stops early, saying so, when one level takes longer than <see cref="MaxSecondsPerLevel"/>
+/// seconds of game time (each level has its own budget, so a stuck level is found as soon in a long run as in a
+/// short one), and the run then ends with exit code 1.
 /// </summary>
 public static class BotRun
 {
@@ -17,18 +19,27 @@ public static class BotRun
     {
         var bot = RunnerBot.Attach(aLoop, aOptions.Levels, !aOptions.CarelessBot);
         bot.LevelPlayed += aReport => aOut.WriteLine(aReport);
-        var limit = (int)(aOptions.Levels * MaxSecondsPerLevel / GameSetup.FixedFrameTime);
+        var limit = (int)(MaxSecondsPerLevel / GameSetup.FixedFrameTime);
         var start = Stopwatch.GetTimestamp();
         var frames = 0;
-        while (!bot.Finished && frames < limit)
+        var levelFrames = 0;
+        var played = 0;
+        while (!bot.Finished && levelFrames < limit && !QuitSignals.Received)
         {
             aLoop.Tick(GameSetup.FixedFrameTime);
             frames++;
+            levelFrames++;
+            if (bot.Reports.Count != played)
+            {
+                played = bot.Reports.Count;
+                levelFrames = 0;
+            }
         }
-        if (!bot.Finished)
+        var stuck = !bot.Finished && !QuitSignals.Received;
+        if (stuck)
         {
             bot.Stop();
-            aOut.WriteLine($"The bot stopped after {frames} frames: level {bot.Reports.Count + 1} did not end in time.");
+            aOut.WriteLine($"The bot stopped after {frames} frames: level {played + 1} did not end within {MaxSecondsPerLevel} s of game time.");
         }
         var reports = bot.Reports;
         var completed = reports.Count(r => r.Result == "complete");
@@ -36,6 +47,6 @@ public static class BotRun
             "bot summary: {0} levels, {1} complete, {2} failed, stack price {3}, payout {4}, items {5}, knocked off {6}, frames {7}, wall {8:0.0} s",
             reports.Count, completed, reports.Count - completed, reports.Sum(r => r.StackPrice), reports.Sum(r => r.Payout),
             reports.Sum(r => r.Items), reports.Sum(r => r.KnockedOff), frames, Stopwatch.GetElapsedTime(start).TotalSeconds));
-        return bot.Finished ? 0 : 1;
+        return stuck ? 1 : 0;
     }
 }

@@ -35,6 +35,8 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private readonly Dictionary<string, string> _fitted = new(StringComparer.Ordinal);
     private float _fittedWidth;
     private List<string> _commands = new();
+    private readonly List<string> _commandLines = new();
+    private float _wrappedWidth = -1f;
     private string _prompt = "> ";
     private int _promptLength = -1;
     private readonly string[] _timings = new string[TimingRows];
@@ -70,6 +72,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
             if (console.IsOpen)
             {
                 _commands = console.DescribeCommands();
+                _wrappedWidth = -1f;
             }
             return;
         }
@@ -90,14 +93,15 @@ public sealed class DebugConsoleOverlay : IRenderPass
     private void DrawConsole(RenderContext aContext, DebugConsole console)
     {
         var line = TextSize + 3f;
-        var rows = 1 + _commands.Count + 1 + OutputLines + _log.Count + 2 + TimingRows + 1;
+        var width = aContext.Width - 2f * Margin;
+        WrapCommands(aContext.Font, width);
+        var rows = 1 + _commandLines.Count + 1 + OutputLines + _log.Count + 2 + TimingRows + 1;
         Raylib.DrawRectangle(0, 0, aContext.Width, (int)(rows * line + Margin), Band);
         var y = Margin * 0.5f;
-        var width = aContext.Width - 2f * Margin;
         Draw(aContext, "Console: Enter runs a command, Esc closes", ref y, width, Heading);
-        for (var i = 0; i < _commands.Count; i++)
+        for (var i = 0; i < _commandLines.Count; i++)
         {
-            Draw(aContext, _commands[i], ref y, width, CommandColor);
+            Draw(aContext, _commandLines[i], ref y, width, CommandColor);
         }
         y += line;
         var output = console.Output;
@@ -165,6 +169,22 @@ public sealed class DebugConsoleOverlay : IRenderPass
         return true;
     }
 
+    /// <summary>The help lines broken to the window's width (a narrow window would cut them), redone when it changes.</summary>
+    private void WrapCommands(FontAtlas aFont, float aWidth)
+    {
+        if (aWidth == _wrappedWidth)
+        {
+            return;
+        }
+        _wrappedWidth = aWidth;
+        _commandLines.Clear();
+        var scale = TextSize / aFont.BaseSize;
+        foreach (var command in _commands)
+        {
+            _commandLines.AddRange(LineWrap.Wrap(command, aWidth, t => aFont.MeasureLine(t, 0) * scale));
+        }
+    }
+
     /// <summary>Draws one line, cut to the window's width, and moves down a line.</summary>
     private void Draw(RenderContext aContext, string aText, ref float aY, float aWidth, Raylib_cs.Color aColor)
     {
@@ -224,6 +244,7 @@ public sealed class DebugConsoleOverlay : IRenderPass
             _typed.Clear();
             aConsole.Execute(text);
             _commands = aConsole.DescribeCommands();
+            _wrappedWidth = -1f;
         }
     }
 }

@@ -22,6 +22,7 @@ public static class GameSetup
     public static Action<GameLoop> SceneFor(HostOptions aOptions) =>
         aOptions.Demo ? DemoScene.Build
         : aOptions.RenderDemo ? RenderShowcase.Build
+        : aOptions.IconView ? ChefPortrait.Build
         : aOptions.TrackView is { } view ? aLoop => Content.Track.TrackShowcase.Build(aLoop, view.Level, view.Distance)
         : BuildScene;
 

@@ -76,12 +76,14 @@ public static class HeadlessHost
         var start = Stopwatch.GetTimestamp();
         var simulatedStart = aLoop.Time.UnscaledTime;
         aLoop.Timings.Reset();
-        for (var i = 0; i < aFrames; i++)
+        var frames = 0;
+        while (frames < aFrames && !QuitSignals.Received)
         {
             aLoop.Tick(GameSetup.FixedFrameTime);
+            frames++;
         }
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        return new RunSummary(aFrames, aLoop.Time.UnscaledTime - simulatedStart, wall,
+        return new RunSummary(frames, aLoop.Time.UnscaledTime - simulatedStart, wall,
             GC.GetAllocatedBytesForCurrentThread() - bytes,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, aLoop.Timings.Describe());
     }

@@ -9,7 +9,7 @@ namespace Zestway.Desktop;
 /// <c>--mixdown FILE</c> (headless: what the mixer plays, written to FILE as a stereo WAV), <c>--fullscreen</c> or
 /// <c>--windowed</c> (this start only, over the stored window), <c>--verbose</c> (the game's developer lines, Raylib's
 /// and the sound library's own on the terminal too), <c>--input-script FILE</c> (the window's mouse and keys played
-/// from FILE, see <see cref="Input.ScriptedInput"/>), <c>--help</c>.
+/// from FILE, see <see cref="Input.ScriptedInput"/>), <c>--version</c>, <c>--help</c>.
 /// A window run with frames, seconds, a screenshot or an input script runs on the fixed clock and stops by itself (the
 /// screenshot is taken after the last frame);
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
@@ -19,10 +19,16 @@ namespace Zestway.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE]] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose] [--input-script FILE]\n" +
+        "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE] | --icon-view] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose] [--input-script FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles)\n" +
-        "       Zestway.Desktop --help";
+        "       Zestway.Desktop --version | --help";
+
+    /// <summary>The options that take a value.</summary>
+    private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
+    {
+        "--track-view", "--frames", "--seconds", "--screenshot", "--width", "--height", "--seed", "--sound-log", "--mixdown", "--levels", "--input-script",
+    };
 
     /// <summary>About 19 days at 60 frames per second.</summary>
     public const int MaxFrames = 100_000_000;
@@ -41,6 +47,9 @@ public sealed class HostOptions
     /// <summary>True when the usage was asked for; nothing runs.</summary>
     public bool Help { get; private init; }
 
+    /// <summary>True when the game's version was asked for; nothing runs.</summary>
+    public bool ShowVersion { get; private init; }
+
     public bool Headless { get; private init; }
 
     /// <summary>Shows the engine demo scene instead of the game.</summary>
@@ -48,6 +57,9 @@ public sealed class HostOptions
 
     /// <summary>Shows the renderer's showcase (a swept road in fog with shadowed food) instead of the game.</summary>
     public bool RenderDemo { get; private init; }
+
+    /// <summary>Shows the chef with his skewer close up, the picture the desktop icon is rendered from, instead of the game.</summary>
+    public bool IconView { get; private init; }
 
     /// <summary>With <c>--track-view LEVEL[@DISTANCE]</c>: the shipped track of that level alone, seen from that distance along its path.</summary>
     public (int Level, float Distance)? TrackView { get; private init; }
@@ -102,7 +114,7 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> aArgs)
     {
-        bool headless = false, help = false, demo = false, renderDemo = false;
+        bool headless = false, help = false, version = false, demo = false, renderDemo = false, iconView = false;
         (int, float)? trackView = null;
         int? frames = null;
         double? seconds = null;
@@ -118,13 +130,22 @@ public sealed class HostOptions
         var sizeGiven = false;
         var verbose = false;
         bool? fullscreen = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < aArgs.Count; i++)
         {
             var arg = aArgs[i];
+            // A second value would silently win over the first; a switch said twice says the same thing.
+            if (ValueOptions.Contains(arg) && !given.Add(arg))
+            {
+                throw new FormatException($"{arg} is given twice.");
+            }
             switch (arg)
             {
                 case "--help" or "-h":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--headless":
                     headless = true;
@@ -134,6 +155,9 @@ public sealed class HostOptions
                     break;
                 case "--render-demo":
                     renderDemo = true;
+                    break;
+                case "--icon-view":
+                    iconView = true;
                     break;
                 case "--track-view":
                     trackView = ParseTrackView(Value(aArgs, ref i));
@@ -203,6 +227,14 @@ public sealed class HostOptions
         {
             return new HostOptions { Help = true };
         }
+        if (version)
+        {
+            return new HostOptions { ShowVersion = true };
+        }
+        if ((demo ? 1 : 0) + (renderDemo ? 1 : 0) + (trackView != null ? 1 : 0) + (bot ? 1 : 0) > 1)
+        {
+            throw new FormatException("Give only one of --demo, --render-demo, --track-view and --bot.");
+        }
         if (frames != null && seconds != null)
         {
             throw new FormatException("Give --frames or --seconds, not both.");
@@ -235,7 +267,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--input-script plays the window's mouse and keys; it needs a window and no --bot.");
         }
-        return new HostOptions { MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
+        return new HostOptions { MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, IconView = iconView, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, CarelessBot = careless, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

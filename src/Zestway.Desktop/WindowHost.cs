@@ -91,6 +91,7 @@ public sealed class WindowHost : IDisposable
         Loop.App.Haptics = Haptics;
         Loop.Prefs = _prefs;
         Loop.App.StorageProblem = _prefs.Problem;
+        _prefs.WriteFailed += Loop.App.ReportStorageFailing;
         Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
         Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
         Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
@@ -245,7 +246,7 @@ public sealed class WindowHost : IDisposable
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
         var render = new RenderStatsTally();
-        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && !QuitSignals.Received)
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
             RunFrame(fixedFrames != null ? GameSetup.FixedFrameTime : Raylib.GetFrameTime(), last ? _options.ScreenshotPath : null);
@@ -292,6 +293,7 @@ public sealed class WindowHost : IDisposable
             Loop.Time.SetRealtime((Loop.App.IsPaused ? _pausedSince : Raylib.GetTime()) - _pausedSeconds);
         }
         Loop.Tick(aDeltaTime);
+        _prefs.ReportWrites();
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;
 

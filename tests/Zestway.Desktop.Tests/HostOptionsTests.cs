@@ -20,6 +20,10 @@ public class HostOptionsTests
         var showcase = HostOptions.Parse(["--render-demo"]);
         Assert.True(showcase.RenderDemo && !showcase.Demo);
         Assert.Equal(RenderShowcase.Build, GameSetup.SceneFor(showcase));
+        var icon = HostOptions.Parse(["--icon-view", "--frames", "30", "--screenshot", "icon.png"]);
+        Assert.True(icon.IconView && !icon.RenderDemo);
+        Assert.False(o.IconView);
+        Assert.Equal(ChefPortrait.Build, GameSetup.SceneFor(icon));
     }
 
     [Theory]
@@ -98,6 +102,14 @@ public class HostOptionsTests
     [InlineData(new[] { "--track-view", "0" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@-2" }, "--track-view needs a level number")]
     [InlineData(new[] { "--track-view", "3@4@5" }, "--track-view needs a level number")]
+    [InlineData(new[] { "--bot", "--demo" }, "only one of")]
+    [InlineData(new[] { "--demo", "--render-demo" }, "only one of")]
+    [InlineData(new[] { "--track-view", "2", "--bot" }, "only one of")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--frames", "2" }, "--frames is given twice")]
+    [InlineData(new[] { "--bot", "--width", "400", "--width", "500" }, "--width is given twice")]
+    [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
+    [InlineData(new[] { "--sound-log", "a.log", "--sound-log", "b.log" }, "--sound-log is given twice")]
+    [InlineData(new[] { "--input-script", "a.txt", "--input-script", "b.txt" }, "--input-script is given twice")]
     [InlineData(new[] { "--input-script" }, "needs a value")]
     [InlineData(new[] { "--headless", "--frames", "2", "--input-script", "s.txt" }, "needs a window")]
     [InlineData(new[] { "--bot", "--input-script", "s.txt" }, "no --bot")]
@@ -136,5 +148,16 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.Parse([aFlag]).Help);
         Assert.True(HostOptions.Parse(["--headless", aFlag]).Help);
+    }
+
+    [Fact]
+    public void Version_asks_for_the_version_alone_even_beside_options_that_would_be_refused()
+    {
+        Assert.True(HostOptions.Parse(["--version"]).ShowVersion);
+        Assert.False(HostOptions.Parse(["--frames", "2"]).ShowVersion);
+        var beside = HostOptions.Parse(["--headless", "--version"]);
+        Assert.True(beside.ShowVersion);
+        Assert.False(beside.Headless);
+        Assert.True(HostOptions.Parse(["--version", "--help"]).Help);
     }
 }

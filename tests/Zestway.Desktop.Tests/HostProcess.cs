@@ -66,6 +66,9 @@ internal static class HostProcess
             _errors = aProcess.StandardError.ReadToEndAsync();
         }
 
+        /// <summary>The process's id, to send it signals.</summary>
+        public int Id => _process.Id;
+
         public Result Wait(int aTimeoutSeconds = 120)
         {
             if (!_process.WaitForExit(aTimeoutSeconds * 1000))

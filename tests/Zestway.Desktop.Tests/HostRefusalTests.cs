@@ -33,6 +33,42 @@ public sealed class HostRefusalTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "needs the path of a file")]
+    [InlineData("<dir>/missing/sounds.log", "does not exist")]
+    [InlineData("<dir>/folder.png", "it is a folder")]
+    [InlineData("<dir>/", "it is a folder")]
+    [InlineData("/proc/sounds.log", "can't write")]
+    public void A_sound_log_path_that_cannot_be_written_is_refused_with_the_usage_before_the_first_frame(string aPath, string aMessage)
+    {
+        var path = aPath.Replace("<dir>", _dir);
+        Assert.Contains(aMessage, SoundLogTarget.Check(path));
+        var result = HostProcess.Run(["--headless", "--frames", "2", "--sound-log", path]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(aMessage, result.Errors);
+        Assert.Contains("usage:", result.Errors);
+        Assert.DoesNotContain("Unhandled", result.Errors);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
+    }
+
+    [Theory]
+    [InlineData("--bot", "--demo")]
+    [InlineData("--frames", "1", "--frames", "2")]
+    public void Conflicting_or_repeated_options_are_refused_with_the_usage(params string[] aArgs)
+    {
+        var result = HostProcess.Run(["--headless", .. aArgs]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage:", result.Errors);
+    }
+
+    [Fact]
+    public void A_writable_sound_log_path_passes_and_leaves_no_file_behind()
+    {
+        var path = Path.Combine(_dir, "sounds.log");
+        Assert.Null(SoundLogTarget.Check(path));
+        Assert.False(File.Exists(path));
+    }
+
+    [Theory]
     [InlineData(null, "can't be read")]
     [InlineData("10 click 5 5\n12 clik 5 5\n", "line 2 ('12 clik 5 5'): 'clik' is not a step")]
     public void An_input_script_that_cannot_be_read_or_has_a_bad_step_is_refused_before_the_first_frame(string? aScript, string aMessage)

@@ -16,7 +16,7 @@ public sealed class Application
     internal Application(Log aLog)
     {
         _log = aLog;
-        Version = ReadVersion();
+        Version = VersionOf(Assembly.GetEntryAssembly());
         SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture);
     }
 
@@ -95,6 +95,12 @@ public sealed class Application
     /// <summary>Haptic feedback; a logging stand-in until the host installs its own.</summary>
     public IHaptics Haptics { get; set; } = new LoggingHaptics();
 
+    /// <summary>Raised with the reason when saving starts to fail during play (the host reports it through <see cref="ReportStorageFailing"/>).</summary>
+    public event Action<string>? StorageFailing;
+
+    /// <summary>Host side: saving has started to fail; the game tells the player.</summary>
+    public void ReportStorageFailing(string aReason) => Raise(() => StorageFailing?.Invoke(aReason));
+
     /// <summary>Asks the host to close the application after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
@@ -162,16 +168,19 @@ public sealed class Application
         }
     }
 
-    private static string ReadVersion()
+    /// <summary>
+    /// The version an assembly was built with: its informational version without the source revision the SDK appends
+    /// after a '+', else its assembly version; "0.0.0" for none.
+    /// </summary>
+    public static string VersionOf(Assembly? aAssembly)
     {
-        var assembly = Assembly.GetEntryAssembly();
-        var informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        var informational = aAssembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (!string.IsNullOrEmpty(informational))
         {
             // Drop the source revision the SDK appends after a '+'.
             var plus = informational.IndexOf('+');
             return plus > 0 ? informational[..plus] : informational;
         }
-        return assembly?.GetName().Version?.ToString(3) ?? "0.0.0";
+        return aAssembly?.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 }

@@ -52,6 +52,9 @@ public sealed class Input
 
     public bool GetKeyUp(Key aKey) => _keyUp[(int)aKey];
 
+    /// <summary>The first gamepad, fed as a state like the keys and read the same way.</summary>
+    public Gamepad Gamepad { get; } = new();
+
     /// <summary>Characters typed since the last frame (for the debug console).</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
@@ -163,6 +166,7 @@ public sealed class Input
             }
         }
 
+        Gamepad.BeginFrame();
         _typed.Clear();
         _typed.AddRange(_pendingTyped);
         _pendingTyped.Clear();

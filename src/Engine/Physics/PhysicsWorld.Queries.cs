@@ -82,6 +82,12 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            // The tree lists every box on the endless ray; a shape whose box the ray leaves before reaching within
+            // the distance can't be hit there, and its exact (iterative) cast is skipped.
+            if (!float.IsPositiveInfinity(aMaxDistance) && !SegmentMeetsBox(aOrigin, aDirection, aMaxDistance, shape.WorldBoundingBox))
+            {
+                continue;
+            }
             if (!shape.RayCast(in origin, in direction, out var normal, out var lambda))
             {
                 continue;
@@ -153,4 +159,38 @@ public sealed partial class PhysicsWorld
     private static bool RayPostFilter(DynamicTree.RayCastResult aResult) => !IsInside(aResult.Lambda, aResult.Normal);
 
     private static bool IsInside(float aLambda, JVector aNormal) => aLambda == 0f && aNormal.X == 0f && aNormal.Y == 0f && aNormal.Z == 0f;
+    /// <summary>
+    /// Whether the ray from <paramref name="aOrigin"/> along the unit <paramref name="aDirection"/> meets the box
+    /// within <paramref name="aMaxDistance"/> (slab test, with a margin so a touch at the surface still counts).
+    /// </summary>
+    private static bool SegmentMeetsBox(Vector3 aOrigin, Vector3 aDirection, float aMaxDistance, in JBoundingBox aBox)
+    {
+        const float margin = 1e-3f;
+        var min = Conversions.ToNumerics(aBox.Min) - new Vector3(margin);
+        var max = Conversions.ToNumerics(aBox.Max) + new Vector3(margin);
+        var near = 0f;
+        var far = aMaxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = aOrigin[axis];
+            var d = aDirection[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min[axis] || o > max[axis])
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 }

@@ -11,12 +11,17 @@ namespace Engine;
 /// old store or the new one, never a broken one. Temporary files left by such a kill are removed at the next start.</item>
 /// <item>A store that is not a store at all is logged, moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;", and
 /// the game starts from defaults. A store with some bad entries keeps the entries that read well; the bad ones are
-/// logged (key and reason) and a copy of the original is kept as "&lt;name&gt;.bad-entries-&lt;UTC time&gt;".</item>
+/// logged (key and reason) and a copy of the original is kept as "&lt;name&gt;.bad-entries-&lt;UTC time&gt;". An
+/// entry stored with another type than the game reads it as (a wallet stored as a float or a text) is one of them: it
+/// is found when the game first reads it (<see cref="MemoryPreferences.ExpectType"/>) or replaces it, reported once with the same copy, and reads as the default.</item>
 /// <item>A store that can't be read at all (its permissions, not a regular file, too large) or a folder that can't be
 /// used is reported once and left where it is: the store runs in memory and does not write over it.</item>
 /// <item><see cref="Save"/> takes a snapshot on the calling thread and, with background writes on (the default), hands
 /// it to a writer thread, because the flush to the disk costs milliseconds; the newest snapshot wins. <see cref="Flush"/>
 /// and <see cref="Dispose"/> write synchronously (the host calls them on quit).</item>
+/// <item>A write that fails during play (a full disk, a folder turned read-only) is logged, raises
+/// <see cref="WriteFailed"/> once until a write succeeds again, and is tried again by itself: by the writer thread
+/// every <see cref="RetrySeconds"/> seconds, and at the next save or flush.</item>
 /// </list>
 /// Reads and writes of entries belong to the main thread; only the snapshot bytes cross to the writer.
 /// </summary>
@@ -35,6 +40,10 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     private bool _stopping;
     private bool _dirty;
     private string? _backgroundError;
+    private bool _failing;
+    private volatile bool _recovered;
+    private readonly Dictionary<string, object> _stored = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedTypes = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or starts) the store at <paramref name="aPath"/>, creating its folder and taking its lock.</summary>
     public FilePreferences(string aPath, Log aLog, bool aBackgroundWrites = true)
@@ -99,11 +108,23 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     /// <summary>Where the original of a store with bad entries was copied at start, or null.</summary>
     public string? BadEntriesCopyPath { get; private set; }
 
+    /// <summary>Seconds between the writer thread's tries of a snapshot whose write failed.</summary>
+    public const int RetrySeconds = 2;
+
+    /// <summary>
+    /// Raised on the thread that saves (the main thread) with the reason when writing starts to fail; not again until
+    /// a write has succeeded. Its players need to know their progress is not being kept.
+    /// </summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>True while the last write failed and none has succeeded since.</summary>
+    public bool IsFailing => _failing;
+
     /// <summary>Called after the temporary file is complete and before it replaces the store (tests simulate a crash here).</summary>
     internal Action? BeforeReplace;
 
     /// <summary>Takes a snapshot of the entries and writes it, in the background when <see cref="BackgroundWrites"/> is on.</summary>
-    public override void Save()
+    protected override void WriteOut()
     {
         ReportBackgroundError();
         if (!_dirty || !IsWritable)
@@ -130,7 +151,13 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         }
     }
 
-    /// <summary>Writes the current entries now, on this thread, after any background write in progress.</summary>
+    /// <summary>Reports what the writer thread found since the last save (a failure, or writing again); the host calls it every frame.</summary>
+    public void ReportWrites() => ReportBackgroundError();
+
+    /// <summary>
+    /// Writes the current entries now, on this thread, after any background write in progress. Inside a transaction
+    /// only what was saved before it is written: a quit then keeps the state from before the transaction.
+    /// </summary>
     public void Flush()
     {
         ReportBackgroundError();
@@ -146,7 +173,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             {
                 Monitor.Wait(_gate);
             }
-            if (_dirty)
+            if (_dirty && !InTransaction)
             {
                 bytes = PreferencesFile.Write(Entries);
                 _dirty = false;
@@ -247,11 +274,13 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             foreach (var pair in PreferencesFile.Read(bytes, bad))
             {
                 Entries[pair.Key] = pair.Value;
+                _stored[pair.Key] = pair.Value;
             }
         }
         catch (FormatException e)
         {
             Entries.Clear();
+            _stored.Clear();
             if (!aMayRepair)
             {
                 return;
@@ -268,6 +297,32 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             _log.Error($"The preferences store '{Path}' had {bad.Count} bad entr{(bad.Count == 1 ? "y" : "ies")}, left out: {string.Join("; ", bad)}.{kept}");
         }
     }
+
+    /// <summary>An entry read from the file, still as it was read, holds another type than the game asks for.</summary>
+    protected override void WrongType(string aKey, object aHeld, Type aWanted)
+    {
+        if (!_stored.TryGetValue(aKey, out var read) || !ReferenceEquals(read, aHeld) || !_reportedTypes.Add(aKey))
+        {
+            return;
+        }
+        if (IsWritable)
+        {
+            BadEntriesCopyPath ??= CopyAside();
+        }
+        var kept = BadEntriesCopyPath != null ? $" The original is kept as '{BadEntriesCopyPath}'." : "";
+        _log.Error($"The preferences store '{Path}' holds '{aKey}' as {Describe(aHeld)} where {KindName(aWanted)} is expected; it reads as the default.{kept}");
+    }
+
+    private static string KindName(Type aType) =>
+        aType == typeof(int) ? "a 32-bit integer" : aType == typeof(float) ? "a 32-bit float" : "a text";
+
+    private static string Describe(object aValue) => aValue switch
+    {
+        string text => $"the text \"{(text.Length > 40 ? text[..40] + "..." : text)}\"",
+        float f => "the float " + f.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        int i => "the integer " + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => aValue.GetType().Name,
+    };
 
     private string AsideName(string aKind)
     {
@@ -329,12 +384,17 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 _pending = null;
                 _writing = true;
             }
+            string? error = null;
             try
             {
-                var error = Write(bytes, sequence);
+                error = Write(bytes, sequence);
                 if (error != null)
                 {
                     _backgroundError = error;
+                }
+                else
+                {
+                    _recovered = true;
                 }
             }
             finally
@@ -342,6 +402,16 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 lock (_gate)
                 {
                     _writing = false;
+                    if (error != null && _pending == null && !_stopping)
+                    {
+                        // Tried again by itself, unless a newer snapshot comes first.
+                        Monitor.Wait(_gate, TimeSpan.FromSeconds(RetrySeconds));
+                        if (_pending == null && !_stopping)
+                        {
+                            _pending = bytes;
+                            _pendingSequence = sequence;
+                        }
+                    }
                     Monitor.PulseAll(_gate);
                 }
             }
@@ -354,8 +424,34 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         if (error != null)
         {
             _dirty = true;
-            _log.Error(error);
+            Failed(error);
         }
+        else
+        {
+            Recovered();
+        }
+    }
+
+    /// <summary>A failed write, on the main thread: logged each time, told to the game once per run of failures.</summary>
+    private void Failed(string aError)
+    {
+        _log.Error(aError);
+        if (_failing)
+        {
+            return;
+        }
+        _failing = true;
+        WriteFailed?.Invoke(aError);
+    }
+
+    private void Recovered()
+    {
+        if (!_failing)
+        {
+            return;
+        }
+        _failing = false;
+        _log.Info($"The preferences store '{Path}' is being written again.");
     }
 
     /// <summary>Writes one snapshot atomically unless a newer one is already on disk; returns an error text or null.</summary>
@@ -395,7 +491,12 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         if (error != null)
         {
             _dirty = true;
-            _log.Error(error);
+            Failed(error);
+        }
+        else if (_recovered)
+        {
+            _recovered = false;
+            Recovered();
         }
     }
 

@@ -55,8 +55,10 @@ internal static class PreferencesFile
 
     /// <summary>
     /// Reads a store: the entries that read well, and a line (key and reason) for each that did not. A byte order mark,
-    /// comments and trailing commas are accepted. Throws <see cref="FormatException"/> with the reason when the bytes
-    /// are not a store at all; no other exception leaves it.
+    /// comments and trailing commas are accepted. A store cut short (a write by something other than this store, a
+    /// copy that stopped early) keeps every entry it holds whole, with a line saying where it ends. Throws
+    /// <see cref="FormatException"/> with the reason when the bytes are not a store at all, or a cut-short one with no
+    /// whole entry; no other exception leaves it.
     /// </summary>
     public static Dictionary<string, object> Read(byte[] aBytes, List<string> aBadEntries)
     {
@@ -73,7 +75,7 @@ internal static class PreferencesFile
         }
         catch (JsonException e)
         {
-            throw new FormatException("not valid JSON: " + e.Message, e);
+            return CutShortEntries(text, aBadEntries) ?? throw new FormatException("not valid JSON: " + e.Message, e);
         }
         using (document)
         {
@@ -106,7 +108,7 @@ internal static class PreferencesFile
                 }
                 try
                 {
-                    entries[key] = ReadValue(entry);
+                    entries[key] = ReadValue(entry.Value);
                 }
                 catch (Exception e) when (e is FormatException or InvalidOperationException)
                 {
@@ -137,11 +139,119 @@ internal static class PreferencesFile
         return builder.ToString();
     }
 
-    private static object ReadValue(JsonProperty aEntry)
+    /// <summary>
+    /// The whole entries of a store whose bytes end before its last closing brace, or null when the bytes are not
+    /// that: broken before their end, or a store with no known format number or no whole entry.
+    /// </summary>
+    private static Dictionary<string, object>? CutShortEntries(ReadOnlyMemory<byte> aText, List<string> aBadEntries)
     {
-        if (aEntry.Value.ValueKind == JsonValueKind.Object)
+        var reader = new Utf8JsonReader(aText.Span, false, new JsonReaderState(new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }));
+        var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        var bad = new List<string>();
+        var format = -1;
+        try
         {
-            foreach (var typed in aEntry.Value.EnumerateObject())
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return null;
+            }
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.EndObject)
+                {
+                    // The store closes: whatever broke the parse is not a missing end.
+                    return null;
+                }
+                var name = reader.ValueTextEquals("format") ? "format" : reader.ValueTextEquals("entries") ? "entries" : "";
+                if (!reader.Read())
+                {
+                    break;
+                }
+                if (name == "format" && reader.TokenType == JsonTokenType.Number)
+                {
+                    format = reader.TryGetInt32(out var number) ? number : -1;
+                }
+                else if (name == "entries" && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    if (!ReadWholeEntries(ref reader, aText, entries, bad))
+                    {
+                        break;
+                    }
+                }
+                else if (!reader.TrySkip())
+                {
+                    break;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (format != Format || entries.Count == 0)
+        {
+            return null;
+        }
+        aBadEntries.AddRange(bad);
+        aBadEntries.Add($"the store is cut short after {entries.Count} whole entr{(entries.Count == 1 ? "y" : "ies")}; what followed is lost");
+        return entries;
+    }
+
+    /// <summary>Reads the entries object up to its end (true) or to the end of the bytes (false).</summary>
+    private static bool ReadWholeEntries(ref Utf8JsonReader aReader, ReadOnlyMemory<byte> aText, Dictionary<string, object> aEntries, List<string> aBad)
+    {
+        var index = 0;
+        while (true)
+        {
+            if (!aReader.Read())
+            {
+                return false;
+            }
+            if (aReader.TokenType == JsonTokenType.EndObject)
+            {
+                return true;
+            }
+            index++;
+            string? key;
+            try
+            {
+                key = aReader.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                key = null;
+            }
+            if (!aReader.Read())
+            {
+                return false;
+            }
+            var start = (int)aReader.TokenStartIndex;
+            if (!aReader.TrySkip())
+            {
+                return false;
+            }
+            if (key == null)
+            {
+                aBad.Add($"entry {index}: its key is not valid text");
+                continue;
+            }
+            try
+            {
+                using var value = JsonDocument.Parse(aText[start..(int)aReader.BytesConsumed], ReadOptions);
+                aEntries[key] = ReadValue(value.RootElement);
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException or JsonException)
+            {
+                aBad.Add($"'{Printable(key)}': {e.Message.TrimEnd('.')}");
+            }
+        }
+    }
+
+    private static object ReadValue(JsonElement aValue)
+    {
+        if (aValue.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var typed in aValue.EnumerateObject())
             {
                 var v = typed.Value;
                 switch (typed.Name)

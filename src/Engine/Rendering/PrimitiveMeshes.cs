@@ -19,18 +19,42 @@ public static class PrimitiveMeshes
     /// <summary>Bands of each half-sphere end of the capsule.</summary>
     public const int CapsuleCapBands = 4;
 
+    /// <summary>Segments around the Y axis of the distant stand-ins of the sphere and the capsule.</summary>
+    public const int FarSlices = 8;
+
+    /// <summary>Bands from pole to pole of the distant sphere.</summary>
+    public const int FarSphereBands = 6;
+
     private static readonly Mesh[] _meshes =
     [
         BuildBox(),
-        BuildSphere(),
+        BuildSphere(SphereBands, Slices, "sphere"),
         BuildCylinder(),
-        BuildCapsule(),
+        BuildCapsule(CapsuleCapBands, Slices, "capsule"),
         BuildCone(),
         BuildPlane(),
     ];
 
+    // The sphere and the capsule are the heaviest primitives and the most numerous (food); far away, in the fog, a
+    // coarser outline reads the same. The others are light enough to stay as they are.
+    private static readonly Mesh[] _farMeshes =
+    [
+        _meshes[0],
+        BuildSphere(FarSphereBands, FarSlices, "sphere far"),
+        _meshes[2],
+        BuildCapsule(2, FarSlices, "capsule far"),
+        _meshes[4],
+        _meshes[5],
+    ];
+
     /// <summary>The shared mesh of a primitive.</summary>
     public static Mesh Of(PrimitiveType aType) => _meshes[(int)aType];
+
+    /// <summary>
+    /// The shared stand-in of a primitive for drawing far from the camera: the same size and shape with fewer
+    /// vertices (the sphere and the capsule), or <see cref="Of"/>'s mesh itself.
+    /// </summary>
+    public static Mesh FarOf(PrimitiveType aType) => _farMeshes[(int)aType];
 
     private static Mesh BuildBox()
     {
@@ -51,29 +75,29 @@ public static class PrimitiveMeshes
         return builder.Build("box");
     }
 
-    private static Mesh BuildSphere()
+    private static Mesh BuildSphere(int aBands, int aSlices, string aName)
     {
         var builder = new Builder();
-        var rings = new (float Y, float R)[SphereBands + 1];
-        for (var i = 0; i <= SphereBands; i++)
+        var rings = new (float Y, float R)[aBands + 1];
+        for (var i = 0; i <= aBands; i++)
         {
-            var a = MathF.PI * i / SphereBands;
+            var a = MathF.PI * i / aBands;
             rings[i] = (0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a));
         }
-        builder.Lathe(rings, static (y, r) => Vector3.Normalize(new Vector3(r, y, 0f)));
-        return builder.Build("sphere");
+        builder.Lathe(rings, static (y, r) => Vector3.Normalize(new Vector3(r, y, 0f)), aSlices);
+        return builder.Build(aName);
     }
 
     private static Mesh BuildCylinder()
     {
         var builder = new Builder();
-        builder.Lathe([(1f, 0.5f), (-1f, 0.5f)], static (_, _) => Vector3.UnitX);
+        builder.Lathe([(1f, 0.5f), (-1f, 0.5f)], static (_, _) => Vector3.UnitX, Slices);
         builder.Cap(1f, 0.5f, Vector3.UnitY);
         builder.Cap(-1f, 0.5f, -Vector3.UnitY);
         return builder.Build("cylinder");
     }
 
-    private static Mesh BuildCapsule()
+    private static Mesh BuildCapsule(int aCapBands, int aSlices, string aName)
     {
         const float radius = 0.5f;
         const float half = 1f - radius;
@@ -81,22 +105,22 @@ public static class PrimitiveMeshes
         var rings = new List<(float Y, float R)>();
         var normals = new List<Vector2>();
         // Top pole to equator, then equator to bottom pole: the equator repeats so the tube keeps straight sides.
-        for (var i = 0; i <= CapsuleCapBands; i++)
+        for (var i = 0; i <= aCapBands; i++)
         {
-            var a = MathF.PI * 0.5f * i / CapsuleCapBands;
+            var a = MathF.PI * 0.5f * i / aCapBands;
             rings.Add((half + radius * MathF.Cos(a), radius * MathF.Sin(a)));
         }
-        for (var i = 0; i <= CapsuleCapBands; i++)
+        for (var i = 0; i <= aCapBands; i++)
         {
-            var a = MathF.PI * 0.5f + MathF.PI * 0.5f * i / CapsuleCapBands;
+            var a = MathF.PI * 0.5f + MathF.PI * 0.5f * i / aCapBands;
             rings.Add((-half + radius * MathF.Cos(a), radius * MathF.Sin(a)));
         }
         builder.Lathe(rings.ToArray(), static (y, r) =>
         {
             var centreY = y > 0f ? half : -half;
             return MathF.Abs(y) <= half + 1e-6f ? Vector3.UnitX : Vector3.Normalize(new Vector3(r, y - centreY, 0f));
-        });
-        return builder.Build("capsule");
+        }, aSlices);
+        return builder.Build(aName);
     }
 
     private static Mesh BuildCone()
@@ -104,7 +128,7 @@ public static class PrimitiveMeshes
         var builder = new Builder();
         // The slant's normal leans up by the cone's half-angle: for radius 0.5 over height 1 that is (1, 0.5) normalised.
         var slant = Vector3.Normalize(new Vector3(1f, 0.5f, 0f));
-        builder.Lathe([(0.5f, 0f), (-0.5f, 0.5f)], (_, _) => slant);
+        builder.Lathe([(0.5f, 0f), (-0.5f, 0.5f)], (_, _) => slant, Slices);
         builder.Cap(-0.5f, 0.5f, -Vector3.UnitY);
         return builder.Build("cone");
     }
@@ -144,11 +168,11 @@ public static class PrimitiveMeshes
 
         /// <summary>
         /// A surface of revolution about Y through the rings' (height, radius) profile, from top to bottom; the normal
-        /// of a ring is given in the XY half-plane and turned with its column.
+        /// of a ring is given in the XY half-plane and turned with its column, one of <paramref name="aSlices"/>.
         /// </summary>
-        public void Lathe((float Y, float R)[] aRings, Func<float, float, Vector3> aNormal)
+        public void Lathe((float Y, float R)[] aRings, Func<float, float, Vector3> aNormal, int aSlices)
         {
-            var columns = Slices + 1;
+            var columns = aSlices + 1;
             var first = _positions.Count;
             for (var r = 0; r < aRings.Length; r++)
             {
@@ -156,15 +180,15 @@ public static class PrimitiveMeshes
                 var profileNormal = aNormal(y, radius);
                 for (var s = 0; s < columns; s++)
                 {
-                    var phi = 2f * MathF.PI * s / Slices;
+                    var phi = 2f * MathF.PI * s / aSlices;
                     var (cos, sin) = (MathF.Cos(phi), MathF.Sin(phi));
                     var normal = new Vector3(profileNormal.X * cos, profileNormal.Y, profileNormal.X * sin);
-                    Add(new Vector3(radius * cos, y, radius * sin), normal, new Vector2((float)s / Slices, (float)r / (aRings.Length - 1)));
+                    Add(new Vector3(radius * cos, y, radius * sin), normal, new Vector2((float)s / aSlices, (float)r / (aRings.Length - 1)));
                 }
             }
             for (var r = 0; r < aRings.Length - 1; r++)
             {
-                for (var s = 0; s < Slices; s++)
+                for (var s = 0; s < aSlices; s++)
                 {
                     var a = first + r * columns + s;
                     var b = a + columns;

@@ -169,11 +169,13 @@ public sealed class Resources
     }
 
     /// <summary>
-    /// The settings asset at a resource path, loaded once from assets/&lt;path&gt;.json over the type's defaults (field
-    /// and property names match without regard to case; unknown names are ignored; colours, vectors and fields
-    /// naming other assets take the forms of <see cref="SettingsJson"/>). A missing file keeps the defaults; a
-    /// malformed one, or one with a bad field, is logged with the file, the field and the form it expects, and keeps
-    /// them too. Later calls return the same instance.
+    /// The settings asset at a resource path, loaded once from assets/&lt;path&gt;.json over the type's defaults, which
+    /// are the shipped values (field and property names match without regard to case; unknown names are ignored;
+    /// colours, vectors and fields naming other assets take the forms of <see cref="SettingsJson"/>). A missing file
+    /// keeps the defaults, and so does one that is not JSON; a bad field (wrong form, null, out of its
+    /// <see cref="SettingRangeAttribute"/>) is logged with the file, the field and the form or range it expects, and
+    /// only that field keeps its default. An <see cref="ISettingsValidation"/> asset then checks its own rules. Later
+    /// calls return the same instance.
     /// </summary>
     public T LoadSettings<T>(string aPath) where T : class, new()
     {
@@ -212,6 +214,9 @@ public sealed class Resources
         return defaults;
     }
 
+    /// <summary>The file a settings asset at <paramref name="aPath"/> is read from, or null when there is none (it then keeps its defaults).</summary>
+    public string? SettingsFileOf(string aPath) => FindFile(aPath, [".json"]);
+
     /// <summary>
     /// The asset a field of another settings asset names by path. Throws a <see cref="JsonException"/> (reported as that
     /// field's error) when nothing is registered or stored at the path, or when the assets name each other in a circle.
@@ -232,30 +237,31 @@ public sealed class Resources
     private T ReadSettings<T>(string aPath) where T : class, new()
     {
         var file = FindFile(aPath, [".json"]);
-        if (file == null)
+        var settings = new T();
+        var check = new SettingsCheck(aPath, file, _loop.Log);
+        if (file != null)
         {
-            return new T();
+            _loading.Add(aPath);
+            try
+            {
+                using var document = JsonDocument.Parse(File.ReadAllBytes(file), SettingsJson.DocumentOptions);
+                new SettingsReader(_jsonOptions ??= SettingsJson.CreateOptions(this), check).Populate(settings, document.RootElement, "");
+            }
+            catch (JsonException e)
+            {
+                _loop.Log.Error(SettingsJson.Describe(aPath, file, e));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+            {
+                _loop.Log.Error($"The settings asset '{aPath}' ({file}) could not be read, so every field keeps its shipped value: {e.Message}");
+            }
+            finally
+            {
+                _loading.Remove(aPath);
+            }
         }
-        _loading.Add(aPath);
-        try
-        {
-            using var stream = File.OpenRead(file);
-            return JsonSerializer.Deserialize<T>(stream, _jsonOptions ??= SettingsJson.CreateOptions(this)) ?? new T();
-        }
-        catch (JsonException e)
-        {
-            _loop.Log.Error(SettingsJson.Describe(aPath, file, typeof(T), e));
-            return new T();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
-        {
-            _loop.Log.Error($"The settings asset '{aPath}' ({file}) could not be read, so its defaults are used: {e.Message}");
-            return new T();
-        }
-        finally
-        {
-            _loading.Remove(aPath);
-        }
+        (settings as ISettingsValidation)?.Validate(check);
+        return settings;
     }
 
     /// <summary>The file for a resource path, or null; a name <see cref="ResourceName"/> refuses gives null.</summary>

@@ -10,6 +10,7 @@ internal sealed class UILookup
     private int _version = -1;
     private UIRect? _rect;
     private UITouchArea? _area;
+    private UIShortcut? _shortcut;
 
     /// <summary>The lookup of an object, made on first use.</summary>
     public static UILookup Of(SceneObject aObject)
@@ -27,16 +28,21 @@ internal sealed class UILookup
     /// <summary>The object's live touch area, enabled or not, or null.</summary>
     public UITouchArea? Area => _area;
 
+    /// <summary>The object's live shortcut, enabled or not, or null.</summary>
+    public UIShortcut? Shortcut => _shortcut;
+
     private void Refresh(SceneObject aObject)
     {
         // A component destroyed with its object stays in the list until the object goes: look again then too.
-        if (_version == aObject.ComponentsVersion && _rect?.IsDestroyed != true && _area?.IsDestroyed != true)
+        if (_version == aObject.ComponentsVersion && _rect?.IsDestroyed != true && _area?.IsDestroyed != true
+            && _shortcut?.IsDestroyed != true)
         {
             return;
         }
         _version = aObject.ComponentsVersion;
         _rect = null;
         _area = null;
+        _shortcut = null;
         for (var i = 0; i < aObject.ComponentCount; i++)
         {
             var c = aObject.GetComponentAt(i);
@@ -51,6 +57,10 @@ internal sealed class UILookup
             else if (_area == null && c is UITouchArea area)
             {
                 _area = area;
+            }
+            else if (_shortcut == null && c is UIShortcut shortcut)
+            {
+                _shortcut = shortcut;
             }
         }
     }

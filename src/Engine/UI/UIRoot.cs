@@ -5,10 +5,12 @@ namespace Engine.UI;
 /// <summary>
 /// The top of a UI tree. Its space is the UI's world space: UI units with the origin at the middle of the screen
 /// and +Y up. The screens are laid out on a reference of <see cref="ManualWidth"/> x <see cref="ManualHeight"/>
-/// units; the UI scales with the window so that this layout always fits: the screen is
-/// <see cref="ActiveHeight"/> units high, which is the reference height when the window is at least as wide as
-/// the reference proportions (the root's rectangle then stays the reference width, centred, with room at the
-/// sides), and more when it is narrower (the rectangle then spans the screen's width, which is the reference width).
+/// units; the UI scales with the window so that this reference always fits inside it: the screen is
+/// <see cref="ActiveHeight"/> units high, which is the reference height when the window is at least as wide as the
+/// reference proportions (landscape windows and wide portrait ones: the UI scales with the window's height) and more
+/// when it is narrower (the screen's width is then the reference width). The root's rectangle is the whole screen, so
+/// widgets anchored to its edges reach the window's edges and corners in every shape, and a landscape window gets
+/// room at the sides instead of the phone's column.
 /// </summary>
 public sealed class UIRoot : UIRect
 {
@@ -71,8 +73,8 @@ public sealed class UIRoot : UIRect
         }
     }
 
-    /// <summary>Width of the root's rectangle in UI units: the screen's, at most the reference width.</summary>
-    public float Width => MathF.Min(ScreenSize.X, _manualWidth);
+    /// <summary>Width of the root's rectangle in UI units: the screen's.</summary>
+    public float Width => ScreenSize.X;
 
     /// <summary>Height of the root's rectangle in UI units: the screen's.</summary>
     public float Height => ActiveHeight;

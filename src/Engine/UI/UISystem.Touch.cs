@@ -81,6 +81,7 @@ public sealed partial class UISystem
             }
         }
         UpdateHover(input);
+        RouteShortcuts();
     }
 
     private void DragTo(ref Finger aFinger, int aId, Vector2 aPosition)

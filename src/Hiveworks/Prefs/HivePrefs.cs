@@ -74,16 +74,19 @@ public static class HivePrefs
             switch (field.Kind)
             {
                 case PrefsFieldKind.Int:
+                    prefs.ExpectType(field.Key, typeof(int));
                     read = prefs.GetInt(field.Key, (int)current!);
                     break;
                 case PrefsFieldKind.Float:
+                    prefs.ExpectType(field.Key, typeof(float));
                     read = prefs.GetFloat(field.Key, (float)current!);
                     break;
                 case PrefsFieldKind.Bool:
+                    prefs.ExpectType(field.Key, typeof(int));
                     read = prefs.GetInt(field.Key, (bool)current! ? 1 : 0) > 0;
                     break;
                 default:
-                    if (!prefs.HasKey(field.Key))
+                    if (!prefs.HasKey(field.Key) || !prefs.ExpectType(field.Key, typeof(string)))
                     {
                         continue;
                     }

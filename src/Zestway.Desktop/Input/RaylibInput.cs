@@ -38,6 +38,7 @@ internal sealed class RaylibInput : IInputSource
     {
         PollMouse(aInput, aScreenHeight);
         PollKeys(aInput);
+        RaylibGamepad.Poll(aInput.Gamepad);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c <= 0xFFFF)

@@ -7,7 +7,8 @@ namespace Zestway.Desktop.Input;
 /// <summary>
 /// Input played from a script on the fixed clock instead of the mouse and keyboard: presses, moves and releases of
 /// the mouse (touch 0) at window pixels counted from the top left (as xdotool and screenshots count them), key
-/// presses and releases, and typed text, each fed before the frame it names. Steps of one frame are fed in the order
+/// presses and releases, a gamepad's buttons and sticks (the pad counts as connected from its first step), and typed
+/// text, each fed before the frame it names. Steps of one frame are fed in the order
 /// they were added, so a click (press and release in one frame) lands as the engine lands a quick click. The same
 /// script therefore plays the same game on every run. Built in code by tests, or read from a file
 /// (<c>--input-script</c>) of lines <c>FRAME STEP ARGUMENTS</c>:
@@ -20,6 +21,11 @@ namespace Zestway.Desktop.Input;
 /// 300 key Right
 /// 320 keydown Space
 /// 330 keyup Space
+/// 340 pad South
+/// 350 stick LeftX 0.8
+/// 380 stick LeftX 0
+/// 390 paddown Start
+/// 395 padup Start
 /// 400 type help
 /// </code>
 /// </summary>
@@ -53,6 +59,17 @@ internal sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Type(int aFrame, string aText) => Add(new Step(aFrame, StepKind.Type, default, Engine.Key.None, aText));
 
+    public ScriptedInput PadDown(int aFrame, GamepadButton aButton) => Add(new Step(aFrame, StepKind.PadDown, default, Engine.Key.None, null, aButton));
+
+    public ScriptedInput PadUp(int aFrame, GamepadButton aButton) => Add(new Step(aFrame, StepKind.PadUp, default, Engine.Key.None, null, aButton));
+
+    /// <summary>A gamepad button pressed and released before the same frame.</summary>
+    public ScriptedInput TapPad(int aFrame, GamepadButton aButton) => PadDown(aFrame, aButton).PadUp(aFrame, aButton);
+
+    /// <summary>A stick's axis set from this frame on (-1 to 1), until set again.</summary>
+    public ScriptedInput Stick(int aFrame, GamepadAxis aAxis, float aValue) =>
+        Add(new Step(aFrame, StepKind.Stick, default, Engine.Key.None, null, Axis: aAxis, Value: aValue));
+
     public void Poll(Engine.Input aInput, int aFrame, int aScreenHeight)
     {
         _polled = aFrame;
@@ -76,6 +93,15 @@ internal sealed class ScriptedInput : IInputSource
                     break;
                 case StepKind.KeyUp:
                     aInput.KeyUp(step.Key);
+                    break;
+                case StepKind.PadDown:
+                case StepKind.PadUp:
+                    aInput.Gamepad.SetConnected(true);
+                    aInput.Gamepad.SetButton(step.Button, step.Kind == StepKind.PadDown);
+                    break;
+                case StepKind.Stick:
+                    aInput.Gamepad.SetConnected(true);
+                    aInput.Gamepad.SetAxis(step.Axis, step.Value);
                     break;
                 default:
                     foreach (var c in step.Text!)
@@ -164,8 +190,25 @@ internal sealed class ScriptedInput : IInputSource
             case "type":
                 Type(frame, rest);
                 break;
+            case "paddown":
+                PadDown(frame, Named<GamepadButton>(rest, "a gamepad button (South, East, West, North, DPadLeft, Start, ...)"));
+                break;
+            case "padup":
+                PadUp(frame, Named<GamepadButton>(rest, "a gamepad button (South, East, West, North, DPadLeft, Start, ...)"));
+                break;
+            case "pad":
+                TapPad(frame, Named<GamepadButton>(rest, "a gamepad button (South, East, West, North, DPadLeft, Start, ...)"));
+                break;
+            case "stick":
+                var axis = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (axis.Length != 2 || !float.TryParse(axis[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+                {
+                    throw new FormatException("a stick step needs an axis (LeftX, LeftY, RightX, RightY) and a value from -1 to 1.");
+                }
+                Stick(frame, Named<GamepadAxis>(axis[0], "a stick's axis (LeftX, LeftY, RightX, RightY)"), value);
+                break;
             default:
-                throw new FormatException($"'{parts[1]}' is not a step; the steps are down, move, up, click, keydown, keyup, key and type.");
+                throw new FormatException($"'{parts[1]}' is not a step; the steps are down, move, up, click, keydown, keyup, key, paddown, padup, pad, stick and type.");
         }
     }
 
@@ -187,6 +230,18 @@ internal sealed class ScriptedInput : IInputSource
             throw new FormatException($"'{aText.Trim()}' is not a key name (Space, Enter, Left, A, Alpha1, BackQuote, F1, ...).");
         }
         return key;
+    }
+
+    /// <summary>The member of <typeparamref name="T"/> named by <paramref name="aText"/>, not a number nor the enum's None or Count.</summary>
+    private static T Named<T>(string aText, string aWhat) where T : struct, Enum
+    {
+        var name = aText.Trim();
+        if (!Enum.TryParse<T>(name, true, out var value) || int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+            || name.Equals("None", StringComparison.OrdinalIgnoreCase) || name.Equals("Count", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new FormatException($"'{name}' is not {aWhat}.");
+        }
+        return value;
     }
 
     /// <summary>Adds a step after the steps of its frame and before later frames'.</summary>
@@ -212,8 +267,12 @@ internal sealed class ScriptedInput : IInputSource
         Up,
         KeyDown,
         KeyUp,
+        PadDown,
+        PadUp,
+        Stick,
         Type,
     }
 
-    private readonly record struct Step(int Frame, StepKind Kind, Vector2 Pixel, Key Key, string? Text);
+    private readonly record struct Step(int Frame, StepKind Kind, Vector2 Pixel, Key Key, string? Text,
+        GamepadButton Button = GamepadButton.None, GamepadAxis Axis = GamepadAxis.LeftX, float Value = 0f);
 }

@@ -49,6 +49,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     private readonly List<SingleItem> _singles = new();
     private readonly Action<EngineMesh> _forgetMesh;
     private readonly List<BatchKey> _forgotten = new();
+    private float _farDistance = float.PositiveInfinity;
 
     public SceneRenderer(GameLoop aLoop)
     {
@@ -61,11 +62,19 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     public int InstancingThreshold { get; set; } = 4;
 
     /// <summary>
-    /// Only meshes of at most this many vertices are drawn instanced (default 100: boxes and planes). Measured under
-    /// llvmpipe, 400 boxes draw four times faster instanced, but spheres, cylinders and capsules draw slower instanced
-    /// than one call each.
+    /// Only meshes of at most this many vertices are drawn instanced (default 250: every primitive, the spheres of 117
+    /// vertices and the capsules of 130 among them, and small merged models). Measured under llvmpipe, 400 boxes draw
+    /// four times faster instanced; with the indexed low-poly primitives the busiest level's frame halves its draw
+    /// calls (216 to about 110) at this limit. The thousand-vertex meshes of a generic generator drew slower instanced
+    /// than one call each, which is what the limit guards against.
     /// </summary>
-    public int InstancingMaxVertices { get; set; } = 100;
+    public int InstancingMaxVertices { get; set; } = 250;
+
+    /// <summary>
+    /// Past the middle of the fog (half hidden in it), spheres and capsules are drawn with their coarser stand-ins
+    /// (<see cref="PrimitiveMeshes.FarOf"/>), which read the same there for a fraction of the vertices (default on).
+    /// </summary>
+    public bool DistantStandIns { get; set; } = true;
 
     /// <summary>Skip renderers, texts, particle effects and shadows wholly outside a camera's view (default on).</summary>
     public bool FrustumCulling { get; set; } = true;
@@ -164,6 +173,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(0);
         _shaders.SetFog(aWorld.Atmosphere, aCamera.Transform.Position + CameraShake);
+        _farDistance = DistantStandIns && aWorld.Atmosphere is { FogEnabled: true } fog ? 0.5f * (fog.FogStart + fog.FogEnd) : float.PositiveInfinity;
 
         Collect(aCamera, aWorld, view, frustum);
         DrawBatches();
@@ -193,6 +203,8 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         _used.Clear();
         _transparent.Clear();
         var mask = aCamera.CullingMask;
+        var eye = aCamera.Transform.Position + CameraShake;
+        var farSquared = _farDistance * _farDistance;
         for (var r = 0; r < aWorld.RendererCount; r++)
         {
             var renderer = aWorld.GetRenderer(r);
@@ -237,7 +249,8 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                     _transparent.Add(new TransparentItem(primitive, custom, partWorld, material.TextureName, color with { A = color.A * renderer.Fade }, depth));
                     continue;
                 }
-                var key = new BatchKey(custom != null ? default : primitive, custom, material.TextureName);
+                var far = custom == null && MeshLibrary.HasStandIn(primitive) && Vector3.DistanceSquared(partWorld.Translation, eye) > farSquared;
+                var key = new BatchKey(custom != null ? default : primitive, custom, material.TextureName, far);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
                     batch = new Batch(key);
@@ -257,7 +270,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         for (var i = 0; i < _used.Count; i++)
         {
             var batch = _used[i];
-            var mesh = MeshOf(batch.Key.Primitive, batch.Key.Mesh);
+            var mesh = MeshOf(batch.Key);
             if (batch.Count >= InstancingThreshold && mesh.VertexCount <= InstancingMaxVertices)
             {
                 SetSurface(ref _shaders.Instanced, EngineColor.White, _textures.Get(batch.Key.TextureName));
@@ -283,7 +296,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             if (item.Batch != current)
             {
                 current = item.Batch;
-                mesh2 = MeshOf(current.Key.Primitive, current.Key.Mesh);
+                mesh2 = MeshOf(current.Key);
                 _shaders.Single.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(current.Key.TextureName);
             }
             var transform = SplitColor(current.Transforms[item.Index], out var itemColor);
@@ -331,6 +344,8 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     }
 
     private RayMesh MeshOf(PrimitiveType aPrimitive, EngineMesh? aMesh) => aMesh != null ? _custom.Get(aMesh) : _meshes.Get(aPrimitive);
+
+    private RayMesh MeshOf(in BatchKey aKey) => aKey.Far ? _meshes.GetFar(aKey.Primitive) : MeshOf(aKey.Primitive, aKey.Mesh);
 
     /// <summary>Drops the batches of a mesh whose GPU copy is gone, so the table holds only live meshes.</summary>
     private void ForgetMesh(EngineMesh aMesh)
@@ -380,8 +395,11 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     private static byte ToByte(float aValue) => (byte)Math.Clamp((int)MathF.Round(aValue * 255f), 0, 255);
 
-    /// <summary>What a batch shares: a primitive or a custom mesh (the primitive is then unused), and a texture.</summary>
-    private readonly record struct BatchKey(PrimitiveType Primitive, EngineMesh? Mesh, string? TextureName);
+    /// <summary>
+    /// What a batch shares: a primitive or a custom mesh (the primitive is then unused), a texture, and whether a
+    /// primitive is drawn with its distant stand-in.
+    /// </summary>
+    private readonly record struct BatchKey(PrimitiveType Primitive, EngineMesh? Mesh, string? TextureName, bool Far);
 
     private readonly record struct TransparentItem(PrimitiveType Primitive, EngineMesh? Mesh, Matrix4x4 World, string? TextureName, EngineColor Color, float Depth);
 

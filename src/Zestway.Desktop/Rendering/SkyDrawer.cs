@@ -7,24 +7,17 @@ namespace Zestway.Desktop.Rendering;
 /// <summary>
 /// Draws the sky of an <see cref="Atmosphere"/> as the given camera sees it: each pixel takes the colour of its view
 /// ray's elevation above the horizon (the horizon colour below it), the same rule as
-/// <see cref="Atmosphere.SkyColorAt"/>, so the sky stays put as the camera pitches and meets the fog. It is drawn
+/// <see cref="Atmosphere.SkyColorAt"/>, so the sky stays put as the camera pitches and meets the fog (found at the
+/// corners of a fine grid and blended between them). It is drawn
 /// after the opaque meshes, on the far plane with the depth test on, so only pixels nothing covers are shaded.
 /// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
+    // The colour is found per vertex of a grid of strips (fine enough that the gradient's curve shows no facets)
+    // rather than per pixel: under a software rasteriser the pixels of the sky are a large share of the frame.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform vec2 viewSize;
-        void main()
-        {
-            // Window pixels from the top left straight to the far plane, whatever the current matrices.
-            gl_Position = vec4(vertexPosition.x / viewSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / viewSize.y * 2.0, 1.0, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
         uniform vec2 viewSize;
         uniform vec3 cameraForward;
         uniform vec3 cameraRight;
@@ -33,16 +26,32 @@ internal sealed class SkyDrawer : IDisposable
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform float gradientAngle;
-        out vec4 finalColor;
+        out vec3 skyColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
+            // Window pixels from the top left straight to the far plane, whatever the current matrices.
+            vec2 ndc = vec2(vertexPosition.x / viewSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / viewSize.y * 2.0);
             vec3 ray = normalize(cameraForward + cameraRight * (ndc.x * tanHalfView.x) + cameraUp * (ndc.y * tanHalfView.y));
             float elevation = degrees(asin(clamp(ray.y, -1.0, 1.0)));
             float t = gradientAngle > 0.0 ? clamp(elevation / gradientAngle, 0.0, 1.0) : step(0.0, elevation);
-            finalColor = vec4(mix(horizonColor, zenithColor, t), 1.0);
+            skyColor = mix(horizonColor, zenithColor, t);
+            gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 skyColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(skyColor, 1.0);
+        }
+        """;
+
+    /// <summary>Rows and columns of the grid the sky's colours are found at.</summary>
+    private const int Rows = 48;
+    private const int Columns = 6;
 
     private readonly Shader _shader;
     private readonly int _viewSize;
@@ -89,7 +98,24 @@ internal sealed class SkyDrawer : IDisposable
         Raylib.BeginShaderMode(_shader);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawRectangle(0, 0, aWidth, aHeight, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var r = 0; r < Rows; r++)
+        {
+            var top = (float)aHeight * r / Rows;
+            var bottom = (float)aHeight * (r + 1) / Rows;
+            for (var c = 0; c < Columns; c++)
+            {
+                var left = (float)aWidth * c / Columns;
+                var right = (float)aWidth * (c + 1) / Columns;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.Vertex2f(right, top);
+            }
+        }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

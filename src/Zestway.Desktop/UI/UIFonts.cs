@@ -3,16 +3,26 @@ using Zestway.Desktop.Rendering;
 
 namespace Zestway.Desktop.UI;
 
-/// <summary>One rasterised size of the UI font and where its glyphs are: in the UI atlas at an offset, or in its own texture.</summary>
+/// <summary>
+/// One rasterised size of the UI font and where its glyphs are: in the UI atlas at an offset, or in its own texture;
+/// with the glyphs grown into outlines of a few widths, each made on first use (<see cref="UIFonts.OutlineOf"/>).
+/// </summary>
 public sealed class UIFontPage
 {
-    internal UIFontPage(FontAtlas aAtlas, Texture2D aTexture, int aX, int aY)
+    internal UIFontPage(FontAtlas aAtlas, Texture2D aTexture, int aX, int aY, byte[] aCoverage)
     {
         Atlas = aAtlas;
         Texture = aTexture;
         X = aX;
         Y = aY;
+        Coverage = aCoverage;
     }
+
+    /// <summary>The glyph coverage of the font's atlas image, row by row from the top.</summary>
+    internal byte[] Coverage { get; }
+
+    /// <summary>Outline sheets made so far, by width in font pixels.</summary>
+    internal Dictionary<int, UIOutlineSheet> Outlines { get; } = new();
 
     public FontAtlas Atlas { get; }
 
@@ -30,14 +40,18 @@ public sealed class UIFontPage
 /// at least as large as it appears on screen, so its glyphs are only ever scaled down a little and stay crisp at
 /// any window size. Each size is copied into the UI atlas while there is room, so text and pictures share a texture.
 /// </summary>
-public sealed class UIFonts : IDisposable
+public sealed unsafe class UIFonts : IDisposable
 {
+    /// <summary>The widest outline in a page's pixels.</summary>
+    public const int MaxOutline = 24;
+
     /// <summary>Pixel sizes the font is rasterised at; text larger than the last is scaled up from it.</summary>
     public static readonly int[] Sizes = { 16, 22, 30, 40, 54, 72, 96, 128 };
 
     private readonly string _folder;
     private readonly SpriteAtlas? _atlas;
     private readonly UIFontPage?[] _pages = new UIFontPage?[Sizes.Length];
+    private readonly List<Texture2D> _ownTextures = new();
 
     /// <param name="aFontsFolder">The folder with the font subsets and their glyph list (assets/fonts).</param>
     /// <param name="aAtlas">The UI atlas to copy each size into, or null to keep every size in its own texture.</param>
@@ -67,6 +81,21 @@ public sealed class UIFonts : IDisposable
         return _pages[index] ??= Load(Sizes[index]);
     }
 
+    /// <summary>
+    /// The glyphs of <paramref name="aPage"/> grown by <paramref name="aWidth"/> of its pixels (at least one, at most
+    /// <see cref="MaxOutline"/>); the first call for a width makes the sheet.
+    /// </summary>
+    public UIOutlineSheet OutlineOf(UIFontPage aPage, int aWidth)
+    {
+        aWidth = Math.Clamp(aWidth, 1, MaxOutline);
+        if (!aPage.Outlines.TryGetValue(aWidth, out var sheet))
+        {
+            sheet = UIOutlineSheet.Build(aPage, aWidth, _atlas, _ownTextures);
+            aPage.Outlines[aWidth] = sheet;
+        }
+        return sheet;
+    }
+
     public void Dispose()
     {
         for (var i = 0; i < _pages.Length; i++)
@@ -74,22 +103,29 @@ public sealed class UIFonts : IDisposable
             _pages[i]?.Atlas.Dispose();
             _pages[i] = null;
         }
+        foreach (var texture in _ownTextures)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        _ownTextures.Clear();
     }
 
     private UIFontPage Load(int aSize)
     {
         var font = new FontAtlas(_folder, aSize);
-        if (_atlas == null)
-        {
-            return new UIFontPage(font, font.Font.Texture, 0, 0);
-        }
         var image = Raylib.LoadImageFromTexture(font.Font.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return _atlas.TryAdd(image, out var x, out var y)
-                ? new UIFontPage(font, _atlas.Texture, x, y)
-                : new UIFontPage(font, font.Font.Texture, 0, 0);
+            var coverage = new byte[image.Width * image.Height];
+            var pixels = (byte*)image.Data;
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                coverage[i] = pixels[i * 4 + 3];
+            }
+            return _atlas != null && _atlas.TryAdd(image, out var x, out var y)
+                ? new UIFontPage(font, _atlas.Texture, x, y, coverage)
+                : new UIFontPage(font, font.Font.Texture, 0, 0, coverage);
         }
         finally
         {

@@ -68,6 +68,7 @@ public static class UIPictures
                 c.Fill(Segment(c.Px(0.16f, 0.1f), c.Px(0.84f, 0.9f), 9f), Color.White);
             }),
             new("icon_settings", 128, 128, Gear),
+            new("icon_pause", 96, 96, c => c.Fill(Union(Segment(c.Px(0.36f, 0.26f), c.Px(0.36f, 0.74f), 16f), Segment(c.Px(0.64f, 0.26f), c.Px(0.64f, 0.74f), 16f)), Color.White)),
             new("icon_trophy", 128, 128, Trophy),
             new("coin", 128, 128, Coin) { Bleed = GoldDark },
             new("hand", 128, 128, Hand),

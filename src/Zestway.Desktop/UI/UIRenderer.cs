@@ -15,8 +15,6 @@ namespace Zestway.Desktop.UI;
 public sealed unsafe class UIRenderer : IRenderPass, IDisposable
 {
     private const float LineSpacing = 1.15f;
-    // Four diagonal copies reach the outline's width along both axes and cost half of eight around the circle.
-    private static readonly Vector2[] OutlineDirections = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
 
     private readonly SpriteAtlas _atlas;
     private readonly UIFonts _fonts;
@@ -156,22 +154,21 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         var layout = new TextLayout(page, aLabel.Alignment, min.X, max.X, top, lineHeight, unitsPerFontPixel,
             ToScreen(root, aItem.BottomLeft) - ToScreenVector(root, axisX * min.X + axisY * min.Y),
             ToScreenVector(root, axisX), ToScreenVector(root, axisY));
-        _batch.SetTexture(page.Texture.Id);
         var color = ToBytes(aLabel.Color, aItem.Alpha);
         var outlined = aLabel.Outline && aLabel.OutlineWidth > 0f;
         var outline = ToBytes(aLabel.OutlineColor, aItem.Alpha);
+        // The outline's width in the page's pixels picks its sheet: the glyphs grown by that much, drawn once under them.
+        var sheet = outlined ? _fonts.OutlineOf(page, (int)MathF.Round(aLabel.OutlineWidth / unitsPerFontPixel)) : null;
         for (var start = 0; start <= text.Length; start = NextLine(text, start))
         {
             var count = LayOutLine(text, start, layout);
-            if (outlined)
+            if (sheet != null)
             {
-                for (var d = 0; d < OutlineDirections.Length; d++)
-                {
-                    var shift = OutlineDirections[d] * aLabel.OutlineWidth;
-                    EmitLine(count, layout.Ex * shift.X + layout.Ey * shift.Y, outline);
-                }
+                _batch.SetTexture(sheet.Texture.Id);
+                EmitOutline(count, outline, sheet, layout);
             }
-            EmitLine(count, Vector2.Zero, color);
+            _batch.SetTexture(page.Texture.Id);
+            EmitLine(count, color);
             layout = layout with { Top = layout.Top - layout.LineHeight };
         }
     }
@@ -198,6 +195,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         var o = aLayout.Origin;
         var ex = aLayout.Ex;
         var ey = aLayout.Ey;
+        var aligned = MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(ey.X) < 1e-4f;
         var count = 0;
         for (var i = aStart; i < aText.Length && aText[i] != '\n'; i++)
         {
@@ -214,7 +212,10 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
                 {
                     Array.Resize(ref _glyphs, count * 2);
                 }
-                _glyphs[count++] = new GlyphQuad(o + ex * x0 + ey * y0, o + ex * x0 + ey * y1, o + ex * x1 + ey * y1, o + ex * x1 + ey * y0,
+                var topLeft = o + ex * x0 + ey * y0;
+                // Unturned text starts each glyph on a whole pixel, so its edges fall where the font drew them.
+                var snap = aligned ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) - topLeft : Vector2.Zero;
+                _glyphs[count++] = new GlyphQuad(index, topLeft + snap, o + ex * x0 + ey * y1 + snap, o + ex * x1 + ey * y1 + snap, o + ex * x1 + ey * y0 + snap,
                     (px + rec.X - padding) * tw, (py + rec.Y - padding) * th, (px + rec.X + rec.Width + padding) * tw, (py + rec.Y + rec.Height + padding) * th);
             }
             x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
@@ -222,12 +223,31 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         return count;
     }
 
-    private void EmitLine(int aCount, Vector2 aShift, Raylib_cs.Color aColor)
+    private void EmitLine(int aCount, Raylib_cs.Color aColor)
     {
         for (var i = 0; i < aCount; i++)
         {
             ref var g = ref _glyphs[i];
-            _batch.Quad(g.TopLeft + aShift, g.BottomLeft + aShift, g.BottomRight + aShift, g.TopRight + aShift, g.U0, g.V0, g.U1, g.V1, aColor);
+            _batch.Quad(g.TopLeft, g.BottomLeft, g.BottomRight, g.TopRight, g.U0, g.V0, g.U1, g.V1, aColor);
+        }
+    }
+
+    /// <summary>Emits the outlines of the laid-out glyphs: each glyph's cell of the sheet, over its quad and the sheet's margin.</summary>
+    private void EmitOutline(int aCount, Raylib_cs.Color aColor, UIOutlineSheet aSheet, in TextLayout aLayout)
+    {
+        var ex = aLayout.Ex;
+        var ey = aLayout.Ey;
+        var margin = aSheet.Margin * aLayout.UnitsPerFontPixel;
+        var width = aSheet.Texture.Width;
+        var height = aSheet.Texture.Height;
+        for (var i = 0; i < aCount; i++)
+        {
+            ref var g = ref _glyphs[i];
+            var (u0, v0, u1, v1) = aSheet.Cell(g.Glyph);
+            var across = (u1 - u0) * width * 2f * aLayout.UnitsPerFontPixel;
+            var down = (v1 - v0) * height * 2f * aLayout.UnitsPerFontPixel;
+            var topLeft = g.TopLeft - ex * margin + ey * margin;
+            _batch.Quad(topLeft, topLeft - ey * down, topLeft + ex * across - ey * down, topLeft + ex * across, u0, v0, u1, v1, aColor);
         }
     }
 
@@ -268,8 +288,8 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     private readonly record struct TextLayout(UIFontPage Page, UIAlignment Alignment, float Left, float Right, float Top,
         float LineHeight, float UnitsPerFontPixel, Vector2 Origin, Vector2 Ex, Vector2 Ey);
 
-    /// <summary>One glyph of a line being drawn: its corners in window pixels and its part of the font texture.</summary>
-    private readonly record struct GlyphQuad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, float U0, float V0, float U1, float V1);
+    /// <summary>One glyph of a line being drawn: its index in the font, its corners in window pixels and its part of the font texture.</summary>
+    private readonly record struct GlyphQuad(int Glyph, Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, float U0, float V0, float U1, float V1);
 
     private static Raylib_cs.Color ToBytes(Engine.Color aColor, float aAlpha) => new(
         (byte)Math.Clamp((int)(aColor.R * 255f + 0.5f), 0, 255),

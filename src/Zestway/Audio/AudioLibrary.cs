@@ -32,6 +32,14 @@ public sealed class AudioLibrary
         Fetch(pooled ?? FindByName(sounds, aSoundName), pooled != null, aCallback);
     }
 
+    /// <summary>The sound's clip when it is pooled, which <see cref="GetSoundClip(string, Action{AudioClip?})"/> would hand out at once.</summary>
+    public bool TryGetPooledSound(string aSoundName, out AudioClip? aClip)
+    {
+        var pooled = FindByName(audioPool, aSoundName);
+        aClip = pooled?.audioClip;
+        return pooled != null;
+    }
+
     /// <summary>As <see cref="GetSoundClip(string, Action{AudioClip?})"/>, finding the item by its reference's asset GUID.</summary>
     public void GetSoundClip(AssetAddress aClipReference, Action<AudioClip?> aCallback)
     {
@@ -45,6 +53,24 @@ public sealed class AudioLibrary
         var pooled = FindByName(audioPool, aMusicName);
         Fetch(pooled ?? FindByName(music, aMusicName), pooled != null, aCallback);
     }
+
+    /// <summary>
+    /// Starts loading every sound of <paramref name="aLifeTime"/> that is neither pooled nor loading, so its first
+    /// play starts at once instead of making (or synthesising) its clip in the middle of play.
+    /// </summary>
+    public void PrepareSounds(AudioClipLifeTime aLifeTime)
+    {
+        for (var i = 0; i < sounds.Count; i++)
+        {
+            var item = sounds[i];
+            if (item.lifeTime == aLifeTime && item.asyncOperationHandle == null && !audioPool.Contains(item))
+            {
+                Fetch(item, false, IgnoreClip);
+            }
+        }
+    }
+
+    private static readonly Action<AudioClip?> IgnoreClip = static _ => { };
 
     /// <summary>Releases the pooled items of a lifetime whose names are in the list (none for a missing list).</summary>
     public void DestroyPoolItemsInList(AudioClipLifeTime aLifeTime, IReadOnlyList<string>? aClipNames) => Release(aLifeTime, aClipNames, true);

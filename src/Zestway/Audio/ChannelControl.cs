@@ -38,14 +38,24 @@ public abstract class ChannelControl : Component
         if (toggle != null)
         {
             toggle.ValueChanged += Switch;
-            toggle.SetValueWithoutNotify(IsOn(Manager));
         }
         var slider = GetComponent<UISlider>();
         if (slider != null)
         {
             slider.ValueChanged += ChangeVolume;
-            slider.SetValueWithoutNotify(VolumeOf(Manager));
         }
+        Refresh();
+    }
+
+    /// <summary>Shows the stored settings again, for a screen that shows the control after they may have changed elsewhere.</summary>
+    public void Refresh()
+    {
+        if (Manager == null)
+        {
+            return;
+        }
+        GetComponent<UIToggle>()?.SetValueWithoutNotify(IsOn(Manager));
+        GetComponent<UISlider>()?.SetValueWithoutNotify(VolumeOf(Manager));
     }
 
     /// <summary>Turns the channel on or off.</summary>

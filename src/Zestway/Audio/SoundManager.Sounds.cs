@@ -42,6 +42,12 @@ public sealed partial class SoundManager
         entry.AudioClipName = aClipName;
         var id = entry.AudioId;
         Report("request", entry);
+        // A pooled clip plays at once, without a callback made for it.
+        if (library.TryGetPooledSound(aClipName, out var pooled))
+        {
+            PlayReserved(pooled, id, aClipName, aLooped, aVolumeProportion, aFadeMusic, Vector3.Zero, DefaultMinDistance, DefaultMaxDistance);
+            return id;
+        }
         library.GetSoundClip(aClipName, aClip => PlayReserved(aClip, id, aClipName, aLooped, aVolumeProportion, aFadeMusic, Vector3.Zero, DefaultMinDistance, DefaultMaxDistance));
         return id;
     }

@@ -25,9 +25,10 @@ public sealed partial class Palette
     public string food_rotten_eye = "#2B2B2B";
     public string food_boot = "#5B3B24";
     public string food_boot_sole = "#2E2018";
-    public string food_grilled = "#5A2E14";
+    public string food_grilled = "#C47A3A";
+    public string grill_mark = "#3B1D0C";
     public string seasoning_salt = "#FFFFFF";
-    public string seasoning_pepper = "#2A2A2A";
+    public string seasoning_pepper = "#141414";
     public string skewer = "#D9A566";
     public string skewer_blade = "#C7CED6";
     public string runner_body = "#3D8BFF";
@@ -49,6 +50,10 @@ public sealed partial class Palette
     /// The colour of the entry called <paramref name="aName"/>, for builders whose data files name palette entries.
     /// An unknown name is a fault of the data file and is refused with its name.
     /// </summary>
+    /// <summary>True when the palette has an entry called <paramref name="aName"/> that <see cref="Named"/> can give.</summary>
+    public static bool HasEntry(string? aName) =>
+        aName != null && typeof(Palette).GetField(aName, BindingFlags.Public | BindingFlags.Instance) is { } field && field.FieldType == typeof(string);
+
     public Color Named(string aName)
     {
         var field = typeof(Palette).GetField(aName, BindingFlags.Public | BindingFlags.Instance);

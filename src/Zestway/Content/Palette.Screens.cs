@@ -14,4 +14,5 @@ public sealed partial class Palette
     public string ui_dimmer = "#0D0A1A";
     public string ui_negative_dark = "#7A1010";
     public string ui_upgrade = "#7CF27C";
+    public string ui_label_outline = "#1B1230";
 }

@@ -11,12 +11,19 @@ namespace Zestway.Content;
 public static class ZestwayGame
 {
     /// <summary>
+    /// The game's version, set once as the build's Version; <see cref="Build"/> gives it to the loop's application facts,
+    /// so the settings screen and the log say the same as the host's <c>--version</c>.
+    /// </summary>
+    public static string Version { get; } = Application.VersionOf(typeof(ZestwayGame).Assembly);
+
+    /// <summary>
     /// Builds the main scene in <paramref name="aLoop"/>; it wakes before this returns and starts with the loop's next
     /// frame. Everything the game finds its collaborators through belongs to the loop, so a fresh loop is a fresh
     /// game, and games can run one after another or side by side in one process.
     /// </summary>
     public static void Build(GameLoop aLoop)
     {
+        aLoop.App.Version = Version;
         aLoop.MakeCurrent();
         aLoop.BeginWakeBatch();
         try

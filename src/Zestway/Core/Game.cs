@@ -14,6 +14,7 @@ using Norvik.Screens.InGame;
 using Norvik.Screens.Leadboard;
 using Norvik.Screens.Lobby;
 using Norvik.Screens.MenuSystem;
+using Norvik.Screens.Pause;
 using Norvik.Screens.PopupNotify;
 using Norvik.Screens.RateUs;
 using Norvik.Screens.SettingsPopup;
@@ -36,8 +37,11 @@ namespace Zestway.Core;
 /// </summary>
 public sealed class Game : HiveAbstractBootstrapper
 {
-    /// <summary>The shell's name and version, written once at start.</summary>
-    public const string ShellVersion = "Norvik 1.3.2";
+    /// <summary>The shell's name, written once at start with the application's version.</summary>
+    public const string ShellName = "Norvik";
+
+    /// <summary>Told once when saving starts to fail during play; the store keeps trying.</summary>
+    public const string SaveFailingNotice = "Your progress can't be saved right now (the disk is full or can't be written). The game keeps trying.";
 
     /// <summary>Designer setting: the logger's level, copied into it at start.</summary>
     public Verbosity verbosity = Verbosity.Verbose;
@@ -90,7 +94,7 @@ public sealed class Game : HiveAbstractBootstrapper
     {
         ADebug.verbosity = verbosity;
         ADebug.stripHtmlTags = stripHtmlTags;
-        ADebug.Verbose(ShellVersion, "[Game]");
+        ADebug.Verbose(ShellName + " " + Loop.App.Version, "[Game]");
         Loop.App.TargetFrameRate = 60;
         if (RemoteConfig.IsInitialized)
         {
@@ -111,8 +115,8 @@ public sealed class Game : HiveAbstractBootstrapper
 
     /// <summary>
     /// Builds the screen controllers in their fixed order: Transition, FlyingCoins, Lobby, InGame, Debriefing,
-    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs. All of them exist and
-    /// are injected before the first is told it was added, so each finds the others then; the order is the order in
+    /// GameOver, TouchStick, PopupNotify, Leadboard, FlyingLabels, HealthBar, Settings, RateUs, Pause. All of them exist
+    /// and are injected before the first is told it was added, so each finds the others then; the order is the order in
     /// which their views are made.
     /// </summary>
     public void InitializeUI()
@@ -131,9 +135,11 @@ public sealed class Game : HiveAbstractBootstrapper
         menu.Construct<HealthBarController>();
         menu.Construct<SettingsController>();
         menu.Construct<RateUsController>();
+        menu.Construct<PauseController>();
         menu.AddConstructed();
         // Told once, at start, when this run's progress cannot be saved.
         notice.ShowIfAny(Loop.App.StorageProblem);
+        Loop.App.StorageFailing += _ => HiveEngine.Get<Menu>()?.GetController<PopupNotifyController>()?.ShowIfAny(SaveFailingNotice);
     }
 
     /// <summary>Applies the first configuration update to the interstitial pacing; later updates are ignored.</summary>

@@ -9,7 +9,8 @@ namespace Zestway.Core;
 /// start, complete, failed, the finish cutscene) and of the wallet, and the two flags that keep a level from ending
 /// twice. Flags: Preparing (both false, also the start state), Running (<see cref="levelStarted"/>, entered after the
 /// subscribers of <see cref="EventStartLevel"/> ran), Ended (<see cref="gameOver"/>, entered by the first completion
-/// or failure and left only by the next <see cref="CallEventLevelPrepare"/>). Raising an event nobody listens to does
+/// or failure, or by leaving the run, and left only by the next <see cref="CallEventLevelPrepare"/>); a run may be
+/// <see cref="paused"/>. Raising an event nobody listens to does
 /// nothing; a subscriber added or removed while an event is raised takes effect from the next raise.
 /// </summary>
 public sealed class GameManager : MasterSingleton<GameManager>
@@ -22,6 +23,9 @@ public sealed class GameManager : MasterSingleton<GameManager>
 
     /// <summary>The run is under way.</summary>
     public bool levelStarted;
+
+    /// <summary>The run stands still (see <see cref="CallEventPause"/>).</summary>
+    public bool paused;
 
     /// <summary>The bootstrapper.</summary>
     [Inject] public Game game = null!;
@@ -38,6 +42,12 @@ public sealed class GameManager : MasterSingleton<GameManager>
     public event Action<bool>? EventLevelComplete;
 
     public event Action? EventLevelFailed;
+
+    /// <summary>Raised when the player leaves a run for the lobby: the level ends, neither won nor lost.</summary>
+    public event Action? EventLevelAbandoned;
+
+    /// <summary>Raised with true when the run pauses and false when it goes on.</summary>
+    public event Action<bool>? EventPause;
 
     public event Action? EventShowDebriefingWindow;
 
@@ -56,6 +66,8 @@ public sealed class GameManager : MasterSingleton<GameManager>
     public event Action? EventMoneyChanged;
 
     public event Action? EventCharacterUpgraded;
+
+    private float _timeScaleBeforePause = 1f;
 
     protected override void Awake()
     {
@@ -104,6 +116,43 @@ public sealed class GameManager : MasterSingleton<GameManager>
         gameOver = true;
         levelStarted = false;
         EventLevelFailed?.Invoke();
+    }
+
+    /// <summary>Ends the level as left by the player, unless it has ended already: neither won nor lost.</summary>
+    public void CallEventLevelAbandoned()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+        gameOver = true;
+        levelStarted = false;
+        EventLevelAbandoned?.Invoke();
+    }
+
+    /// <summary>
+    /// Pauses the run (scaled time stands still at a time scale of 0, so the runner, physics and every scaled wait stop
+    /// where they are, while unscaled work such as the screens' transitions goes on) or lets it go on at the time scale
+    /// it had; nothing when it is already so.
+    /// </summary>
+    public void CallEventPause(bool aPaused)
+    {
+        if (paused == aPaused)
+        {
+            return;
+        }
+        paused = aPaused;
+        var time = Loop.Time;
+        if (aPaused)
+        {
+            _timeScaleBeforePause = time.TimeScale;
+            time.TimeScale = 0f;
+        }
+        else
+        {
+            time.TimeScale = _timeScaleBeforePause;
+        }
+        EventPause?.Invoke(aPaused);
     }
 
     public void CallEventShowDebriefingWindow() => EventShowDebriefingWindow?.Invoke();

@@ -15,7 +15,10 @@ namespace Zestway.Core;
 
 /// <summary>
 /// Leads a won level to the debriefing: records the completion, sends the publisher's game-finished notification and,
-/// when wanted, shows the debriefing <see cref="viewShowDelay"/> seconds later.
+/// when wanted, shows the debriefing <see cref="viewShowDelay"/> seconds later. The completion also stores the
+/// level as done: what the finish paid and both level counters moved on reach the store in one flush (the store
+/// holds its flushes in a transaction from the finish's start), so a quit, a crash or a kill at any moment leaves
+/// either the level unplayed and unpaid or done and paid, never paid and still to play.
 /// </summary>
 public sealed class GameManagerDebriefing : Component
 {
@@ -26,6 +29,7 @@ public sealed class GameManagerDebriefing : Component
     public string winSoundName = "win_sound";
 
     private GameManager _gameManager = null!;
+    private IPreferences? _finishTransaction;
 
     protected override void Awake()
     {
@@ -37,27 +41,57 @@ public sealed class GameManagerDebriefing : Component
     {
         _gameManager.EventLevelComplete += LevelComplete;
         _gameManager.EventShowDebriefingWindow += ShowDebriefingWindow;
+        _gameManager.EventStartFinishCutScene += BeginFinishTransaction;
+        _gameManager.EventPrepareLevel += CommitFinishTransaction;
     }
 
     protected override void OnDisable()
     {
         _gameManager.EventLevelComplete -= LevelComplete;
         _gameManager.EventShowDebriefingWindow -= ShowDebriefingWindow;
+        _gameManager.EventStartFinishCutScene -= BeginFinishTransaction;
+        _gameManager.EventPrepareLevel -= CommitFinishTransaction;
+        CommitFinishTransaction();
     }
 
     private void LevelComplete(bool aShowDebriefingWindow)
     {
         var menu = HiveEngine.Get<Menu>();
         menu?.GetController<HealthBarController>()?.Hide();
-        menu?.GetController<InGameController>()?.ShowCashBar(false);
+        // The run's settings button would stand above the debriefing's dimmer and beside the lobby's own after it.
+        menu?.GetController<InGameController>()?.ShowCashBar(false).ShowSettingsButton(false);
         menu?.GetController<TouchStickController>()?.SetVisible(false).SetEnable(false).Reset();
-        var level = SaveBoxLoader.Load().displayLevelIndex;
+        var saveBox = SaveBoxLoader.Load();
+        var level = saveBox.displayLevelIndex;
+        saveBox.AdvanceLevel();
+        SaveBoxLoader.Write(saveBox);
+        CommitFinishTransaction();
+        menu?.GetController<DebriefingController>()?.SetLevel(level);
         StatsWrapper.Track(TrackId.LevelCompleted, "level", level);
         PublisherSdk.Instance.GameFinished(true, 0, level.ToString(CultureInfo.InvariantCulture));
         if (aShowDebriefingWindow)
         {
             StartRoutine(ShowDebriefingLater());
         }
+    }
+
+    /// <summary>The finish pays as it goes; its payments wait in the store for the completion that stores the level.</summary>
+    private void BeginFinishTransaction()
+    {
+        if (_finishTransaction != null)
+        {
+            return;
+        }
+        _finishTransaction = Loop.Prefs;
+        _finishTransaction.BeginTransaction();
+    }
+
+    /// <summary>Flushes what the finish paid; also when a level starts anew or this handler goes, so no flush waits for good.</summary>
+    private void CommitFinishTransaction()
+    {
+        var prefs = _finishTransaction;
+        _finishTransaction = null;
+        prefs?.Commit();
     }
 
     private IEnumerator ShowDebriefingLater()

@@ -224,10 +224,13 @@ public sealed partial class GameManagerCutScene : Component
         {
             SceneObject.Destroy(aPlayer.rope);
         }
-        // The skewer's tip rides on the top item; it goes back to the runner's hand instead of flying off with it.
+        // The skewer's tip rides on the top item; it goes back to the runner's hand instead of flying off with it,
+        // and with it the price label, which would otherwise hang where a tall stack's top was, out of the picture.
         if (aPlayer.blade != null && aPlayer.blade.Parent != aPlayer.model)
         {
-            aPlayer.blade.SetParent(aPlayer.model, true);
+            aPlayer.blade.SetParent(aPlayer.model, false);
+            aPlayer.blade.LocalPosition = aPlayer.BladeRest;
+            aPlayer.blade.LocalRotation = System.Numerics.Quaternion.Identity;
         }
         _order.Clear();
         for (var i = 0; i < aPlayer.items.Count; i++)

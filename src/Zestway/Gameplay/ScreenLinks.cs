@@ -2,6 +2,7 @@ using Hiveworks.Core;
 using Norvik.Screens.FlyingLabels;
 using Norvik.Screens.InGame;
 using Norvik.Screens.MenuSystem;
+using Norvik.Screens.PopupNotify;
 using Norvik.Screens.TouchStick;
 
 namespace Zestway.Gameplay;
@@ -14,6 +15,8 @@ public static class ScreenLinks
     public static TouchStickController? TouchStick() => Controller<TouchStickController>();
 
     public static InGameController? InGame() => Controller<InGameController>();
+
+    public static PopupNotifyController? Notice() => Controller<PopupNotifyController>();
 
     private static T? Controller<T>() where T : class => HiveEngine.Get<Menu>()?.GetController<T>();
 }

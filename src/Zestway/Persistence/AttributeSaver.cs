@@ -73,16 +73,19 @@ public sealed class AttributeSaver : ISaver
             switch (field.Kind)
             {
                 case FieldKind.Int:
+                    prefs.ExpectType(key, typeof(int));
                     read = prefs.GetInt(key, (int)current!);
                     break;
                 case FieldKind.Float:
+                    prefs.ExpectType(key, typeof(float));
                     read = prefs.GetFloat(key, (float)current!);
                     break;
                 case FieldKind.Bool:
+                    prefs.ExpectType(key, typeof(int));
                     read = prefs.GetInt(key, (bool)current! ? 1 : 0) > 0;
                     break;
                 default:
-                    if (!prefs.HasKey(key))
+                    if (!prefs.HasKey(key) || !prefs.ExpectType(key, typeof(string)))
                     {
                         continue;
                     }

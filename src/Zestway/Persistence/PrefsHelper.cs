@@ -84,6 +84,7 @@ public static class PrefsHelper
         {
             return defaultValue;
         }
+        Store.ExpectType(prefName, typeof(int));
         return (int)CheckHash(prefName, Store.GetInt(prefName, defaultValue))!;
     }
 
@@ -108,6 +109,7 @@ public static class PrefsHelper
         {
             return defaultValue;
         }
+        Store.ExpectType(prefName, typeof(float));
         var value = Store.GetFloat(prefName, defaultValue);
         if (Matches(Store.GetString(prefName + HashSuffix, ""), value))
         {
@@ -124,6 +126,7 @@ public static class PrefsHelper
     /// </summary>
     public static string GetString(string prefName, string defaultValue)
     {
+        Store.ExpectType(prefName, typeof(string));
         var value = Store.GetString(prefName, defaultValue ?? "");
         return (string?)CheckHash(prefName, value) ?? "";
     }

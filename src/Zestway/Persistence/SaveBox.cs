@@ -1,3 +1,4 @@
+using Hiveworks.Logging;
 using Hiveworks.Prefs;
 
 namespace Norvik.Persistence;
@@ -26,4 +27,24 @@ public sealed class SaveBox
 
     /// <summary>The player's place shown on the leaderboard.</summary>
     [PrefsKey("leadboardPlace")] public int leadboardPlace = 24;
+
+    /// <summary>
+    /// Moves both level counters on by one; a counter at the largest 32-bit value stays there (said in the log)
+    /// instead of wrapping round to a negative level.
+    /// </summary>
+    public void AdvanceLevel()
+    {
+        levelIndex = Advanced(levelIndex, "levelIndex");
+        displayLevelIndex = Advanced(displayLevelIndex, "displayLevelIndex");
+    }
+
+    private static int Advanced(int aValue, string aKey)
+    {
+        if (aValue < int.MaxValue)
+        {
+            return aValue + 1;
+        }
+        ADebug.Warning($"The stored {aKey} is at its largest value ({aValue}) and stays there.", "[SaveBox]");
+        return aValue;
+    }
 }

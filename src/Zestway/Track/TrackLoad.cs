@@ -4,6 +4,7 @@ using Engine;
 using Hiveworks.Core;
 using Norvik.Persistence;
 using Zestway.Core;
+using Zestway.Gameplay;
 
 namespace Zestway.Track;
 
@@ -13,10 +14,16 @@ namespace Zestway.Track;
 /// their paths into the track path, creates the food items, obstacles and gates, and raises
 /// <see cref="TrackMaster.EventPathCreated"/>. A track whose blocks give no path is reported and another track
 /// (one marked for random selection when the library has any) is loaded in its place, so the level never waits
-/// under its cover for ever. An item, obstacle or gate whose template is missing is reported and left out.
+/// under its cover for ever; when no track at all can be built the game says so in its notice. An item, obstacle or gate whose template is missing is reported and left out.
 /// </summary>
 public sealed class TrackLoad : Component
 {
+    /// <summary>How far apart, in units, a block's path may start from where the one before it ends.</summary>
+    public const float MaxBlockGap = 0.05f;
+
+    /// <summary>The notice shown over the cover when no track of the library can be built.</summary>
+    public const string NoTrackNotice = "This level can't be built: the game's track files are missing or broken. Reinstalling the game restores them.";
+
     private TrackMaster _trackMaster = null!;
     private GameManager? _gameManager;
     private TracksLibrary? _tracksLibrary;
@@ -74,6 +81,8 @@ public sealed class TrackLoad : Component
                 if (track == null)
                 {
                     Loop.Log.Error("[TrackLoad] No track in the library can be built, so the level can't be prepared.", this);
+                    // The cover would otherwise wait in silence for a level that never comes.
+                    ScreenLinks.Notice()?.ShowIfAny(NoTrackNotice);
                     return;
                 }
                 _trackMaster.trackData = track;
@@ -186,7 +195,16 @@ public sealed class TrackLoad : Component
         var path = new BezierPath(points) { Space = PathSpace.Xyz };
         for (var i = 1; i < blocks.Count; i++)
         {
-            CombinePaths(path, blocks[i].blockPath.Path!, blocks[i].Transform);
+            var blockPath = blocks[i].blockPath.Path!;
+            var start = blocks[i].Transform.Position + Vector3.Transform(blockPath.GetPoint(0), blocks[i].Transform.Rotation);
+            var gap = Vector3.Distance(start, path.GetPoint(path.PointCount - 1));
+            if (gap > MaxBlockGap)
+            {
+                // Joined anyway, the runner would jump the gap and every later placement would miss the road.
+                Loop.Log.Error($"[TrackLoad] The track '{_trackMaster.trackData?.name}' (tracks/{_trackMaster.trackData?.name}) has blocks that don't meet: block {i} starts {gap:0.##} units from where block {i - 1} ends.", this);
+                return false;
+            }
+            CombinePaths(path, blockPath, blocks[i].Transform);
         }
         path.GlobalNormalsAngle = 90f;
         var component = _trackMaster.path.SceneObject.AddComponent<BezierPathComponent>();

@@ -11,9 +11,26 @@ namespace Zestway.Track;
 /// the level order back into the library's range.
 /// </summary>
 [ResourcePath("tracks/TracksLibrary")]
-public sealed class TracksLibrary
+public sealed class TracksLibrary : ISettingsValidation
 {
+    /// <summary>The shipped library's tracks: Track01 to Track16.</summary>
+    public const int ShippedTracks = 16;
+
     [JsonConverter(typeof(TrackListConverter))] public TrackData[] tracks = Array.Empty<TrackData>();
+
+    /// <summary>The names of the shipped library, in level order.</summary>
+    public static string[] ShippedTrackNames() => Enumerable.Range(1, ShippedTracks).Select(i => $"Track{i:00}").ToArray();
+
+    /// <summary>A library with no track that has blocks (missing, broken or cut short) falls back to the shipped tracks.</summary>
+    public void Validate(SettingsCheck aCheck)
+    {
+        if (Candidates(null, false).Length > 0)
+        {
+            return;
+        }
+        aCheck.Report(nameof(tracks), (tracks.Length == 0 ? "the library names no track" : "none of the library's tracks has blocks") + "; the shipped tracks are used.");
+        tracks = ShippedTrackNames().Select(TrackListConverter.Load).ToArray();
+    }
 
     /// <summary>
     /// The track for a level number: <see cref="tracks"/>[<paramref name="aTrackIndex"/>] when in range; otherwise a

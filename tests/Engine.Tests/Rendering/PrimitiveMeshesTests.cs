@@ -33,7 +33,35 @@ public class PrimitiveMeshesTests
     public void Every_triangle_faces_outward_and_agrees_with_its_normals(PrimitiveType aType, Vector3 aSize, int aMostTriangles)
     {
         _ = (aSize, aMostTriangles);
-        var mesh = PrimitiveMeshes.Of(aType);
+        AssertFacesOutward(aType, PrimitiveMeshes.Of(aType));
+    }
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Each_distant_stand_in_keeps_the_size_and_facing_for_no_more_triangles(PrimitiveType aType, Vector3 aSize, int aMostTriangles)
+    {
+        _ = aMostTriangles;
+        var near = PrimitiveMeshes.Of(aType);
+        var far = PrimitiveMeshes.FarOf(aType);
+
+        Assert.Equal(Vector3.Zero, far.Bounds.Center, new VectorTolerance(1e-4f));
+        Assert.Equal(aSize, far.Bounds.Extents * 2f, new VectorTolerance(1e-3f));
+        Assert.True(far.TriangleCount <= near.TriangleCount, $"{aType}'s stand-in has more triangles than the primitive.");
+        AssertFacesOutward(aType, far);
+    }
+
+    [Fact]
+    public void The_sphere_and_the_capsule_stand_ins_cost_at_most_two_thirds_of_the_vertices()
+    {
+        foreach (var type in (PrimitiveType[])[PrimitiveType.Sphere, PrimitiveType.Capsule])
+        {
+            Assert.True(PrimitiveMeshes.FarOf(type).VertexCount * 3 <= PrimitiveMeshes.Of(type).VertexCount * 2, $"{type}'s stand-in saves too little.");
+        }
+    }
+
+    private static void AssertFacesOutward(PrimitiveType aType, Mesh aMesh)
+    {
+        var mesh = aMesh;
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var indices = mesh.Indices;

@@ -46,7 +46,7 @@ public class UIAnchorTests
     }
 
     [Theory]
-    [InlineData(1000, 896, 828f, 1792f)]   // wider: the root keeps the reference width, the screen is wider in units
+    [InlineData(1000, 896, 2000f, 1792f)]  // wider: the root spans the screen, wider than the reference in units
     [InlineData(300, 896, 828f, 2472.96f)] // narrower: the screen spans the reference width and grows in height
     [InlineData(828, 1792, 828f, 1792f)]
     public void RootAnchoredViewFollowsTheWindowSize(int aWidth, int aHeight, float aRootWidth, float aRootHeight)

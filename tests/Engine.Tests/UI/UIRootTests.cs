@@ -8,9 +8,10 @@ public class UIRootTests
     [Theory]
     [InlineData(414, 896, 1792f, 828f, 828f)]
     [InlineData(828, 1792, 1792f, 828f, 828f)]
-    [InlineData(1280, 1024, 1792f, 828f, 2240f)]  // wider: same height, the root keeps the reference width
+    [InlineData(1280, 1024, 1792f, 2240f, 2240f)] // wider: same height, the root spans the screen
+    [InlineData(2560, 1080, 1792f, 4247.7f, 4247.7f)]
     [InlineData(400, 1000, 2070f, 828f, 828f)]    // narrower: the reference width spans the screen
-    [InlineData(1, 1, 1792f, 828f, 1792f)]
+    [InlineData(1, 1, 1792f, 1792f, 1792f)]
     public void ActiveHeightKeepsTheReferenceLayoutInsideTheScreen(int aWidth, int aHeight, float aActiveHeight, float aRootWidth, float aScreenWidth)
     {
         var ui = new UIFixture(aWidth, aHeight);

@@ -34,7 +34,7 @@ public sealed class CountingPreferences : MemoryPreferences
 {
     public int Flushes { get; private set; }
 
-    public override void Save() => Flushes++;
+    protected override void WriteOut() => Flushes++;
 }
 
 public class HivePrefsTests

@@ -41,6 +41,35 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void Gamepad_steps_connect_the_pad_press_and_release_its_buttons_and_set_its_sticks_at_their_frames()
+    {
+        var script = ScriptedInput.Parse("""
+            2 pad South
+            4 stick LeftX 0.75
+            5 paddown Start
+            7 padup start
+            7 stick LeftX 0
+            """);
+        var loop = new GameLoop();
+        var pad = loop.Input.Gamepad;
+        var seen = new List<string>();
+        for (var frame = 1; frame <= 8; frame++)
+        {
+            script.Poll(loop.Input, frame, Height);
+            loop.Tick(1f / 60f);
+            var buttons = string.Join(' ', new[] { GamepadButton.South, GamepadButton.Start }
+                .Where(b => pad.GetButtonDown(b) || pad.GetButtonUp(b) || pad.GetButton(b))
+                .Select(b => $"{b}:{(pad.GetButtonDown(b) ? "down" : pad.GetButtonUp(b) ? "up" : "held")}"));
+            seen.Add(string.Join(' ', new[] { pad.IsConnected ? "pad" : "-", buttons, pad.GetAxis(GamepadAxis.LeftX).ToString(CultureInfo.InvariantCulture) }.Where(p => p.Length > 0)));
+        }
+        Assert.Equal(new[]
+        {
+            "- 0", "pad South:down 0", "pad South:up 0", "pad 0.75", "pad Start:down 0.75", "pad Start:held 0.75",
+            "pad Start:up 0", "pad 0",
+        }, seen);
+    }
+
+    [Fact]
     public void Steps_added_while_the_script_plays_land_at_their_frame_and_past_frames_are_refused()
     {
         var script = new ScriptedInput().TapKey(3, Key.A);
@@ -70,6 +99,10 @@ public class ScriptedInputTests
     [InlineData("3 key 7", "line 1", "'7' is not a key name")]
     [InlineData("3 key None", "line 1", "'None' is not a key name")]
     [InlineData("3", "line 1", "frame number from 1")]
+    [InlineData("3 pad Triangle", "line 1", "'Triangle' is not a gamepad button")]
+    [InlineData("3 paddown None", "line 1", "'None' is not a gamepad button")]
+    [InlineData("3 stick LeftX", "line 1", "needs an axis")]
+    [InlineData("3 stick Trigger 0.5", "line 1", "'Trigger' is not a stick's axis")]
     public void A_bad_step_is_refused_naming_its_line(string aScript, string aLine, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(aScript, "s.txt"));

@@ -1,4 +1,5 @@
 using Engine;
+using Norvik.Persistence;
 
 namespace Zestway.Tests.Core;
 
@@ -56,6 +57,40 @@ public sealed class WalletTests
                 game.Step();
                 Assert.Equal(300, game.Hub.money.Value);
             }
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"f\":4325.0}")]
+    [InlineData("{\"s\":\"4325\"}")]
+    public void A_wallet_stored_as_another_type_reads_as_empty_with_a_word_and_is_kept_beside_the_store_past_the_first_payout(string aStored)
+    {
+        var folder = Directory.CreateTempSubdirectory("zestway-wallet-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "prefs.json");
+            var content = "{\"format\":1,\"entries\":{\"displayLevelIndex\":{\"i\":6},\"Money_value\":" + aStored + "}}";
+            File.WriteAllText(file, content);
+            var log = new Log { ConsoleEnabled = false };
+            var lines = new MemoryLogSink();
+            log.AddSink(lines);
+            using var store = new FilePreferences(file, log);
+            using var game = new GameFixture(store);
+            game.Step();
+            Assert.Equal(0, game.Hub.money.Value);
+            Assert.Equal(6, SaveBoxLoader.Load().displayLevelIndex);
+            var error = Assert.Single(lines.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains("'Money_value'", error.Message);
+            Assert.NotNull(store.BadEntriesCopyPath);
+
+            game.Hub.CallEventMoneyChange(50);
+            store.Flush();
+            Assert.Equal(content, File.ReadAllText(store.BadEntriesCopyPath!));
+            Assert.Contains("\"Money_value\":{\"i\":50}", File.ReadAllText(file));
         }
         finally
         {

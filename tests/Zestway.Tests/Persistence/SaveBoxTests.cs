@@ -65,4 +65,33 @@ public class SaveBoxTests : StoreTestBase
         Assert.Equal(1, box.displayLevelIndex);
         Assert.Equal(24, box.leadboardPlace);
     }
+
+    [Theory]
+    [InlineData("levelIndex", -1, 0)]
+    [InlineData("levelIndex", int.MinValue, 0)]
+    [InlineData("displayLevelIndex", 0, 1)]
+    [InlineData("displayLevelIndex", -7, 1)]
+    public void A_level_counter_below_the_first_level_reads_as_the_first_and_is_said_once(string aKey, int aStored, int aRead)
+    {
+        Prefs.SetInt(aKey, aStored);
+        var box = SaveBoxLoader.Load();
+        Assert.Equal(aRead, aKey == "levelIndex" ? box.levelIndex : box.displayLevelIndex);
+        SaveBoxLoader.Load();
+        var warning = Assert.Single(Log.Entries, e => e.Level == Engine.LogLevel.Warning);
+        Assert.Contains(aKey, warning.Message);
+        Assert.Contains(aStored.ToString(System.Globalization.CultureInfo.InvariantCulture), warning.Message);
+    }
+
+    [Theory]
+    [InlineData(4, 5, 5, 6, false)]
+    [InlineData(int.MaxValue - 1, int.MaxValue - 1, int.MaxValue, int.MaxValue, false)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, true)]
+    [InlineData(3, int.MaxValue, 4, int.MaxValue, true)]
+    public void Advancing_moves_both_counters_on_and_stops_at_the_largest_value_instead_of_wrapping(int aLevel, int aShown, int aNextLevel, int aNextShown, bool aSaid)
+    {
+        var box = new SaveBox { levelIndex = aLevel, displayLevelIndex = aShown };
+        box.AdvanceLevel();
+        Assert.Equal((aNextLevel, aNextShown), (box.levelIndex, box.displayLevelIndex));
+        Assert.Equal(aSaid, Log.Entries.Any(e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("largest")));
+    }
 }

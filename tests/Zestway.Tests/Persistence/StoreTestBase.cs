@@ -8,7 +8,7 @@ public class CountingPreferences : MemoryPreferences
 {
     public int Flushes { get; private set; }
 
-    public override void Save() => Flushes++;
+    protected override void WriteOut() => Flushes++;
 
     public object? Raw(string aKey) => Entries.TryGetValue(aKey, out var v) ? v : null;
 }

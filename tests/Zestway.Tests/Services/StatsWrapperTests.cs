@@ -163,6 +163,30 @@ public class StatsWrapperTests : ServicesTestBase
     }
 
     [Fact]
+    public void Events_that_could_not_be_written_wait_and_are_written_in_order_once_the_file_can_be_written_again()
+    {
+        using var folder = new TempFolder();
+        Client.EventFolder = folder.Path;
+        BuildServices();
+        StatsWrapper.Track(TrackId.GameStarted);
+        Step();
+        var file = Client.EventFilePath!;
+        var before = File.ReadAllLines(file).Length;
+        // A folder where the file should be: no write succeeds, even for a user who may write anywhere.
+        File.Move(file, file + ".aside");
+        Directory.CreateDirectory(file);
+        StatsWrapper.Track(TrackId.LevelStart, "level", 1);
+        StatsWrapper.Track(TrackId.LevelFailed, "level", 1);
+        Directory.Delete(file);
+        StatsWrapper.Track(TrackId.LevelStart, "level", 2);
+
+        var types = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event_type").GetString()).ToArray();
+        Assert.Equal(new[] { "LevelStart", "LevelFailed", "LevelStart" }, types[^3..]);
+        Assert.True(before > 0);
+        Assert.Single(Log.Entries, e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("Can't write the event file"));
+    }
+
+    [Fact]
     public void Without_an_event_folder_events_stay_in_memory_and_only_the_latest_are_kept()
     {
         Client.RecentCapacity = 3;

@@ -10,11 +10,14 @@ namespace Engine;
 /// <summary>
 /// How settings assets are read from JSON: field and property names in any case, comments and trailing commas
 /// allowed, enums by name, colours as "#RRGGBB" / "#RRGGBBAA" or objects whose missing "a" is opaque, vectors as
-/// arrays or objects, and a field whose type is another asset class as the path of that asset. A bad field is
-/// reported with its place and the form it expects.
+/// arrays or objects, and a field whose type is another asset class as the path of that asset. Files are read field
+/// by field (<see cref="SettingsReader"/>): a bad field is reported with its place and the form it expects.
 /// </summary>
 internal static class SettingsJson
 {
+    /// <summary>How a settings file is parsed before its fields are read: comments and trailing commas allowed.</summary>
+    public static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>The options for one loop's resources: asset fields load through them.</summary>
     public static JsonSerializerOptions CreateOptions(Resources aResources)
     {
@@ -52,32 +55,11 @@ internal static class SettingsJson
 
     public static string AssetForm(Type aType) => $"the path of a {aType.Name} asset as text, or an object of its fields";
 
-    /// <summary>
-    /// The message for a bad settings file: the file, the field (as "Gates[2].Color"), the line, the form expected
-    /// there, and what was wrong.
-    /// </summary>
-    public static string Describe(string aAsset, string aFile, Type aSettingsType, JsonException aError)
+    /// <summary>The message for a settings file that is not JSON at all: the file, the line and what is wrong.</summary>
+    public static string Describe(string aAsset, string aFile, JsonException aError)
     {
-        var field = aError.Path is { Length: > 1 } path ? path.TrimStart('$').TrimStart('.') : null;
         var line = aError.LineNumber is { } l ? $" (line {l + 1})" : "";
-        var detail = FirstSentence(aError.Message);
-        if (string.IsNullOrEmpty(field))
-        {
-            return $"The settings asset '{aAsset}' ({aFile}) is not valid JSON{line}: {detail} Its defaults are used.";
-        }
-        var type = TypeAt(aSettingsType, field);
-        if (type != null && detail.StartsWith("Expected ", StringComparison.Ordinal))
-        {
-            // The converter's own words repeat the form; keep only what they add to it.
-            var extra = detail.IndexOf("; ", StringComparison.Ordinal);
-            detail = extra < 0 ? "" : char.ToUpperInvariant(detail[extra + 2]) + detail[(extra + 3)..] + " ";
-        }
-        else
-        {
-            detail += " ";
-        }
-        var expected = type != null ? $" it expects {FormOf(type)}." : "";
-        return $"The settings asset '{aAsset}' ({aFile}) has a bad field '{field}'{line}:{expected} {detail}Its defaults are used.";
+        return $"The settings asset '{aAsset}' ({aFile}) is not valid JSON{line}: {FirstSentence(aError.Message)} Every field keeps its shipped value.";
     }
 
     /// <summary>What a designer may write for a value of a type.</summary>
@@ -125,47 +107,6 @@ internal static class SettingsJson
             return $"an array of {FormOf(element)}";
         }
         return IsAssetType(type) ? AssetForm(type) : $"an object of the fields of {type.Name}";
-    }
-
-    /// <summary>The type of the member at a path such as "Gates[2].Color" inside a type, or null when it can't be told.</summary>
-    private static Type? TypeAt(Type aRoot, string aPath)
-    {
-        var type = aRoot;
-        foreach (var raw in aPath.Split('.'))
-        {
-            var segment = raw;
-            var indexed = 0;
-            var bracket = segment.IndexOf('[');
-            if (bracket >= 0)
-            {
-                indexed = segment.Count(c => c == '[');
-                segment = segment[..bracket];
-            }
-            if (segment.Length > 0)
-            {
-                var member = MemberType(type, segment.Trim('\'', '[', ']'));
-                if (member == null)
-                {
-                    return null;
-                }
-                type = member;
-            }
-            for (var i = 0; i < indexed; i++)
-            {
-                type = ElementOf(type);
-                if (type == null)
-                {
-                    return null;
-                }
-            }
-        }
-        return type;
-    }
-
-    private static Type? MemberType(Type aType, string aName)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
-        return aType.GetField(aName, flags)?.FieldType ?? aType.GetProperty(aName, flags)?.PropertyType;
     }
 
     private static Type? ElementOf(Type aType)

@@ -45,6 +45,9 @@ public static class AudioBuilder
             music.musicNames = library.music.Select(static m => m.audioClipName).ToArray();
             music.loopMusic = true;
             music.shuffleTracks = true;
+            // The sounds kept for the whole game load now, behind the first loading cover, so none is made (or
+            // synthesised) at its first play in the middle of a run.
+            library.PrepareSounds(AudioClipLifeTime.DontDestroy);
             return manager;
         }
         finally

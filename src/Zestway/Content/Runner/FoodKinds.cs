@@ -17,7 +17,9 @@ public sealed class FoodKind
 
 /// <summary>The food kinds the track can place, by id (the template address of each kind).</summary>
 [ResourcePath("runner/food")]
-public sealed class FoodKinds
+public sealed class FoodKinds : ISettingsValidation
 {
     public FoodKind[] kinds = [];
+
+    public void Validate(SettingsCheck aCheck) => kinds = KindList.WithIds(kinds, k => k.id, aCheck);
 }

@@ -53,8 +53,9 @@ public static class FoodTemplates
         Build.Mesh("Skewer", PrimitiveType.Cylinder, palette.Named("skewer"), new Vector3(0f, -spacing * 0.5f, 0f), inStack.Transform,
             new Vector3(0.06f, spacing, 0.06f));
         Build.Box(inStack, new Vector3(0.5f, aKind.stackHeight, 0.5f), aTrigger: true);
-        var salt = Seasoning(inStack.Transform, "SaltEffect", palette.Named("seasoning_salt"));
-        var pepper = Seasoning(inStack.Transform, "PepperEffect", palette.Named("seasoning_pepper"));
+        var salt = Seasoning(inStack.Transform, "SaltEffect", palette.Named("seasoning_salt"), 0.045f);
+        var pepper = Seasoning(inStack.Transform, "PepperEffect", palette.Named("seasoning_pepper"), 0.07f);
+        var grillMarks = GrillMarks(inStack.Transform, aKind.stack, palette.Named("grill_mark"));
 
         var master = root.AddComponent<ItemMaster>();
         master.itemData = aData;
@@ -73,7 +74,7 @@ public static class FoodTemplates
         [
             new ItemUpgrade.UpgradeSettings { itemUpgradeType = ItemUpgradeType.Salt, effect = salt },
             new ItemUpgrade.UpgradeSettings { itemUpgradeType = ItemUpgradeType.Pepper, effect = pepper },
-            new ItemUpgrade.UpgradeSettings { itemUpgradeType = ItemUpgradeType.Grill, material = new Material(palette.Named("food_grilled")) },
+            new ItemUpgrade.UpgradeSettings { itemUpgradeType = ItemUpgradeType.Grill, effect = grillMarks, material = new Material(palette.Named("food_grilled")) },
         ];
 
         var cleanup = root.AddComponent<DestroyAfterDelay>();
@@ -82,17 +83,46 @@ public static class FoodTemplates
         return master;
     }
 
-    /// <summary>A sprinkle of seasoning that rains around the item once switched on.</summary>
-    private static SceneObject Seasoning(Transform aParent, string aName, Color aColor)
+    /// <summary>Where across the main part's height the grill's bars left their marks, in shares of it from its middle.</summary>
+    private static readonly float[] MarkSteps = [-0.26f, 0f, 0.26f];
+
+    /// <summary>
+    /// Dark bands round the item's main part where the grill's bars touched it, switched on when it is grilled: thin
+    /// slices of the part's own shape, a little wider than it, so a grilled item reads as striped rather than burnt.
+    /// </summary>
+    private static SceneObject GrillMarks(Transform aParent, LookPart[] aParts, Color aColor)
+    {
+        var marks = Build.Object("GrillMarks", aParent);
+        if (aParts.Length > 0)
+        {
+            var part = aParts[0];
+            var rotation = part.Euler is { } e ? Rotations.Euler(e) : Quaternion.Identity;
+            var size = part.Scale;
+            var shape = part.shape == PrimitiveType.Box ? PrimitiveType.Box : PrimitiveType.Cylinder;
+            foreach (var step in MarkSteps)
+            {
+                // A round part is narrower away from its middle; its band follows it.
+                var across = part.shape == PrimitiveType.Sphere ? MathF.Sqrt(1f - 4f * step * step) : 1f;
+                var offset = Vector3.Transform(new Vector3(0f, step * size.Y, 0f), rotation);
+                Build.Mesh("Mark", shape, aColor, part.Position + offset, marks.Transform,
+                    new Vector3(size.X * across * 1.06f, 0.05f, size.Z * across * 1.06f), part.Euler);
+            }
+        }
+        marks.SetActive(false);
+        return marks;
+    }
+
+    /// <summary>A sprinkle of seasoning that rains around the item once switched on: grains of <paramref name="aGrain"/> across.</summary>
+    private static SceneObject Seasoning(Transform aParent, string aName, Color aColor, float aGrain)
     {
         var effect = Build.Object<ParticleEffect>(aName, aParent, new Vector3(0f, 0.35f, 0f));
         effect.Looping = true;
         effect.PlayOnAwake = true;
-        effect.EmissionRate = 10f;
-        effect.StartLifetime = 0.35f;
+        effect.EmissionRate = 14f;
+        effect.StartLifetime = 0.4f;
         effect.StartSpeed = 0.5f;
-        effect.StartSize = 0.05f;
-        effect.EndSize = 0.015f;
+        effect.StartSize = aGrain;
+        effect.EndSize = aGrain * 0.6f;
         effect.StartColor = aColor;
         effect.Gravity = 2f;
         effect.SpreadAngle = 70f;

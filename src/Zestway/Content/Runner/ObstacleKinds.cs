@@ -13,7 +13,9 @@ public sealed class ObstacleKind
 
 /// <summary>The obstacle kinds the track can place, by id (the template address of each kind).</summary>
 [ResourcePath("runner/obstacles")]
-public sealed class ObstacleKinds
+public sealed class ObstacleKinds : ISettingsValidation
 {
     public ObstacleKind[] kinds = [];
+
+    public void Validate(SettingsCheck aCheck) => kinds = KindList.WithIds(kinds, k => k.id, aCheck);
 }

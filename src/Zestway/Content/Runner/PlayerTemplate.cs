@@ -116,7 +116,7 @@ public static class PlayerTemplate
     }
 
     /// <summary>The chef's body, a step to the left of the skewer, which he holds up in his right hand; legs and free arm swing from their joints.</summary>
-    private static void BuildChef(Transform aModel, Palette aPalette)
+    internal static void BuildChef(Transform aModel, Palette aPalette)
     {
         var body = Build.Object("Chef", aModel, new Vector3(-0.45f, 0f, 0f));
         var t = body.Transform;

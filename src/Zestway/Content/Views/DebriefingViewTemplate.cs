@@ -48,6 +48,7 @@ public static class DebriefingViewTemplate
         view.roller = BuildGauge(p);
 
         view.btnClaim = ViewKit.Button("Claim", p, "CLAIM", new Vector2(460f, 150f), new Vector2(0f, -392f));
+        UIShortcut.AddTo(view.btnClaim.SceneObject, [Key.Enter], GamepadButton.South);
         // The hint is part of the button, so it leaves with it.
         var tap = ViewKit.Group("TapHint", view.btnClaim.Transform, new Vector2(160f), new Vector2(190f, -70f));
         var tapHint = tap.SceneObject.AddComponent<TutorialTapToPlay>();
@@ -74,6 +75,12 @@ public static class DebriefingViewTemplate
         roller.animationSpeed = 1.7f;
         roller.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         var centre = new Vector2(0f, -200f);
+        // The needle comes first, so the chips draw over its tip and the one it points at stays readable.
+        var pivot = Make.Object("Pivot", gauge.Transform, new Vector3(centre, 0f));
+        var needle = ViewKit.Sprite("Needle", pivot.Transform, "pill", new Vector2(22f, GaugeRadius + 40f), ViewKit.RibbonDark, default, 5);
+        needle.Pivot = new Vector2(0.5f, 0.06f);
+        ViewKit.Sprite("Hub", pivot.Transform, "circle", new Vector2(64f), ViewKit.RibbonDark, default, 6);
+        ViewKit.Sprite("HubLight", pivot.Transform, "circle", new Vector2(30f), ViewKit.Panel, default, 7);
         Color[] colors = { ViewKit.Secondary, ViewKit.Accent, ViewKit.Gold, ViewKit.Accent, ViewKit.Secondary };
         var start = roller.lowerAngle;
         for (var i = 0; i < Factors.Length; i++)
@@ -88,11 +95,6 @@ public static class DebriefingViewTemplate
             ViewKit.Label("Factor", stretch.Transform, "x" + Factors[i].coef.ToString(System.Globalization.CultureInfo.InvariantCulture), 52f,
                 Color.White, new Vector2(chord - 16f, 70f), default, new Color(0f, 0f, 0f, 0.45f), 3f, 2);
         }
-        var pivot = Make.Object("Pivot", gauge.Transform, new Vector3(centre, 0f));
-        var needle = ViewKit.Sprite("Needle", pivot.Transform, "pill", new Vector2(22f, GaugeRadius + 40f), ViewKit.RibbonDark, default, 5);
-        needle.Pivot = new Vector2(0.5f, 0.06f);
-        ViewKit.Sprite("Hub", pivot.Transform, "circle", new Vector2(64f), ViewKit.RibbonDark, default, 6);
-        ViewKit.Sprite("HubLight", pivot.Transform, "circle", new Vector2(30f), ViewKit.Panel, default, 7);
         roller.pivot = pivot.Transform;
         roller.lblValue = ViewKit.Label("Value", gauge.Transform, "+50", 84f, ViewKit.Accent, new Vector2(400f, 100f), new Vector2(0f, -285f), ViewKit.AccentDark, 5f);
         return roller;

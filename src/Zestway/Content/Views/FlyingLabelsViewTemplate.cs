@@ -8,7 +8,8 @@ namespace Zestway.Content.Views;
 
 /// <summary>
 /// The value labels: "Default" ("+15" in white), "Negative" (the number with its own minus, in red), "Upgrade"
-/// ("+8" in green, bigger) and "Coin" ("+10" in gold), each a big outlined label that rises 120 UI units a second.
+/// ("+8" in green, bigger) and "Coin" ("+10" in gold), each a big label with a thick dark rim, so it reads on the
+/// pale sky as well as on the grass, rising 120 UI units a second.
 /// </summary>
 public static class FlyingLabelsViewTemplate
 {
@@ -20,10 +21,10 @@ public static class FlyingLabelsViewTemplate
 
     private static readonly Kind[] Kinds =
     {
-        new("Default", "+", Color.White, ViewKit.AccentDark, 72f, 8),
-        new("Negative", "", ViewKit.Negative, ViewKit.NegativeDark, 72f, 6),
-        new("Upgrade", "+", ViewKit.Upgrade, ViewKit.AccentDark, 88f, 4),
-        new("Coin", "+", ViewKit.Gold, ViewKit.GoldDark, 72f, 4),
+        new("Default", "+", Color.White, ViewKit.LabelOutline, 76f, 8),
+        new("Negative", "", ViewKit.Negative, ViewKit.LabelOutline, 76f, 6),
+        new("Upgrade", "+", ViewKit.Upgrade, ViewKit.LabelOutline, 92f, 4),
+        new("Coin", "+", ViewKit.Gold, ViewKit.LabelOutline, 76f, 4),
     };
 
     /// <summary>Registers the view and one template per label kind.</summary>
@@ -62,7 +63,7 @@ public static class FlyingLabelsViewTemplate
         label.Color = aKind.Color;
         label.Outline = true;
         label.OutlineColor = aKind.Outline;
-        label.OutlineWidth = 5f;
+        label.OutlineWidth = 8f;
         obj.AddComponent<HiveEntity>();
         var flying = obj.AddComponent<FlyingLabel>();
         flying.prefix = aKind.Prefix;

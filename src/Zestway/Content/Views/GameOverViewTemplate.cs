@@ -23,6 +23,8 @@ public static class GameOverViewTemplate
         ViewKit.Sprite("Face", p, "smiley_1", new Vector2(220f), Color.White, new Vector2(0f, 90f));
         view.btnRestart = ViewKit.Button("Restart", p, "RESTART", new Vector2(460f, 150f), new Vector2(0f, -150f));
         view.btnSkip = ViewKit.Button("Skip", p, "SKIP LEVEL", new Vector2(380f, 116f), new Vector2(0f, -300f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
+        UIShortcut.AddTo(view.btnRestart.SceneObject, [Key.R], GamepadButton.South);
+        UIShortcut.AddTo(view.btnSkip.SceneObject, [Key.K], GamepadButton.West);
         return root;
     }
 }

@@ -6,8 +6,9 @@ using Norvik.Screens.InGame;
 namespace Zestway.Content.Views;
 
 /// <summary>
-/// The overlay of a run: at the top a dark pill with a coin and the amount (the cash bar) and the round settings
-/// button; below them the level progress bar with the two level numbers in gold discs (hidden in the game's flow).
+/// The overlay of a run: in the top left corner a dark pill with a coin and the amount (the cash bar), in the top right
+/// corner the round settings button; below them the level progress bar with the two level numbers in gold discs
+/// (hidden in the game's flow).
 /// </summary>
 public static class InGameViewTemplate
 {
@@ -22,9 +23,11 @@ public static class InGameViewTemplate
         root.SetActive(false);
         var view = root.AddComponent<InGameView>();
         view.top = ViewKit.Group("Top", root.Transform, new Vector2(828f, 200f));
+        ViewKit.SpanWidth(view.top, 10f);
         var t = view.top.Transform;
 
         var cash = ViewKit.Group("CashBar", t, new Vector2(320f, 100f), new Vector2(-220f, 10f));
+        ViewKit.PinToSide(cash, false, 34f);
         var cashBar = cash.SceneObject.AddComponent<CashBar>();
         cashBar.animateSpeed = 6f;
         cashBar.container = ViewKit.Group("Container", cash.Transform, new Vector2(320f, 100f));
@@ -36,6 +39,7 @@ public static class InGameViewTemplate
         view.cashBar = cashBar;
 
         var buttons = ViewKit.Group("ButtonsBar", t, new Vector2(140f, 140f), new Vector2(330f, 10f));
+        ViewKit.PinToSide(buttons, true, 14f);
         var bar = buttons.SceneObject.AddComponent<ButtonsBar>();
         bar.container = ViewKit.Group("Container", buttons.Transform, new Vector2(140f, 140f));
         bar.btnSetings = ViewKit.IconButton("Settings", bar.container.Transform, "icon_settings", 112f, default);

@@ -71,6 +71,7 @@ public static class LeadboardViewTemplate
         view.list = list;
 
         view.btnNext = ViewKit.Button("Next", p, "NEXT", new Vector2(420f, 140f), new Vector2(0f, -620f));
+        UIShortcut.AddTo(view.btnNext.SceneObject, [Key.Escape], GamepadButton.East);
         return root;
     }
 
@@ -84,6 +85,12 @@ public static class LeadboardViewTemplate
         back.Size = RowSize;
         back.Color = aPlayer ? ViewKit.Accent : new Color(0.42f, 0.31f, 0.24f, 0.12f);
         var row = back.SceneObject.AddComponent<LeadboardRow>();
+        row.sprBack = back;
+        row.backColor = new Color(0.42f, 0.31f, 0.24f, 0.12f);
+        row.playerBackColor = ViewKit.Accent;
+        row.textColor = ViewKit.PanelText;
+        row.playerTextColor = Color.White;
+        row.playerOutlineColor = ViewKit.AccentDark;
         var text = aPlayer ? Color.White : ViewKit.PanelText;
         Color? outline = aPlayer ? ViewKit.AccentDark : null;
         row.lblPlace = ViewKit.Label("Place", back.Transform, "#1000", 50f, text, new Vector2(150f, 80f), new Vector2(-225f, 2f), outline, 3f, 2);
@@ -91,6 +98,9 @@ public static class LeadboardViewTemplate
         row.sprFlag = ViewKit.Sprite("Flag", back.Transform, "flag_en", new Vector2(78f, 52f), Color.White, new Vector2(-95f, 0f), 2);
         row.lblName = ViewKit.Label("Name", back.Transform, "", 50f, text, new Vector2(330f, 80f), new Vector2(120f, 2f), outline, 3f, 2);
         row.lblName.Alignment = UIAlignment.Left;
+        // The list's row that the player's lands on after the climb takes the player's look.
+        row.lblPlace.OutlineWidth = row.lblName.OutlineWidth = 3f;
+        row.SetPlayer(aPlayer);
         if (aPlayer)
         {
             row.sprUp = ViewKit.Sprite("Up", back.Transform, "arrow_up", new Vector2(64f), ViewKit.Gold, new Vector2(272f, 0f), 3);

@@ -22,6 +22,7 @@ internal static class LevelResultFrame
     {
         var root = aView.Transform;
         aView.background = Make.Sprite("Background", root, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
+        aView.background.SceneObject.AddComponent<PopupCover>();
         aView.top = ViewKit.Group("Top", root, new Vector2(828f, aLook.TopHeight));
         var ribbon = ViewKit.Sprite("Ribbon", aView.top.Transform, "pill", new Vector2(560f, 150f), ViewKit.Ribbon, new Vector2(0f, aLook.RibbonY));
         aView.lblLevel = ViewKit.Label("Level", ribbon.Transform, "关卡 1", 92f, Color.White, new Vector2(520f, 130f), new Vector2(0f, 4f), ViewKit.RibbonDark, 5f);

@@ -9,7 +9,7 @@ using Norvik.Screens.Widgets;
 namespace Zestway.Content.Views;
 
 /// <summary>
-/// The lobby: an orange ribbon with "关卡 N" the leaderboard and settings buttons at the top; at the bottom a dark rounded panel
+/// The lobby: an orange ribbon with "关卡 N" at the top centre, the leaderboard and settings buttons in the top corners; at the bottom a dark rounded panel
 /// with the hint "HOLD AND DRAG TO RUN" over a track on which a hand glides from side to side.
 /// </summary>
 public static class LobbyViewTemplate
@@ -26,6 +26,10 @@ public static class LobbyViewTemplate
         view.lblLevel = ViewKit.Label("Level", ribbon.Transform, "关卡 1", 92f, Color.White, new Vector2(520f, 130f), new Vector2(0f, 4f), ViewKit.RibbonDark, 5f);
         view.btnSettings = ViewKit.IconButton("Settings", view.top.Transform, "icon_settings", 112f, new Vector2(340f, -10f));
         view.btnLeadboard = ViewKit.IconButton("Leadboard", view.top.Transform, "icon_trophy", 112f, new Vector2(-340f, -10f));
+        // The ribbon stays centred; the two buttons keep to the window's top corners.
+        ViewKit.SpanWidth(view.top, 10f);
+        ViewKit.PinToSide(view.btnSettings.Widget!, true, 18f);
+        ViewKit.PinToSide(view.btnLeadboard.Widget!, false, 18f);
 
         view.bottom = ViewKit.Group("Bottom", root.Transform, new Vector2(828f, 420f));
         var b = view.bottom.Transform;

@@ -40,6 +40,7 @@ public static class RateUsViewTemplate
         view.ratingSmiles = new[] { "", "smiley_1", "smiley_2", "smiley_3", "smiley_4", "smiley_5" };
         view.btnRate = ViewKit.Button("Rate", p, "RATE", new Vector2(460f, 150f), new Vector2(0f, -120f));
         view.btnMaybeLater = ViewKit.Button("MaybeLater", p, "MAYBE LATER", new Vector2(380f, 116f), new Vector2(0f, -290f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
+        UIShortcut.AddTo(view.btnMaybeLater.SceneObject, [Key.Escape], GamepadButton.East);
         return root;
     }
 

@@ -39,6 +39,7 @@ public static class SettingsViewTemplate
         view.toggleVibro = Toggle(p, "Vibro", "VIBRATION", "icon_vibration_on", "icon_vibration_off", 110f);
         view.btnRateUs = ViewKit.Button("RateUs", p, "RATE US", new Vector2(460f, 130f), new Vector2(0f, -60f), ViewKit.Secondary, ViewKit.SecondaryDark, false);
         view.btnClose = ViewKit.Button("Close", p, "CLOSE", new Vector2(460f, 150f), new Vector2(0f, -230f));
+        UIShortcut.AddTo(view.btnClose.SceneObject, [Key.Escape], GamepadButton.East);
         view.lblVersion = ViewKit.Label("Version", p, "Ver", 34f, new Color(0.42f, 0.31f, 0.24f, 0.8f), new Vector2(600f, 50f), new Vector2(0f, -355f));
         return root;
     }
@@ -48,6 +49,7 @@ public static class SettingsViewTemplate
     {
         var dimmer = Make.Sprite("Background", aRoot.Transform, "white", new Vector2(848f, 1812f), ViewKit.Dimmer, aAnchors: Anchors.Fill());
         dimmer.SceneObject.AddComponent<UITouchArea>();
+        dimmer.SceneObject.AddComponent<PopupCover>();
         return dimmer;
     }
 

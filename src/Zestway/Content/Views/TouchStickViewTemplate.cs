@@ -21,6 +21,9 @@ public static class TouchStickViewTemplate
         stick.SceneObject.AddComponent<UITouchArea>().FullScreen = true;
         var view = stick.SceneObject.AddComponent<TouchStickView>();
         view.radius = Radius;
+        // Enter and the pad's south button start a level from the lobby, the way a press on the stick does.
+        view.startShortcut = UIShortcut.AddTo(stick.SceneObject, [Key.Enter], GamepadButton.South);
+        view.startShortcut.Enabled = false;
         view.sprBackground = ViewKit.Sprite("Background", stick.Transform, "ring", new Vector2(Radius * 2f + 40f), Color.White);
         view.sprStick = ViewKit.Sprite("Knob", stick.Transform, "circle", new Vector2(110f), Color.White, aDepth: 1);
         return root;

@@ -31,6 +31,9 @@ public static class ViewKit
     public static Color NegativeDark => Colors.Named("ui_negative_dark");
     public static Color Upgrade => Colors.Named("ui_upgrade");
 
+    /// <summary>The dark rim of the value labels over the world: it reads on a pale sky and on the green alike.</summary>
+    public static Color LabelOutline => Colors.Named("ui_label_outline");
+
     /// <summary>The game's palette (settings/Palette.json) of the loop the templates are being built in.</summary>
     private static Palette Colors => Palette.Of(GameLoop.Current);
 
@@ -75,6 +78,30 @@ public static class ViewKit
             pulse.Duration = 0.6f;
         }
         return trigger;
+    }
+
+    /// <summary>
+    /// Stretches a bar across its parent less <paramref name="aInset"/> units at each side, its height and vertical
+    /// place left to the view's layout: the views reach 10 units past the screen's edges, so an inset of 10 puts the
+    /// bar's ends on the screen's edges, the reference width in a portrait window and the whole width in a landscape one.
+    /// </summary>
+    public static void SpanWidth(UIWidget aBar, float aInset)
+    {
+        var parent = aBar.Transform.Parent!;
+        aBar.LeftAnchor = new UIAnchorPoint(parent, 0f, aInset);
+        aBar.RightAnchor = new UIAnchorPoint(parent, 1f, -aInset);
+    }
+
+    /// <summary>
+    /// Keeps a widget at its width with its outer edge <paramref name="aFromEdge"/> units inside its parent's left edge
+    /// (or right edge), its vertical place untouched: the corners of a bar stay in the window's corners in every shape.
+    /// </summary>
+    public static void PinToSide(UIWidget aWidget, bool aRight, float aFromEdge)
+    {
+        var parent = aWidget.Transform.Parent!;
+        var width = aWidget.Width;
+        aWidget.LeftAnchor = aRight ? new UIAnchorPoint(parent, 1f, -aFromEdge - width) : new UIAnchorPoint(parent, 0f, aFromEdge);
+        aWidget.RightAnchor = aRight ? new UIAnchorPoint(parent, 1f, -aFromEdge) : new UIAnchorPoint(parent, 0f, aFromEdge + width);
     }
 
     /// <summary>A round icon button (settings and the like) in the secondary colour.</summary>

@@ -186,7 +186,14 @@ public sealed class LevelManager : Component
         var levels = levelsPreset?.levels ?? Array.Empty<LevelItem>();
         if (aLevelIndex >= 0 && aLevelIndex < levels.Length)
         {
-            return levels[aLevelIndex].sceneName;
+            var name = levels[aLevelIndex].sceneName;
+            if (Loop.Scenes.IsRegistered(name))
+            {
+                return name;
+            }
+            // Loading a scene the game doesn't have would leave the level under its cover for good.
+            ADebug.Error($"The level order (settings/LevelsPreset) names the scene '{name}' for level {aLevelIndex}, which the game doesn't have; the level scene {nameof(GameScene.Level01)} is loaded instead.", Sender);
+            return nameof(GameScene.Level01);
         }
         ADebug.Warning(string.Format("Index of level out of bounds ({0}).", aLevelIndex), Sender);
         return null;

@@ -27,12 +27,21 @@ public sealed class RunnerBot : ILoopSystem
 
     /// <summary>Frames after a button tap before the bot taps it again when its screen is still up (1.5 s at 60 fps).</summary>
     public const int RetapFrames = 90;
+
+    /// <summary>Ground probes at 0, 2, 4 and 6 units ahead.</summary>
+    private const int GroundRows = 4;
+
     private static readonly float[] Lanes = BuildLanes();
+
+    /// <summary>Sideways ground probes: every lane's position and half a unit beyond the outer ones.</summary>
+    private static readonly int GroundColumns = Lanes.Length + 2;
 
     private readonly GameLoop _loop;
     private readonly List<BotLevelReport> _reports = new();
     private readonly RaycastHit[] _hits = new RaycastHit[2];
     private readonly List<Collider> _colliders = new();
+    private readonly List<Ahead> _ahead = new();
+    private readonly bool[] _ground = new bool[GroundRows * GroundColumns];
     private GameManager? _hub;
     private PlayerMaster? _player;
     private TrackMaster? _track;
@@ -51,6 +60,18 @@ public sealed class RunnerBot : ILoopSystem
     private int _endFrame;
     private string? _tappedButton;
     private int _tappedAt;
+
+    private enum AheadKind
+    {
+        Nothing,
+        GoodFood,
+        BadFood,
+        Obstacle,
+        Gate,
+    }
+
+    /// <summary>A track object ahead: its sideways offset from the runner, how near it is (1 at the runner), and what it is.</summary>
+    private readonly record struct Ahead(float X, float Nearness, AheadKind Kind, float Reach, float Worth);
 
     private enum Phase
     {
@@ -262,26 +283,18 @@ public sealed class RunnerBot : ILoopSystem
         var stacked = aPlayer.items.Count;
         var best = aPlayer.model.LocalPosition.X;
         var bestScore = float.NegativeInfinity;
+        // What lies ahead and the ground under each probe are the same for every lane: found once per frame.
+        CollectAhead(root, stacked);
+        ProbeGround(root);
         for (var l = 0; l < Lanes.Length; l++)
         {
             var x = Lanes[l];
             var score = -0.15f * MathF.Abs(x - aPlayer.model.LocalPosition.X) - 0.05f * MathF.Abs(x);
-            score += GroundScore(root, x);
-            var objects = _track!.objects;
-            for (var i = 0; i < objects.Count; i++)
+            score += GroundScore(l);
+            for (var i = 0; i < _ahead.Count; i++)
             {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy)
-                {
-                    continue;
-                }
-                var local = root.InverseTransformPoint(o.Transform.Position);
-                if (local.Z < -0.5f || local.Z > LookAhead)
-                {
-                    continue;
-                }
-                var nearness = 1f - local.Z / (LookAhead + 4f);
-                score += nearness * ObjectScore(o, x - local.X, stacked);
+                var a = _ahead[i];
+                score += a.Nearness * ObjectScore(a, x - a.X, stacked);
             }
             if (score > bestScore)
             {
@@ -292,32 +305,66 @@ public sealed class RunnerBot : ILoopSystem
         return best;
     }
 
-    private float ObjectScore(SceneObject aObject, float aOffset, int aStacked)
+    /// <summary>The track's objects within <see cref="LookAhead"/>, in the track's order, with what the lanes' scores need of each.</summary>
+    private void CollectAhead(Transform aRoot, int aStacked)
     {
-        var gap = MathF.Abs(aOffset);
+        _ahead.Clear();
+        var objects = _track!.objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var local = aRoot.InverseTransformPoint(o.Transform.Position);
+            if (local.Z < -0.5f || local.Z > LookAhead)
+            {
+                continue;
+            }
+            var nearness = 1f - local.Z / (LookAhead + 4f);
+            _ahead.Add(Classify(o, local.X, nearness, aStacked));
+        }
+    }
+
+    private Ahead Classify(SceneObject aObject, float aX, float aNearness, int aStacked)
+    {
         if (aObject.GetComponent<ItemMaster>() is { } item)
         {
-            if (item.collected)
-            {
-                return 0f;
-            }
-            return item.itemData.price > 0 ? (gap < 0.9f ? 3f : gap < 1.6f ? 1f : 0f) : (gap < 1.3f ? -5f : 0f);
+            var kind = item.collected ? AheadKind.Nothing : item.itemData.price > 0 ? AheadKind.GoodFood : AheadKind.BadFood;
+            return new Ahead(aX, aNearness, kind, 0f, 0f);
         }
         if (aObject.GetComponent<Obstacle>() is { } obstacle)
         {
-            var reach = ObstacleReach(obstacle) + 0.9f;
-            if (!AvoidsObstacles)
-            {
-                return gap < reach * 0.5f && aStacked > 3 ? 6f : 0f;
-            }
-            return gap < reach ? -(4f + 2f * Math.Min(aStacked, 10)) : 0f;
+            return new Ahead(aX, aNearness, AheadKind.Obstacle, ObstacleReach(obstacle) + 0.9f, 0f);
         }
         if (aObject.GetComponent<Upgrader>() is { } gate && aStacked > 0 && !gate.Activated)
         {
-            var worth = gate.upgradeType == ItemUpgradeType.Grill ? 4f : 3f;
-            return gap < 2f ? worth : 0f;
+            return new Ahead(aX, aNearness, AheadKind.Gate, 0f, gate.upgradeType == ItemUpgradeType.Grill ? 4f : 3f);
         }
-        return 0f;
+        return new Ahead(aX, aNearness, AheadKind.Nothing, 0f, 0f);
+    }
+
+    private float ObjectScore(in Ahead aObject, float aOffset, int aStacked)
+    {
+        var gap = MathF.Abs(aOffset);
+        switch (aObject.Kind)
+        {
+            case AheadKind.GoodFood:
+                return gap < 0.9f ? 3f : gap < 1.6f ? 1f : 0f;
+            case AheadKind.BadFood:
+                return gap < 1.3f ? -5f : 0f;
+            case AheadKind.Obstacle:
+                if (!AvoidsObstacles)
+                {
+                    return gap < aObject.Reach * 0.5f && aStacked > 3 ? 6f : 0f;
+                }
+                return gap < aObject.Reach ? -(4f + 2f * Math.Min(aStacked, 10)) : 0f;
+            case AheadKind.Gate:
+                return gap < 2f ? aObject.Worth : 0f;
+            default:
+                return 0f;
+        }
     }
 
     /// <summary>Half the width the obstacle's knocking parts can cover, seen from its centre.</summary>
@@ -337,18 +384,36 @@ public sealed class RunnerBot : ILoopSystem
         return aObstacle.activateByDistance ? MathF.Max(reach, 2.2f) : reach;
     }
 
-    /// <summary>A heavy cost for a sideways position with no ground under the runner's feet there, now or a few units ahead.</summary>
-    private float GroundScore(Transform aRoot, float aX)
+    /// <summary>
+    /// Casts down at every sideways probe position (each lane and half a unit to either side; lanes are half a unit
+    /// apart, so neighbours share probes) now and a few units ahead, and keeps which of them find ground.
+    /// </summary>
+    private void ProbeGround(Transform aRoot)
+    {
+        var down = -aRoot.Up;
+        for (var a = 0; a < GroundRows; a++)
+        {
+            var ahead = a * 2f;
+            for (var p = 0; p < GroundColumns; p++)
+            {
+                var origin = aRoot.TransformPoint(new Vector3(Lanes[0] - 0.5f + 0.5f * p, 0.3f, ahead));
+                _ground[a * GroundColumns + p] = Physics.RaycastNonAlloc(origin, down, _hits, 0.6f, GameLayers.GroundMask) != 0;
+            }
+        }
+    }
+
+    /// <summary>A heavy cost for a lane with no ground under the runner's feet there, now or a few units ahead.</summary>
+    private float GroundScore(int aLane)
     {
         var penalty = 0f;
-        for (var ahead = 0f; ahead <= 6f; ahead += 2f)
+        for (var a = 0; a < GroundRows; a++)
         {
-            for (var side = -0.5f; side <= 0.5f; side += 0.5f)
+            // The lane's probes are the columns from its own index to two past it: half a unit left, on it, right.
+            for (var side = 0; side < 3; side++)
             {
-                var origin = aRoot.TransformPoint(new Vector3(aX + side, 0.3f, ahead));
-                if (Physics.RaycastNonAlloc(origin, -aRoot.Up, _hits, 0.6f, GameLayers.GroundMask) == 0)
+                if (!_ground[a * GroundColumns + aLane + side])
                 {
-                    penalty -= ahead < 3f ? 40f : 15f;
+                    penalty -= a * 2f < 3f ? 40f : 15f;
                 }
             }
         }

@@ -9,28 +9,28 @@ namespace Zestway.Gameplay.Data;
 public sealed class GameSettings
 {
     /// <summary>Track index override; nothing reads it.</summary>
-    public int overrideTrack = -1;
+    [SettingRange(-1, 100000)] public int overrideTrack = -1;
 
     /// <summary>Delay before the first stacked item receives an upgrade.</summary>
-    public float itemUpgradeDelay = 0.1f;
+    [SettingRange(0, 10)] public float itemUpgradeDelay = 0.1f;
 
     /// <summary>Share of bad items in the stack, in percent, at or above which the customers reject the food.</summary>
-    public float badItemsPercentToFail = 1f;
+    [SettingRange(0, 100)] public float badItemsPercentToFail = 1f;
 
     /// <summary>Speed of the items' flight to the customers' table, units per second.</summary>
-    public float cutSceneItemMoveSpeed = 15f;
+    [SettingRange(0.1, 1000)] public float cutSceneItemMoveSpeed = 15f;
 
     /// <summary>Delay after which a destroy-after-delay component removes its object.</summary>
-    public float objectsDestroyDelay = 5f;
+    [SettingRange(0, 600)] public float objectsDestroyDelay = 5f;
 
     /// <summary>Distance to the player at which an item on the track starts its idle spin.</summary>
-    public float itemAnimationStartDistance = 10f;
+    [SettingRange(0, 1000)] public float itemAnimationStartDistance = 10f;
 
     /// <summary>Local rotation step of the idle spin, degrees.</summary>
-    public Vector3 itemRotateValue = new(0f, -20f, 0f);
+    [SettingRange(-360, 360)] public Vector3 itemRotateValue = new(0f, -20f, 0f);
 
     /// <summary>Duration of one spin step.</summary>
-    public float itemRotateDuration = 1f;
+    [SettingRange(0.01, 60)] public float itemRotateDuration = 1f;
 
     /// <summary>Easing of one spin step.</summary>
     public Ease itemRotateEase = Ease.InOutSine;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Zestway.Gameplay.Data;
 
@@ -16,8 +17,8 @@ public sealed class MoneySettings
     public CollectMode collectMode = CollectMode.Instant;
 
     /// <summary>A collect flight starts after a delay drawn uniformly from (minimum, maximum) seconds.</summary>
-    public Vector2 collectDelayRange = new(0f, 0.4f);
+    [SettingRange(0, 10)] public Vector2 collectDelayRange = new(0f, 0.4f);
 
     /// <summary>Height above the collector at which a magnet flight ends.</summary>
-    public float magnetTargetHeight = 1f;
+    [SettingRange(-10, 10)] public float magnetTargetHeight = 1f;
 }

@@ -9,9 +9,10 @@ using Zestway.Gameplay;
 namespace Zestway.Gameplay.Runner;
 
 /// <summary>
-/// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or presses
-/// space, and brings it down under scaled gravity until the landing probe finds the ground. Grounded or in a jump; a
-/// jump starts only from the ground.
+/// Throws the model (and, with items stacked, the upper skewer) upward when the player touches a ramp or lets go of
+/// space or the gamepad's south button, and brings it down under scaled gravity until the landing probe finds the
+/// ground. Grounded or in a jump; a jump starts only from the ground. Only a press made while the run was already under
+/// way jumps, so the press that starts the run from the lobby does not; a paused run takes no jumps.
 /// </summary>
 public sealed class PlayerJump : Component
 {
@@ -34,6 +35,8 @@ public sealed class PlayerJump : Component
     private bool _inJump;
     private bool _isGrounded = true;
     private float _groundPosition = -1f;
+    private bool _jumpHeld;
+    private bool _wasRunning;
 
     /// <summary>True while a jump is under way.</summary>
     public bool InJump => _inJump;
@@ -80,12 +83,24 @@ public sealed class PlayerJump : Component
 
     protected override void Update()
     {
-        if (!_gameManager.levelStarted)
+        var running = _gameManager.levelStarted && !_gameManager.paused;
+        var wasRunning = _wasRunning;
+        _wasRunning = running;
+        if (!running)
         {
+            _jumpHeld = false;
             return;
         }
-        if (Loop.Input.GetKeyUp(Key.Space))
+        var input = Loop.Input;
+        // A space typed into the open debug console is not a jump.
+        var keys = !Loop.DebugConsole.IsOpen;
+        if (wasRunning && ((keys && input.GetKeyDown(Key.Space)) || input.Gamepad.GetButtonDown(GamepadButton.South)))
         {
+            _jumpHeld = true;
+        }
+        if (_jumpHeld && ((keys && input.GetKeyUp(Key.Space)) || input.Gamepad.GetButtonUp(GamepadButton.South)))
+        {
+            _jumpHeld = false;
             _playerMaster.CallEventJump();
         }
         if (!_inJump)

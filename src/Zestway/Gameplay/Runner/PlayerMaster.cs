@@ -28,6 +28,9 @@ public sealed class PlayerMaster : Component
     /// <summary>The skewer's tip, kept on top of the last item.</summary>
     public Transform blade = null!;
 
+    /// <summary>The blade's place on the model with nothing stacked, where it goes back when the stack is served.</summary>
+    public System.Numerics.Vector3 BladeRest { get; private set; }
+
     /// <summary>An upper part of the skewer that jumps with the model while items are stacked.</summary>
     public Transform topChain = null!;
 
@@ -64,6 +67,7 @@ public sealed class PlayerMaster : Component
     {
         topChainRigidbody = topChain.SceneObject.GetComponentInChildren<Rigidbody>(true);
         destroyer.SetActive(false);
+        BladeRest = blade.LocalPosition;
     }
 
     public void CallEventAddItem(ItemMaster aItem) => EventAddItem?.Invoke(aItem);

@@ -12,8 +12,9 @@ namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Carries the player's root along the track path at constant speed and shifts the model sideways under the touch
-/// stick (the left and right arrow keys steer the same way); at the end of the path it starts the finish cutscene.
-/// Idle until the track hands over its path, moving from the level start until the path ends or the player dies.
+/// stick (the left and right arrow keys, a gamepad's left stick and its d-pad steer the same way); at the end of the
+/// path it starts the finish cutscene. Idle until the track hands over its path, moving from the level start until the
+/// path ends, the player dies or the level is left.
 /// </summary>
 public sealed class PlayerMove : Component
 {
@@ -56,6 +57,7 @@ public sealed class PlayerMove : Component
         _trackMaster.EventPathCreated += SetPathCreated;
         _gameManager.EventStartLevel += StartMove;
         _playerMaster.EventKill += StopMoveOnKill;
+        _gameManager.EventLevelAbandoned += StopMove;
     }
 
     protected override void OnDisable()
@@ -63,6 +65,7 @@ public sealed class PlayerMove : Component
         _trackMaster.EventPathCreated -= SetPathCreated;
         _gameManager.EventStartLevel -= StartMove;
         _playerMaster.EventKill -= StopMoveOnKill;
+        _gameManager.EventLevelAbandoned -= StopMove;
     }
 
     /// <summary>Takes the path the track has just built and stands the player at its beginning.</summary>
@@ -84,7 +87,9 @@ public sealed class PlayerMove : Component
     }
 
     /// <summary>Stops the run when the player dies.</summary>
-    public void StopMoveOnKill(PlayerKillType aKillType) => _playerMaster.isMoving = false;
+    public void StopMoveOnKill(PlayerKillType aKillType) => StopMove();
+
+    private void StopMove() => _playerMaster.isMoving = false;
 
     protected override void Update()
     {
@@ -133,13 +138,15 @@ public sealed class PlayerMove : Component
         model.LocalPosition = new Vector3(x, local.Y, local.Z);
     }
 
-    /// <summary>The stick's sideways deflection, with the arrow keys added on, within -1 to 1.</summary>
+    /// <summary>The touch stick's sideways deflection, with the arrow keys and the gamepad added on, within -1 to 1.</summary>
     private float SteeringX()
     {
         var input = Loop.Input;
+        var pad = input.Gamepad;
         var keys = (input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f);
+        var dpad = (pad.GetButton(GamepadButton.DPadRight) ? 1f : 0f) - (pad.GetButton(GamepadButton.DPadLeft) ? 1f : 0f);
         var stick = _controller?.Direction.X ?? 0f;
-        return Math.Clamp(stick + keys, -1f, 1f);
+        return Math.Clamp(stick + keys + dpad + pad.GetStick(GamepadAxis.LeftX), -1f, 1f);
     }
 
     private bool IsGroundUnder(Vector3 aStep)

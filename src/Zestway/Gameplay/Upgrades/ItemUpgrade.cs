@@ -3,7 +3,7 @@ using Zestway.Gameplay.Items;
 
 namespace Zestway.Gameplay.Upgrades;
 
-/// <summary>Changes an item's look when the stack is upgraded: seasoning switches on a sprinkle, grilling swaps the material.</summary>
+/// <summary>Changes an item's look when the stack is upgraded: seasoning switches on a sprinkle, grilling swaps the main part's material and shows the grill's marks.</summary>
 public sealed class ItemUpgrade : Component
 {
     /// <summary>The look of one upgrade type.</summary>
@@ -58,6 +58,7 @@ public sealed class ItemUpgrade : Component
                 settings?.effect?.SetActive(true);
                 return;
             case ItemUpgradeType.Grill:
+                settings?.effect?.SetActive(true);
                 if (settings?.material != null && _meshRenderers.Count > 0)
                 {
                     _meshRenderers[0].Material = settings.material;

@@ -22,18 +22,19 @@ public sealed class PlayerItemsUpgrade : Component
         public ItemUpgradeType itemUpgradeType;
 
         /// <summary>Seconds between the upgrades of two neighbouring items.</summary>
-        public float itemsInterval = 0.04f;
+        [SettingRange(0, 10)] public float itemsInterval = 0.04f;
 
         /// <summary>Label for designers.</summary>
         public string upgraderName = "";
 
         /// <summary>Value added per good item.</summary>
-        public int price = 10;
+        [SettingRange(-1000, 1000)] public int price = 10;
     }
 
     /// <summary>One entry per upgrade type.</summary>
     public UpgradeSettings[] upgradeSettings = [];
 
+    [Inject] private GameManager _gameManager = null!;
     private PlayerMaster _playerMaster = null!;
     private FlyingLabelsController? _flyingLabelsController;
     private GameSettings _gameSettings = null!;
@@ -55,6 +56,11 @@ public sealed class PlayerItemsUpgrade : Component
 
     protected override void Update()
     {
+        // A paused run takes no aids, and the keys typed into the open debug console are not meant for the game.
+        if (_gameManager.paused || Loop.DebugConsole.IsOpen)
+        {
+            return;
+        }
         var input = Loop.Input;
         if (input.GetKeyDown(Key.A))
         {

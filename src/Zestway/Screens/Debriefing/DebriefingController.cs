@@ -18,8 +18,9 @@ namespace Norvik.Screens.Debriefing;
 /// <summary>
 /// The screen after a completed level. It shows the base reward under a swinging multiplier needle; a claim stops
 /// the needle and pays the base reward times the multiplier under it. The reward flies as coins (one per 10) into
-/// the in-game cash bar, the wallet is credited, both level counters advance and the next level loads behind the
-/// transition cover, whose load raises the level-prepare event. A reward below 10 sends no coin: the screen then goes
+/// the in-game cash bar, the wallet is credited and the next level loads behind the transition cover, whose load
+/// raises the level-prepare event. The level counters were stored as moved on when the level completed, so the
+/// screen shows the number of the completed level it was given (<see cref="SetLevel"/>). A reward below 10 sends no coin: the screen then goes
 /// on at once instead of waiting for coins that never come. When remote configuration asks for it and an
 /// interstitial is ready, the ad comes first. A showing is one flow over the frames (<see cref="Debrief"/>); hiding
 /// the screen, removing the controller or unloading the level it was shown in ends it where it is.
@@ -38,6 +39,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     private GameManager _gameManager = null!;
 
     private int _defaultReward = 50;
+    private int? _completedLevel;
     private FlyingCoinsController? _coins;
     private InGameController? _ingame;
     private SaveBox _saveBox = new();
@@ -75,10 +77,22 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         return this;
     }
 
+    /// <summary>
+    /// Sets the number of the level just completed, shown in the caption until the next level loads (without it the
+    /// stored level number is shown); returns the controller.
+    /// </summary>
+    public DebriefingController SetLevel(int aDisplayLevel)
+    {
+        _completedLevel = aDisplayLevel;
+        return this;
+    }
+
+    private int ShownLevel => _completedLevel ?? _saveBox.displayLevelIndex;
+
     public override void Show()
     {
         SaveBoxLoader.Load(_saveBox);
-        if (_saveBox.displayLevelIndex >= RemoteConfig.GetConfigAsInt(ConfigId.InterFromLvl)
+        if (ShownLevel >= RemoteConfig.GetConfigAsInt(ConfigId.InterFromLvl)
             && RemoteConfig.GetConfig(ConfigId.InterDebrief) == "before"
             && AdWrapper.Interstitial is { IsReady: true } interstitial)
         {
@@ -157,7 +171,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     /// <summary>
     /// One showing, top to bottom: the gauge swings until the player claims (or declines); the reward is settled and,
     /// after 2 s (0.25 s without a claim), flies as coins into the cash bar; 0.5 s after the last coin the screen
-    /// goes, the wallet is credited and the level counters advance; 0.5 s later the cover comes and the next level
+    /// goes and the wallet is credited; 0.5 s later the cover comes and the next level
     /// loads behind it.
     /// </summary>
     private async Task Debrief(CancellationToken aToken)
@@ -168,8 +182,8 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         _totalReward = _defaultReward;
         View.RewardValue = _defaultReward;
         SaveBoxLoader.Load(_saveBox);
-        StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
-        View.LevelValue = _saveBox.displayLevelIndex;
+        StatsWrapper.Track(TrackId.LevelCompleted, "level", ShownLevel);
+        View.LevelValue = ShownLevel;
         View.ShowNoThanksButton(false);
         _shownFactor = float.NaN;
         View.roller.Reset();
@@ -198,9 +212,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         RemoveHandlers();
         View.Hide();
         _gameManager.CallEventMoneyChange(_totalReward);
-        _saveBox.levelIndex++;
-        _saveBox.displayLevelIndex++;
-        SaveBoxLoader.Write(_saveBox);
+        _completedLevel = null;
         await Await.Seconds(0.5f, level, aToken);
 
         Cover(_coverShown);

@@ -30,6 +30,12 @@ public class FlyingLabel : UIElement
     private Tween _tweenScale;
     private readonly Action _hiddenHandler;
 
+    // The captions shown so far by value, so a pickup's label does not build its text again; cleared when the
+    // affixes they were built with change.
+    private readonly Dictionary<int, string> _captions = new();
+    private string _captionPrefix = "";
+    private string _captionPostfix = "";
+
     public FlyingLabel()
     {
         _hiddenHandler = HiddenHandler;
@@ -42,7 +48,7 @@ public class FlyingLabel : UIElement
         set
         {
             _value = value;
-            Caption = prefix + value.ToString(CultureInfo.InvariantCulture) + postfix;
+            Caption = CaptionOf(value);
         }
     }
 
@@ -94,6 +100,22 @@ public class FlyingLabel : UIElement
         base.Awake();
         _label = GetComponent<UILabel>();
         IsFree = true;
+    }
+
+    private string CaptionOf(int aValue)
+    {
+        if (!ReferenceEquals(_captionPrefix, prefix) || !ReferenceEquals(_captionPostfix, postfix))
+        {
+            _captions.Clear();
+            _captionPrefix = prefix;
+            _captionPostfix = postfix;
+        }
+        if (!_captions.TryGetValue(aValue, out var caption))
+        {
+            caption = prefix + aValue.ToString(CultureInfo.InvariantCulture) + postfix;
+            _captions.Add(aValue, caption);
+        }
+        return caption;
     }
 
     private void HiddenHandler()

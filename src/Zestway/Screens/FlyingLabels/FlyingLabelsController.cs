@@ -15,6 +15,7 @@ namespace Norvik.Screens.FlyingLabels;
 /// nothing and warns); a number request near a label of its kind that is still up adds to it or replaces it. Labels
 /// in the air are entities, walked every frame through the engine's node list: they rise, fade when their life is
 /// over and leave the engine once faded. A new label never sits on one still showing: it moves beside or above it.
+/// While a popup's dimmer is up the labels' layer is hidden.
 /// </summary>
 public class FlyingLabelsController : ISystem, IController, IExecuteSystem
 {
@@ -140,6 +141,11 @@ public class FlyingLabelsController : ISystem, IController, IExecuteSystem
         if (nodes == null)
         {
             return;
+        }
+        if (_view != null && UiRoot != null)
+        {
+            // A popup's dimmer lets the world through; numbers over it would read as part of the popup.
+            _view.Widget.Alpha = PopupCover.AnyOpen(UiRoot.Loop) ? 0f : 1f;
         }
         var dt = HiveEngine.DeltaTime;
         for (var i = nodes.Count - 1; i >= 0; i--)

@@ -105,8 +105,7 @@ public class GameOverController : ScreenController<GameOverView>
         {
             return;
         }
-        _saveBox.levelIndex++;
-        _saveBox.displayLevelIndex++;
+        _saveBox.AdvanceLevel();
         SaveBoxLoader.Write(_saveBox);
         HiveDelayed.Call(0.25f, _showCover);
     }

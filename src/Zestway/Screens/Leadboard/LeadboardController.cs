@@ -113,7 +113,7 @@ public class LeadboardController : ScreenController<LeadboardView>
 
     private LeadboardList.Row RequestData(int aIndex) =>
         aIndex == _saveBox.leadboardPlace
-            ? new LeadboardList.Row(PlayerName, View.GetLocationFlag(), _saveBox.leadboardPlace)
+            ? new LeadboardList.Row(PlayerName, View.GetLocationFlag(), _saveBox.leadboardPlace, true)
             : _leadboardList[Math.Clamp(aIndex, 0, RowCount - 1)];
 
     private void StartClimb()

@@ -22,8 +22,11 @@ public class LeadboardList : UIElement
     /// <summary>The share of its speed the list keeps each frame after release.</summary>
     public const float DECAY_FACTOR = 0.9f;
 
-    /// <summary>A player of the list: the name, a flag picture and the row index (the place shown is the row count minus it).</summary>
-    public readonly record struct Row(string name, string flag, int place);
+    /// <summary>
+    /// A player of the list: the name, a flag picture, the row index (the place shown is the row count minus it) and
+    /// whether it is the one playing, whose row keeps its own look.
+    /// </summary>
+    public readonly record struct Row(string name, string flag, int place, bool isPlayer = false);
 
     public Func<int>? OnQuantity;
     public Func<int, Row>? OnRequestData;
@@ -284,6 +287,7 @@ public class LeadboardList : UIElement
                 if (row.IsUsed && row.Index == _moveToIndex)
                 {
                     row.Fill(currentRow.lblName?.Text ?? string.Empty, currentRow.sprFlag?.SpriteName ?? string.Empty, currentRow.lblPlace?.Text ?? string.Empty);
+                    row.SetPlayer(true);
                     row.Alpha = 1f;
                 }
             }
@@ -356,6 +360,7 @@ public class LeadboardList : UIElement
         free.Position = rowHeight * (aIndex - 1);
         var data = OnRequestData!(aIndex);
         free.Fill(data.name, data.flag, PlaceText(data.place));
+        free.SetPlayer(data.isPlayer);
         free.Alpha = aIndex == _moveFromIndex || aIndex == _moveToIndex ? 0f : 1f;
     }
 

@@ -17,6 +17,14 @@ public class LeadboardRow : UIElement
     public UISprite? sprUp;
     public UISprite? sprDown;
 
+    /// <summary>The row's back; with the colours below it tells the player's own row from the others.</summary>
+    public UISprite? sprBack;
+    public Engine.Color backColor;
+    public Engine.Color playerBackColor;
+    public Engine.Color textColor;
+    public Engine.Color playerTextColor;
+    public Engine.Color playerOutlineColor;
+
     private bool _isActive;
     private Tween _tweenUpIndicator;
     private Tween _tweenDownIndicator;
@@ -53,6 +61,28 @@ public class LeadboardRow : UIElement
             sprFlag.SpriteName = aFlag;
         }
         SetPlace(aPlace);
+    }
+
+    /// <summary>Gives the row the player's look (the back, the text and its rim) or the others'.</summary>
+    public void SetPlayer(bool aPlayer)
+    {
+        if (sprBack == null)
+        {
+            return;
+        }
+        sprBack.Color = aPlayer ? playerBackColor : backColor;
+        Paint(lblName, aPlayer);
+        Paint(lblPlace, aPlayer);
+    }
+
+    private void Paint(UILabel? aLabel, bool aPlayer)
+    {
+        if (aLabel != null)
+        {
+            aLabel.Color = aPlayer ? playerTextColor : textColor;
+            aLabel.Outline = aPlayer;
+            aLabel.OutlineColor = playerOutlineColor;
+        }
     }
 
     public void SetPlace(string aPlace)

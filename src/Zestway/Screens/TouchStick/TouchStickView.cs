@@ -28,6 +28,9 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
     /// <summary>The ring around the knob.</summary>
     public UISprite sprBackground = null!;
 
+    /// <summary>The keys and buttons that press the stick while a touch callback waits (the lobby's start); optional.</summary>
+    public UIShortcut? startShortcut;
+
     /// <summary>Alpha of both sprites while the stick is visible.</summary>
     public float maxAlpha = 0.4f;
 
@@ -128,8 +131,12 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
         RestPosition();
     }
 
-    /// <summary>Runs <paramref name="aCallback"/> once, after the next press.</summary>
-    public void OnTouch(Action? aCallback) => _touchCallback = aCallback;
+    /// <summary>Runs <paramref name="aCallback"/> once, after the next press; until then the start shortcut presses the stick too.</summary>
+    public void OnTouch(Action? aCallback)
+    {
+        _touchCallback = aCallback;
+        ArmStartShortcut(aCallback != null);
+    }
 
     /// <summary>Runs <paramref name="aCallback"/> once, after the next release.</summary>
     public void OnRelease(Action? aCallback) => _releaseCallback = aCallback;
@@ -273,6 +280,7 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
         EventTouch?.Invoke();
         var callback = _touchCallback;
         _touchCallback = null;
+        ArmStartShortcut(false);
         callback?.Invoke();
     }
 
@@ -293,6 +301,14 @@ public class TouchStickView : UIElement, IUIPressHandler, IUIDragHandler
         var callback = _releaseCallback;
         _releaseCallback = null;
         callback?.Invoke();
+    }
+
+    private void ArmStartShortcut(bool aArmed)
+    {
+        if (startShortcut != null)
+        {
+            startShortcut.Enabled = aArmed;
+        }
     }
 
     private void FadeIn()

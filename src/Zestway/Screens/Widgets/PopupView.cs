@@ -13,7 +13,8 @@ namespace Norvik.Screens.Widgets;
 /// slides down from above the view (out-cubic). <see cref="Hide"/> undoes the subscriptions and runs the parts back:
 /// the panel at once (fading out-sine, shrinking in-sine, 0.25 s), the dimmer and the bar after the hide delay
 /// (0.25 s in-sine fade, the bar sliding up over 0.5 s in-cubic); the view deactivates once the bar is out of sight.
-/// Showing while hiding kills the exit, so it never deactivates the view.
+/// Showing while hiding kills the exit, so it never deactivates the view. The parts move on unscaled time, so a popup
+/// comes and goes over a paused run too.
 /// </summary>
 public abstract class PopupView<TView> : ScreenView where TView : PopupView<TView>
 {
@@ -50,11 +51,11 @@ public abstract class PopupView<TView> : ScreenView where TView : PopupView<TVie
         AttachBindings();
         OnShow();
         KillTweens();
-        _backgroundTween = background.DoAlpha(0f, _backgroundAlpha, 0.25f).SetEase(Ease.OutSine);
-        _popupAlphaTween = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(_popupDelay).SetEase(Ease.OutSine);
-        _popupScaleTween = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(_popupDelay).SetEase(Ease.OutBack);
-        _topAlphaTween = top.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.OutSine);
-        _topPositionTween = top.DoPosition(ViewLayout.AboveTop(Widget, top), ViewLayout.TopBar(Widget, top), 0.5f).SetEase(Ease.OutCubic);
+        _backgroundTween = background.DoAlpha(0f, _backgroundAlpha, 0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+        _popupAlphaTween = popup.DoAlpha(0f, 1f, 0.25f).SetDelay(_popupDelay).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+        _popupScaleTween = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(_popupDelay).SetIgnoreTimeScale().SetEase(Ease.OutBack);
+        _topAlphaTween = top.DoAlpha(0f, 1f, 0.5f).SetDelay(0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+        _topPositionTween = top.DoPosition(ViewLayout.AboveTop(Widget, top), ViewLayout.TopBar(Widget, top), 0.5f).SetIgnoreTimeScale().SetEase(Ease.OutCubic);
         return Self;
     }
 
@@ -62,11 +63,11 @@ public abstract class PopupView<TView> : ScreenView where TView : PopupView<TVie
     {
         DetachBindings();
         KillTweens();
-        _backgroundTween = background.DoAlpha(0f, 0.25f).SetDelay(_hideDelay).SetEase(Ease.InSine);
-        _popupAlphaTween = popup.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine);
-        _popupScaleTween = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
-        _topAlphaTween = top.DoAlpha(0f, 0.25f).SetDelay(_hideDelay).SetEase(Ease.InSine);
-        _topPositionTween = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetDelay(_hideDelay).SetEase(Ease.InCubic).OnComplete(_hiddenHandler);
+        _backgroundTween = background.DoAlpha(0f, 0.25f).SetDelay(_hideDelay).SetIgnoreTimeScale().SetEase(Ease.InSine);
+        _popupAlphaTween = popup.DoAlpha(0f, 0.25f).SetIgnoreTimeScale().SetEase(Ease.OutSine);
+        _popupScaleTween = popup.DoScale(new Vector3(0.5f), 0.25f).SetIgnoreTimeScale().SetEase(Ease.InSine);
+        _topAlphaTween = top.DoAlpha(0f, 0.25f).SetDelay(_hideDelay).SetIgnoreTimeScale().SetEase(Ease.InSine);
+        _topPositionTween = top.DoPosition(ViewLayout.AboveTop(Widget, top), 0.5f).SetDelay(_hideDelay).SetIgnoreTimeScale().SetEase(Ease.InCubic).OnComplete(_hiddenHandler);
         return Self;
     }
 

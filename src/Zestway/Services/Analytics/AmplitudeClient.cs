@@ -31,6 +31,10 @@ public sealed class AmplitudeClient
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private AnalyticsEventFile? _file;
     private bool _fileFailed;
+    private readonly List<string> _unwritten = new();
+
+    /// <summary>Most events kept for the file while it can't be written; the oldest go first.</summary>
+    private const int MaxUnwritten = 10_000;
     private long _nextEventId;
 
     /// <summary>Name of the event folder inside the data folder.</summary>
@@ -198,19 +202,38 @@ public sealed class AmplitudeClient
 
     private void WriteToFile(string aLine)
     {
-        if (_file == null || _fileFailed)
+        if (_file == null)
         {
             return;
         }
+        if (_unwritten.Count >= MaxUnwritten)
+        {
+            _unwritten.RemoveAt(0);
+        }
+        _unwritten.Add(aLine);
+        // Lines that could not be written wait for the next event and go first, in order.
+        var written = 0;
         try
         {
-            _file.Append(aLine);
+            for (; written < _unwritten.Count; written++)
+            {
+                _file.Append(_unwritten[written]);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk or a locked file must not stop the game; events go on being kept in memory.
-            _fileFailed = true;
-            ADebug.Warning($"Can't write the event file {_file.FilePath} ({e.Message}); events are kept in memory from now on.", Tag);
+            // A full disk or a locked file must not stop the game; the events wait in memory and are tried again.
+            if (!_fileFailed)
+            {
+                _fileFailed = true;
+                ADebug.Warning($"Can't write the event file {_file.FilePath} ({e.Message}); events are kept in memory and written when it can be written again.", Tag);
+            }
+        }
+        _unwritten.RemoveRange(0, written);
+        if (_fileFailed && _unwritten.Count == 0)
+        {
+            _fileFailed = false;
+            ADebug.Log($"The event file {_file.FilePath} is written again.", Tag);
         }
     }
 }

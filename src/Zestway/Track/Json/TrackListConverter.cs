@@ -21,16 +21,26 @@ public sealed class TrackListConverter : JsonConverter<TrackData[]>
         {
             throw new JsonException($"The library's tracks are an array of track names; found {aReader.TokenType}.");
         }
-        var resources = GameLoop.Current.Resources;
         var tracks = new List<TrackData>();
         while (aReader.Read() && aReader.TokenType != JsonTokenType.EndArray)
         {
             var name = aReader.GetString() ?? throw new JsonException("A track name is missing from the library.");
-            var track = resources.LoadSettings<TrackData>(Folder + name);
-            track.name = name;
-            tracks.Add(track);
+            tracks.Add(Load(name));
         }
         return tracks.ToArray();
+    }
+
+    /// <summary>The track asset of a name; a name whose file is missing is reported by its file and gives an empty track.</summary>
+    public static TrackData Load(string aName)
+    {
+        var resources = GameLoop.Current.Resources;
+        if (resources.SettingsFileOf(Folder + aName) == null)
+        {
+            GameLoop.Current.Log.Error($"[TracksLibrary] The track library (tracks/TracksLibrary) names the track '{aName}', but its file assets/{Folder}{aName}.json is missing; its level is passed over.");
+        }
+        var track = resources.LoadSettings<TrackData>(Folder + aName);
+        track.name = aName;
+        return track;
     }
 
     public override void Write(Utf8JsonWriter aWriter, TrackData[] aValue, JsonSerializerOptions aOptions)

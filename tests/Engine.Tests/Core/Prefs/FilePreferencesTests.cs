@@ -299,6 +299,223 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATransactionReachesTheDiskWholeAtItsCommitAndAQuitBeforeKeepsTheStateFromBeforeIt(bool aBackground)
+    {
+        using (var prefs = new FilePreferences(StorePath, _log, aBackground))
+        {
+            prefs.SetInt("wallet", 10);
+            prefs.BeginTransaction();
+            prefs.SetInt("wallet", 70);
+            prefs.Save();
+            prefs.BeginTransaction();
+            prefs.SetInt("levelIndex", 1);
+            prefs.Commit();
+            prefs.Save();
+            Assert.True(prefs.InTransaction);
+            // The host's last flush on quit, before the outer commit.
+            prefs.Flush();
+            using var killed = JsonDocumentOf(StorePath);
+            Assert.Equal(10, killed.RootElement.GetProperty("entries").GetProperty("wallet").GetProperty("i").GetInt32());
+            Assert.False(killed.RootElement.GetProperty("entries").TryGetProperty("levelIndex", out _));
+
+            prefs.Commit();
+            Assert.False(prefs.InTransaction);
+            prefs.Flush();
+            Assert.Throws<InvalidOperationException>(prefs.Commit);
+        }
+        using var after = new FilePreferences(StorePath, _log, false);
+        Assert.Equal((70, 1), (after.GetInt("wallet"), after.GetInt("levelIndex")));
+    }
+
+    /// <summary>Where each entry of a whole store ends, in bytes from the start.</summary>
+    private static Dictionary<string, long> EntryEnds(byte[] aStore)
+    {
+        var ends = new Dictionary<string, long>();
+        var reader = new System.Text.Json.Utf8JsonReader(aStore);
+        while (reader.Read())
+        {
+            if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.CurrentDepth == 2)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                reader.Skip();
+                ends[key] = reader.BytesConsumed;
+            }
+        }
+        return ends;
+    }
+
+    private static System.Text.Json.JsonDocument JsonDocumentOf(string aPath) => System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(aPath));
+
+    [Theory]
+    [InlineData("{\"f\":4325.0}", "int", "the float 4325")]
+    [InlineData("{\"s\":\"4325\"}", "int", "the text \"4325\"")]
+    [InlineData("{\"i\":4325}", "float", "the integer 4325")]
+    [InlineData("{\"i\":4325}", "text", "the integer 4325")]
+    [InlineData("{\"f\":4325.0}", "write int", "the float 4325")]
+    public void AnEntryStoredAsAnotherTypeIsReportedOnceKeptBesideAndReadsAsTheDefaultWhileTheRestIsRead(string aStored, string aUse, string aSaid)
+    {
+        Directory.CreateDirectory(_dir);
+        var content = "{\"format\":1,\"entries\":{\"keep\":{\"i\":7},\"Money_value\":" + aStored + "}}";
+        File.WriteAllText(StorePath, content);
+        using var prefs = new FilePreferences(StorePath, _log, false);
+        Assert.Empty(_sink.Entries);
+        for (var i = 0; i < 2; i++)
+        {
+            switch (aUse)
+            {
+                case "int":
+                    Assert.False(prefs.ExpectType("Money_value", typeof(int)));
+                    Assert.Equal(-1, prefs.GetInt("Money_value", -1));
+                    break;
+                case "float":
+                    Assert.False(prefs.ExpectType("Money_value", typeof(float)));
+                    Assert.Equal(-1f, prefs.GetFloat("Money_value", -1f));
+                    break;
+                case "text":
+                    Assert.False(prefs.ExpectType("Money_value", typeof(string)));
+                    Assert.Equal("none", prefs.GetString("Money_value", "none"));
+                    break;
+                default:
+                    prefs.SetInt("Money_value", 10 + i);
+                    break;
+            }
+        }
+        Assert.True(prefs.ExpectType("keep", typeof(int)));
+        Assert.Equal(7, prefs.GetInt("keep"));
+        var error = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("'Money_value'", error.Message);
+        Assert.Contains(aSaid, error.Message);
+        Assert.Contains(prefs.BadEntriesCopyPath!, error.Message);
+
+        // The first payout's save no longer takes the only copy of the stored value with it.
+        prefs.SetInt("Money_value", 50);
+        prefs.Save();
+        Assert.Equal(content, File.ReadAllText(prefs.BadEntriesCopyPath!));
+        Assert.Equal(50, OpenAfter(prefs).GetInt("Money_value"));
+    }
+
+    [Fact]
+    public void AStoreCutShortAtAnyByteKeepsEveryEntryItHoldsWholeAndNoneThatIsNot()
+    {
+        using (var prefs = new FilePreferences(StorePath, _log, false))
+        {
+            prefs.SetInt("levelIndex", 41);
+            prefs.SetInt("Money_value", 4325);
+            prefs.SetFloat("volume", 0.125f);
+            prefs.SetString("timers", "{\"a\":1} 关卡");
+            prefs.SetInt("last", 12);
+            prefs.Save();
+        }
+        var whole = File.ReadAllBytes(StorePath);
+        var expected = new Dictionary<string, object> { ["levelIndex"] = 41, ["Money_value"] = 4325, ["volume"] = 0.125f, ["timers"] = "{\"a\":1} 关卡", ["last"] = 12 };
+        var ends = EntryEnds(whole);
+        for (var cut = 1; cut < whole.Length; cut++)
+        {
+            _sink.Entries.Clear();
+            File.Delete(StorePath);
+            foreach (var aside in Directory.GetFiles(_dir, "prefs.json.*"))
+            {
+                File.Delete(aside);
+            }
+            File.WriteAllBytes(StorePath, whole[..cut]);
+            using var prefs = new FilePreferences(StorePath, _log, false);
+            var kept = 0;
+            foreach (var (key, value) in expected)
+            {
+                // An entry is whole when its closing brace lies inside the bytes that are left.
+                var isWhole = ends[key] <= cut;
+                Assert.True(isWhole == prefs.HasKey(key), $"cut at {cut} of {whole.Length}: '{key}' whole {isWhole}, kept {prefs.HasKey(key)}");
+                if (isWhole)
+                {
+                    kept++;
+                    object read = value switch { int => prefs.GetInt(key), float => prefs.GetFloat(key), _ => prefs.GetString(key) };
+                    Assert.Equal(value, read);
+                }
+            }
+            var error = Assert.Single(_sink.Entries, e => e.Level == LogLevel.Error);
+            if (kept > 0)
+            {
+                Assert.Contains("cut short", error.Message);
+                Assert.Equal(whole[..cut], File.ReadAllBytes(prefs.BadEntriesCopyPath!));
+            }
+            else
+            {
+                Assert.NotNull(prefs.CorruptCopyPath);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritesThatFailDuringPlayAreToldOnceAndResumeByThemselvesWhenTheDiskTakesThemAgain(bool aBackground)
+    {
+        using var prefs = new FilePreferences(StorePath, _log, aBackground);
+        var told = new List<string>();
+        prefs.WriteFailed += told.Add;
+        prefs.SetInt("wallet", 1);
+        prefs.Save();
+        prefs.Flush();
+        var diskFull = true;
+        prefs.BeforeReplace = () =>
+        {
+            if (diskFull)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+        for (var i = 2; i <= 4; i++)
+        {
+            prefs.SetInt("wallet", i);
+            prefs.Save();
+            prefs.ReportWrites();
+            if (aBackground)
+            {
+                WaitUntil(() => prefs.IsFailing || told.Count > 0, prefs);
+            }
+        }
+        Assert.Contains("No space left on device", Assert.Single(told));
+        Assert.True(prefs.IsFailing);
+
+        diskFull = false;
+        if (aBackground)
+        {
+            // No further save: the writer tries the last snapshot again by itself.
+            WaitUntil(() => ReadWallet() == 4, prefs);
+        }
+        else
+        {
+            prefs.Save();
+            prefs.Flush();
+        }
+        Assert.Equal(4, ReadWallet());
+        prefs.ReportWrites();
+        Assert.False(prefs.IsFailing);
+        Assert.Single(told);
+    }
+
+    private int ReadWallet()
+    {
+        using var document = JsonDocumentOf(StorePath);
+        return document.RootElement.GetProperty("entries").GetProperty("wallet").GetProperty("i").GetInt32();
+    }
+
+    private static void WaitUntil(Func<bool> aCondition, FilePreferences aPrefs)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!aCondition())
+        {
+            Assert.True(DateTime.UtcNow < until, "waited 30 s");
+            Thread.Sleep(20);
+            aPrefs.ReportWrites();
+        }
+    }
+
     private FilePreferences OpenAfter(FilePreferences aPrevious)
     {
         aPrevious.Dispose();

@@ -98,7 +98,7 @@ public sealed class SettingsJsonTests : IDisposable
     [InlineData("{ \"palette\": \"settings/Missing\" }", "'palette'", "the path of a Palette asset")]
     [InlineData("{ \"palette\": 12 }", "'palette'", "the path of a Palette asset")]
     [InlineData("{ \"speed\": 1,, }", "line 1", "not valid JSON")]
-    public void ABadFieldIsAnErrorNamingTheFileTheFieldAndTheFormAndTheDefaultsStand(string aJson, string aField, string aForm)
+    public void ABadFieldIsAnErrorNamingTheFileTheFieldAndTheFormAndOnlyThatFieldKeepsItsDefault(string aJson, string aField, string aForm)
     {
         var level = Load<Level>("Level", aJson);
 
@@ -108,7 +108,52 @@ public sealed class SettingsJsonTests : IDisposable
         Assert.Contains(aForm, error);
         Assert.Equal(5f, level.Speed);
         Assert.Equal(new Vector3(1f, 2f, 3f), level.Start);
-        Assert.Empty(level.Gates);
+        Assert.All(level.Gates, g => Assert.Equal(Color.White, g.Tint));
+        Assert.Null(level.Palette);
+    }
+
+    public sealed class Tuning
+    {
+        [SettingRange(0, 60)] public float Delay = 1.5f;
+        [SettingRange(1, 10)] public int Lives = 3;
+        public string Name = "shipped";
+        public Vector3 Start = new(1f, 2f, 3f);
+        [SettingRange(0, 1)] public float[] Weights = [0.5f];
+        public Gate Look = new() { Name = "look" };
+        public List<Gate> Gates = new() { new Gate { Name = "first" } };
+    }
+
+    [Theory]
+    [InlineData("\"delay\": -1", "'delay'", "from 0 to 60")]
+    [InlineData("\"delay\": 1e30", "'delay'", "from 0 to 60")]
+    [InlineData("\"lives\": 11", "'lives'", "from 1 to 10")]
+    [InlineData("\"lives\": \"many\"", "'lives'", "a whole number")]
+    [InlineData("\"name\": null", "'name'", "null")]
+    [InlineData("\"weights\": [0.5, 2, 0.25]", "'weights[1]'", "from 0 to 1")]
+    [InlineData("\"look\": null", "'look'", "null")]
+    [InlineData("\"look\": { \"name\": 4, \"tint\": \"#FF0000\" }", "'look.name'", "text in quotes")]
+    [InlineData("\"gates\": null", "'gates'", "null")]
+    [InlineData("\"gates\": [ null, { \"name\": \"second\" } ]", "'gates[0]'", "left out")]
+    [InlineData("\"start\": null", "'start'", "null")]
+    public void ABadValueAmongGoodOnesCostsOnlyThatValueAndIsNamedWithTheFormOrRangeExpected(string aBad, string aField, string aSaid)
+    {
+        var good = new Dictionary<string, string> { ["name"] = "\"name\": \"read\"", ["delay"] = "\"delay\": 2", ["lives"] = "\"lives\": 4" };
+        var badKey = aBad[1..aBad.IndexOf('"', 1)];
+        good.Remove(badKey);
+        var tuning = Load<Tuning>("Tuning", "{ " + string.Join(", ", good.Values.Append(aBad)) + " }");
+
+        var error = Assert.Single(Errors());
+        Assert.Contains("Tuning.json", error);
+        Assert.Contains(aField, error);
+        Assert.Contains(aSaid, error);
+        // The bad value keeps what shipped; every good field beside it is read.
+        Assert.Equal(badKey == "name" ? "shipped" : "read", tuning.Name);
+        Assert.Equal(badKey == "delay" ? 1.5f : 2f, tuning.Delay);
+        Assert.Equal(badKey == "lives" ? 3 : 4, tuning.Lives);
+        Assert.Equal(new Vector3(1f, 2f, 3f), tuning.Start);
+        Assert.Equal(badKey == "look" && aBad.Contains("tint") ? ("", Color.FromHex("#FF0000")) : ("look", Color.White), (tuning.Look.Name, tuning.Look.Tint));
+        Assert.Equal(aBad.Contains("second") ? "second" : "first", Assert.Single(tuning.Gates).Name);
+        Assert.Equal(badKey == "weights" ? [0.5f, 0.25f] : new[] { 0.5f }, tuning.Weights);
     }
 
     public sealed class Loop
@@ -123,11 +168,11 @@ public sealed class SettingsJsonTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "settings", "B.json"), "{ \"next\": \"settings/A\", \"value\": 2 }");
         var a = Load<Loop>("A", "{ \"next\": \"settings/B\", \"value\": 3 }");
 
-        // The asset whose field closes the circle is the one reported; it keeps its defaults.
+        // The asset whose field closes the circle is the one reported; that field keeps its default, the others are read.
         var error = Assert.Single(Errors());
         Assert.Contains("B.json", error);
         Assert.Contains("names itself", error);
-        Assert.Equal((3, 1), (a.Value, a.Next!.Value));
+        Assert.Equal((3, 2), (a.Value, a.Next!.Value));
         Assert.Null(a.Next.Next);
     }
 }

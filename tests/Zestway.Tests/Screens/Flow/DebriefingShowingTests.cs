@@ -94,7 +94,8 @@ public class DebriefingShowingTests : ScreenFlowFixture
         }
         Game.StepSeconds(5f);
         Assert.Equal(0, Game.Hub.money.Value);
-        Assert.Equal((0, 1), (Stored.levelIndex, Stored.displayLevelIndex));
+        // The completion stored the level as done; the ended showing moves it on no further.
+        Assert.Equal((1, 2), (Stored.levelIndex, Stored.displayLevelIndex));
         Assert.Equal(prepares, Game.Prepares);
         Assert.False(CoverUp);
         Assert.Empty(Game.Driver.Errors);

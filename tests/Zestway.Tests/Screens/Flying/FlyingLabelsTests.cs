@@ -39,6 +39,21 @@ public class FlyingLabelsTests : ScreenTestBase
     }
 
     [Fact]
+    public void A_label_shows_a_number_again_with_the_affixes_it_has_now()
+    {
+        _labels.SpawnLabel(-40, Vector3.Zero, "Negative", ValueMode.Replace);
+        var label = Assert.Single(Visible("Negative"));
+        var prefix = label.prefix;
+        label.prefix = "x";
+        label.Value = -40;
+        Assert.Equal("x-40", label.Caption);
+        label.prefix = prefix;
+        label.postfix = " coins";
+        label.Value = -40;
+        Assert.Equal(prefix + "-40 coins", label.Caption);
+    }
+
+    [Fact]
     public void A_label_shows_over_its_world_point_rises_fades_after_its_life_and_leaves_the_engine()
     {
         var world = new Vector3(1f, 2f, 0f);

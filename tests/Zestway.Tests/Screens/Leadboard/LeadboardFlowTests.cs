@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Norvik.Persistence;
 using Norvik.Screens.Leadboard;
@@ -52,6 +53,25 @@ public class LeadboardFlowTests : ScreenFlowFixture
         var own = Assert.Single(RowsInUse, r => r.Index == 24);
         Assert.Equal(("YOU", "#976", 1f), (own.lblName!.Text, own.lblPlace!.Text, own.Alpha));
         Assert.False(Player.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_climb_and_a_drag_away_and_back_the_players_row_keeps_its_own_look_and_no_other_takes_it()
+    {
+        Open(100, 40);
+        WaitForClimb();
+        var own = Assert.Single(RowsInUse, r => r.Index == 140);
+        Assert.Equal(Player.sprBack!.Color, own.sprBack!.Color);
+        Assert.Equal(Player.lblName!.Color, own.lblName!.Color);
+        Assert.All(RowsInUse.Where(r => r != own), r => Assert.NotEqual(Player.sprBack.Color, r.sprBack!.Color));
+
+        // Far enough that the rows are reused for others, then back.
+        var centre = Game.Driver.ScreenPointOf(List.container!);
+        Game.Driver.Drag(centre, centre + new Vector2(0f, 500f), 20);
+        Game.StepSeconds(1.5f);
+        Game.Driver.Drag(centre + new Vector2(0f, 500f), centre, 20);
+        Game.StepSeconds(1.5f);
+        Assert.All(RowsInUse, r => Assert.Equal(r.lblName!.Text == "YOU", r.sprBack!.Color == Player.sprBack.Color));
     }
 
     [Fact]
