@@ -15,6 +15,9 @@ public static class GameFolders
     /// <summary>Names a data folder to use instead of the usual one (tests, scripted runs, a second profile).</summary>
     public const string DataFolderVariable = "ZESTWAY_DATA_DIR";
 
+    /// <summary>The preferences store's file in the data folder; its lock (beside it) marks the folder as in use.</summary>
+    public const string StoreFileName = "prefs.json";
+
     /// <summary>Names the assets folder to read instead of the one found beside the program or in the repository.</summary>
     public const string AssetsVariable = "ZESTWAY_ASSETS";
 

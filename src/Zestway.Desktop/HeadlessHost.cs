@@ -11,7 +11,8 @@ namespace Zestway.Desktop;
 /// file instead): the loop on a fixed clock of 1/60 s per frame, as fast as the
 /// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
-/// data folder, whose "analytics" folder then receives them, as its "logs" folder receives the log. Creations by address run a fixed number per frame as in
+/// data folder, whose "analytics" folder then receives them, as its "logs" folder receives the log; the run then holds
+/// the folder's lock as a window does, and stops with <see cref="AlreadyRunningException"/> when another copy holds it. Creations by address run a fixed number per frame as in
 /// the game driver, and <c>--seed</c> fixes the random numbers, so a run repeats exactly. For bots, soak runs and benchmarks.
 /// </summary>
 public static class HeadlessHost
@@ -22,6 +23,7 @@ public static class HeadlessHost
     public static RunSummary Run(HostOptions aOptions)
     {
         var frames = aOptions.FixedFrames(GameSetup.FixedFrameTime) ?? throw new ArgumentException("A headless run needs --frames or --seconds.", nameof(aOptions));
+        using var folderLock = DataFolderClaim.Take();
         using var mixdown = OpenMixdown(aOptions);
         GameRecording? recording = null;
         var loop = CreateGame(aOptions, mixdown, out var logs, aLoop => recording = GameRecording.Start(aLoop, false, aOptions.RecordPath, RecordingFolder(aLoop)));
@@ -36,6 +38,7 @@ public static class HeadlessHost
     /// <summary>A headless run in which the bot plays (see <see cref="BotRun"/>); the exit code.</summary>
     public static int RunBot(HostOptions aOptions)
     {
+        using var folderLock = DataFolderClaim.Take();
         using var mixdown = OpenMixdown(aOptions);
         GameRecording? recording = null;
         var loop = CreateGame(aOptions, mixdown, out var logs, aLoop => recording = GameRecording.Start(aLoop, false, aOptions.RecordPath, RecordingFolder(aLoop)));

@@ -67,22 +67,22 @@ public static class Program
             return 5;
         }
         QuitSignals.Install();
-        if (options.Headless && options.ReplayPath != null)
-        {
-            return HeadlessHost.RunReplay(options);
-        }
-        if (options.Headless && options.Bot)
-        {
-            return HeadlessHost.RunBot(options);
-        }
-        if (options.Headless)
-        {
-            var summary = HeadlessHost.Run(options);
-            Console.WriteLine("Headless run finished: " + summary);
-            return 0;
-        }
         try
         {
+            if (options.Headless && options.ReplayPath != null)
+            {
+                return HeadlessHost.RunReplay(options);
+            }
+            if (options.Headless && options.Bot)
+            {
+                return HeadlessHost.RunBot(options);
+            }
+            if (options.Headless)
+            {
+                var summary = HeadlessHost.Run(options);
+                Console.WriteLine("Headless run finished: " + summary);
+                return 0;
+            }
             return WindowHost.Run(options);
         }
         catch (WindowStartException e)

@@ -119,6 +119,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where the mouse and keys come from, polled before each frame; the window's own unless a script replaces them.</summary>
     internal IInputSource InputSource { get; set; }
 
+    /// <summary>The process's resident memory and the native resources the renderer and the sound device hold now.</summary>
+    public NativeUse NativeUse => new(NativeUse.ReadResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, _scene.UploadedMeshCount, _scene.TextureCount,
+        (_audio as RaylibAudioBackend)?.DeviceSoundCount ?? 0, (_audio as RaylibAudioBackend)?.DeviceVoiceCount ?? 0);
+
     /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
     public int Frame => _frame;
 
@@ -225,7 +229,8 @@ public sealed class WindowHost : IDisposable
         host.Loop.EndWakeBatch();
         if (aOptions.Bot)
         {
-            RunnerBot.Attach(host.Loop, aOptions.Levels, aOptions.BotManner);
+            var bot = RunnerBot.Attach(host.Loop, aOptions.Levels, aOptions.BotManner);
+            bot.LevelPlayed += aReport => host.Loop.Log.Info("[Bot] " + aReport + "; " + host.NativeUse, HostLine.Context);
         }
         return host;
     }
@@ -240,11 +245,11 @@ public sealed class WindowHost : IDisposable
         var opening = new MemoryLogSink();
         var log = new Log { ConsoleEnabled = false };
         log.AddSink(opening);
-        var prefs = new FilePreferences(Path.Combine(GameFolders.DataFolder, "prefs.json"), log);
+        var prefs = new FilePreferences(Path.Combine(GameFolders.DataFolder, GameFolders.StoreFileName), log);
         if (prefs.AlreadyRunning)
         {
             prefs.Dispose();
-            throw new AlreadyRunningException($"Zestway is already running with the data folder '{prefs.Folder}'; this copy stops without saving anything.");
+            throw AlreadyRunningException.For(prefs.Folder);
         }
         return new OpeningStore(prefs, log, opening);
     }
@@ -529,7 +534,12 @@ internal sealed class LogForwarder(Log aTarget) : ILogSink
 }
 
 /// <summary>Another copy of the game holds the data folder; the message says which.</summary>
-public sealed class AlreadyRunningException(string aMessage) : Exception(aMessage);
+public sealed class AlreadyRunningException(string aMessage) : Exception(aMessage)
+{
+    /// <summary>The refusal of a copy that found <paramref name="aFolder"/> held by another.</summary>
+    public static AlreadyRunningException For(string aFolder) =>
+        new($"Zestway is already running with the data folder '{aFolder}'; this copy stops without saving anything.");
+}
 
 /// <summary>The window or its graphics context could not be created; the message says why.</summary>
 public sealed class WindowStartException(string aMessage) : Exception(aMessage);

@@ -127,4 +127,22 @@ public sealed class HostRefusalTests : IDisposable
             Assert.Empty(Directory.GetFiles(data, "*.tmp"));
         }
     }
+
+    [Theory]
+    [InlineData("--headless --bot --levels 1")]
+    [InlineData("--headless --frames 2")]
+    public void A_headless_run_on_the_data_folder_of_a_running_game_stops_and_writes_nothing(string aArgs)
+    {
+        var data = Path.Combine(_dir, "data");
+        var log = new Log { ConsoleEnabled = false };
+        using (var running = new FilePreferences(Path.Combine(data, "prefs.json"), log, false))
+        {
+            var result = HostProcess.Run(aArgs.Split(' '), new Dictionary<string, string?> { ["ZESTWAY_DATA_DIR"] = data });
+            Assert.Equal(6, result.ExitCode);
+            Assert.Contains($"already running with the data folder '{data}'", result.Errors);
+            // Neither an event file nor a log of its own beside the running game's.
+            Assert.False(Directory.Exists(Path.Combine(data, "analytics")));
+            Assert.False(Directory.Exists(Path.Combine(data, "logs")));
+        }
+    }
 }

@@ -82,7 +82,10 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     public string TempPath { get; }
 
     /// <summary>The lock file held while this store lives.</summary>
-    public string LockPath => Path + ".lock";
+    public string LockPath => LockPathFor(Path);
+
+    /// <summary>The lock file of the store at <paramref name="aPath"/>, for a process that writes beside the store without opening it.</summary>
+    public static string LockPathFor(string aPath) => System.IO.Path.GetFullPath(aPath) + ".lock";
 
     /// <summary>When true, <see cref="Save"/> writes on a background thread.</summary>
     public bool BackgroundWrites { get; set; }

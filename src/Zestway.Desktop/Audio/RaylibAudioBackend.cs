@@ -57,6 +57,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Clips loaded into device sounds.</summary>
+    internal int DeviceSoundCount => _clips.Count;
+
     /// <summary>Voices holding a device sound.</summary>
     internal int DeviceVoiceCount => _voices.Count;
 

@@ -103,6 +103,9 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// <summary>Custom meshes uploaded to the GPU now.</summary>
     public int UploadedMeshCount => _custom.Count;
 
+    /// <summary>Material textures on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
+
     public void Render(RenderContext aContext)
     {
         DrawCalls = 0;

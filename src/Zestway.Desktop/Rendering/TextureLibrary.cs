@@ -22,6 +22,20 @@ internal sealed class TextureLibrary : IDisposable
 
     public Texture2D White { get; }
 
+    /// <summary>Textures loaded from files and on the GPU now (names with no file are not counted).</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var texture in _loaded.Values)
+            {
+                count += texture.Id != White.Id ? 1 : 0;
+            }
+            return count;
+        }
+    }
+
     public Texture2D Get(string? aName)
     {
         if (aName == null)

@@ -27,7 +27,7 @@ public sealed class FinishCutscene : Component
     /// Share of the runner's sideways stop the view's point follows: half way keeps a runner at the road's edge and
     /// the customers on the table's far side in the tall picture together.
     /// </summary>
-    public float viewPointFollow = 0.35f;
+    public float viewPointFollow = 0.42f;
 
     /// <summary>The customers, in serving order; gathered when the scene starts.</summary>
     public CharacterMaster[] characters = [];

@@ -26,9 +26,9 @@ public sealed class TallStackWindowTests
         var data = Path.Combine(Path.GetTempPath(), $"zestway-stack-{Environment.ProcessId}-{aWidth}");
         var previousData = Environment.GetEnvironmentVariable("ZESTWAY_DATA_DIR");
         Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", data);
-        // The second level's track stacks well past thirty.
+        // The twelfth level's track stacks past thirty.
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"format\":1,\"entries\":{\"levelIndex\":{\"i\":1},\"displayLevelIndex\":{\"i\":2}}}");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"format\":1,\"entries\":{\"levelIndex\":{\"i\":11},\"displayLevelIndex\":{\"i\":12}}}");
         var shotPath = Path.Combine(Path.GetTempPath(), $"zestway-stack-{Environment.ProcessId}-{aWidth}.png");
         try
         {

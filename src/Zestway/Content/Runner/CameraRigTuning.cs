@@ -32,7 +32,7 @@ public sealed class CameraRigTuning
         new() { name = VirtualCameraName.Wait, followOffset = new Vector3(0f, 5.5f, -7.5f), fieldOfView = 60f, damping = 0.15f },
         new() { name = VirtualCameraName.Game, followOffset = new Vector3(0f, 5f, -6f), fieldOfView = 74f, damping = 0.08f },
         new() { name = VirtualCameraName.Action, followOffset = new Vector3(3.5f, 3f, -5f), fieldOfView = 60f, damping = 0.1f },
-        new() { name = VirtualCameraName.GameOver, followOffset = new Vector3(0f, 6f, -10f), fieldOfView = 65f, damping = 0.2f },
+        new() { name = VirtualCameraName.GameOver, followOffset = new Vector3(0f, 6f, -10f), fieldOfView = 72f, damping = 0.2f },
         new() { name = VirtualCameraName.Upgrade, followOffset = new Vector3(-4f, 3.5f, 4f), fieldOfView = 60f, damping = 0.1f },
         new() { name = VirtualCameraName.Lobby, followOffset = new Vector3(2.5f, 2.2f, 6f), fieldOfView = 50f, damping = 0.2f },
     ];

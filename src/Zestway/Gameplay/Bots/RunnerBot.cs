@@ -25,6 +25,9 @@ public sealed class RunnerBot : ILoopSystem
 
     private const int TapFrames = 3;
 
+    /// <summary>Frames after a button tap before the bot taps it again when its screen is still up (1.5 s at 60 fps).</summary>
+    public const int RetapFrames = 90;
+
     /// <summary>Ground probes at 0, 2, 4 and 6 units ahead.</summary>
     private const int GroundRows = 4;
 
@@ -62,6 +65,8 @@ public sealed class RunnerBot : ILoopSystem
     private PlayerMove? _move;
     private PlayerItemsUpgrade? _upgrades;
     private readonly List<(float GapFrom, float RampTo, float RampHalfWidth)> _jumps = new();
+    private string? _tappedButton;
+    private int _tappedAt;
 
     private enum AheadKind
     {
@@ -152,6 +157,7 @@ public sealed class RunnerBot : ILoopSystem
 
     private void WaitLobby()
     {
+        RetapButton();
         if (_hub!.levelStarted || _hub.gameOver || SceneObject.Find("LobbyView") == null)
         {
             return;
@@ -178,6 +184,7 @@ public sealed class RunnerBot : ILoopSystem
         _player.EventRemoveItem += CountKnockOff;
         var screen = new Vector2(_loop.Screen.Width, _loop.Screen.Height);
         BeginTap(new Vector2(screen.X * 0.5f, screen.Y * 0.3f));
+        _tappedButton = null;
         _phase = Phase.Running;
     }
 
@@ -241,6 +248,29 @@ public sealed class RunnerBot : ILoopSystem
         _pending = report;
         _phase = Phase.WaitLobby;
         _waitingPayout = true;
+        _tappedButton = button;
+        _tappedAt = _loop.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A tap can be lost (the button not taking presses yet, a frame that missed it): while the tapped button still
+    /// shows <see cref="RetapFrames"/> after the tap, it is tapped again. A button that took the tap fades out well
+    /// before then, so a claim is never pressed twice.
+    /// </summary>
+    private void RetapButton()
+    {
+        if (_tappedButton == null || _loop.Time.FrameCount - _tappedAt < RetapFrames)
+        {
+            return;
+        }
+        if (TryTapWidget(_tappedButton))
+        {
+            _tappedAt = _loop.Time.FrameCount;
+        }
+        else
+        {
+            _tappedButton = null;
+        }
     }
 
     private BotLevelReport _pending;

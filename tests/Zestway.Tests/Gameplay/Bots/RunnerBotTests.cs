@@ -1,4 +1,5 @@
 using Engine.Testing;
+using Norvik.Screens.Debriefing;
 using Engine;
 using Zestway.Content;
 using Zestway.Gameplay.Bots;
@@ -59,5 +60,25 @@ public sealed class RunnerBotTests
         Assert.Equal("complete", report.Result);
         Assert.InRange(report.RunSeconds, 20f, 40f);
         Assert.True(report.StackPrice > 0, $"{report.Track} brought nothing home");
+    }
+
+    [Fact]
+    public void A_claim_tap_the_button_swallows_is_tapped_again_and_the_bot_gets_through()
+    {
+        var game = new GameDriver(ZestwayGame.Build, aSeed: 7);
+        var bot = RunnerBot.Attach(game.Loop, 1);
+        game.StepUntil(() => game.Find("DebriefingView") != null, 60 * 90, "the debriefing");
+        var view = game.Find("DebriefingView")!.GetComponent<DebriefingView>()!;
+        // The claim button takes no press yet when the bot first taps it.
+        view.btnClaim.IsDisabled = true;
+        game.StepUntil(() => game.IsShown("DebriefingView/Popup/Claim"), 60 * 5, "the claim button");
+        game.Step(RunnerBot.RetapFrames / 2);
+        Assert.True(view.roller.IsAnimate, "the swallowed tap claimed the reward");
+
+        view.btnClaim.IsDisabled = false;
+        game.StepUntil(() => bot.Finished, 60 * 10, "the bot past its debriefing");
+
+        Assert.True(Assert.Single(bot.Reports).Payout > 0);
+        Assert.Empty(game.Errors);
     }
 }

@@ -3,9 +3,11 @@ using Engine;
 using Engine.Cameras;
 using Engine.Testing;
 using Zestway.Content;
+using Zestway.Content.Runner;
 using Zestway.Core;
 using Zestway.Gameplay.Bots;
 using Zestway.Gameplay.Cameras;
+using Zestway.Gameplay.Data;
 using Zestway.Gameplay.Runner;
 
 namespace Zestway.Tests.Gameplay.Cameras;
@@ -20,13 +22,16 @@ public sealed class StackFramingTests
     private const float UnderCashBar = 0.92f;
 
     /// <summary>Stack sizes the framing is checked at: each bucket runs from its size to the next one's.</summary>
-    private static readonly int[] StackSizes = [5, 15, 30];
+    private static readonly int[] StackSizes = [5, 20, 40, 60];
+
+    /// <summary>The largest stack the view must frame; shipped tracks hold less food, so the test lays more on the road.</summary>
+    private const int LargestStack = 64;
 
     [Fact]
     public void A_settled_game_camera_frames_the_chef_the_whole_stack_and_its_price_in_every_window_shape()
     {
         var checkedSizes = new HashSet<int>();
-        // The twelfth and the last level grow the biggest stacks, past thirty.
+        // The twelfth and the last level: long tracks, where extra food laid ahead of the runner grows the stack past sixty.
         foreach (var levelIndex in new[] { 11, 15 })
         {
             var game = new GameDriver(loop =>
@@ -42,10 +47,37 @@ public sealed class StackFramingTests
                     CheckFraming(game.Loop, player, levelIndex + 1);
                     checkedSizes.Add(Bucket(player.items.Count));
                 }
+                // More food while this size has been seen settled: each size waits for the view, then the stack grows on.
+                var count = SceneObject.FindObjectOfType<PlayerMaster>()?.items.Count ?? 0;
+                if (checkedSizes.Contains(Bucket(count)))
+                {
+                    LayFoodAhead(game.Loop);
+                }
                 return bot.Finished;
             }, 60 * 120, "the bot's level " + (levelIndex + 1));
         }
         Assert.Superset(StackSizes.ToHashSet(), checkedSizes);
+    }
+
+    /// <summary>
+    /// Every few frames of the run, a tomato on the road just ahead of the runner, in his lane, until the stack is large
+    /// enough; none on the last stretch, so the finish is left as the track has it.
+    /// </summary>
+    private static void LayFoodAhead(GameLoop aLoop)
+    {
+        var move = SceneObject.FindObjectOfType<PlayerMove>();
+        if (move is not { ActivePath: not null } || aLoop.Time.FrameCount % 8 != 0)
+        {
+            return;
+        }
+        var player = move.GetComponent<PlayerMaster>()!;
+        if (!player.isMoving || player.items.Count >= LargestStack || move.Distance > move.ActivePath.Length - 40f)
+        {
+            return;
+        }
+        var kind = aLoop.Resources.GetSettings<FoodKinds>().kinds.First(k => k.id == "tomato");
+        var item = FoodTemplates.Create(aLoop, kind, new ItemData { id = kind.id, price = kind.price }, aLoop.Resources.GetSettings<RunnerTuning>());
+        item.Transform.Position = player.model.Position + move.Transform.Forward * 2.5f;
     }
 
     /// <summary>The player while the game camera has settled on its stack (its offset at the rule's), or null.</summary>
