@@ -24,6 +24,8 @@ public sealed class LevelReplayWindowTests
         {
             using var host = WindowHost.Open(HostOptions.Parse(["--seed", "1", "--bot", "--levels", Levels.ToString()]));
             host.UseFixedClock();
+            // From the second play on the track has a best run, whose ghost would be drawn; only the level's own count.
+            host.Loop.Prefs.SetInt("enableGhost", 0);
             // The frames run unpaced: the figures, not the pictures' timing, are under test.
             Raylib.SetTargetFPS(0);
             var ends = new LevelEnds(host);
