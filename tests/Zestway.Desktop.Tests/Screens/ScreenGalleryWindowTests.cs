@@ -27,9 +27,6 @@ namespace Zestway.Desktop.Tests.Screens;
 [Collection("Window")]
 public sealed class ScreenGalleryWindowTests
 {
-    private const float Frame = 1f / 60f;
-    private const int Finger = 1;
-
     [SkippableTheory]
     [InlineData(414, 896)]
     [InlineData(828, 1792)]
@@ -60,27 +57,8 @@ public sealed class ScreenGalleryWindowTests
         }
     }
 
-    private sealed class Gallery
+    private sealed class Gallery(WindowHost aHost, string aFolder, string aSuffix) : GalleryPlayer(aHost)
     {
-        private readonly WindowHost _host;
-        private readonly string _folder;
-        private readonly string _suffix;
-
-        public Gallery(WindowHost aHost, string aFolder, string aSuffix)
-        {
-            _host = aHost;
-            _folder = aFolder;
-            _suffix = aSuffix;
-        }
-
-        private GameLoop Loop => _host.Loop;
-
-        private static Menu Menu => HiveEngine.Get<Menu>()!;
-
-        private static T Screen<T>() where T : class => Menu.GetController<T>()!;
-
-        private Vector2 Centre => new(Loop.Screen.Width * 0.5f, Loop.Screen.Height * 0.5f);
-
         public void Play()
         {
             Run(2);
@@ -137,65 +115,7 @@ public sealed class ScreenGalleryWindowTests
             Assert.Equal("关卡 2", lobby.lblLevel!.Text);
         }
 
-        private void Run(int aFrames)
-        {
-            for (var i = 0; i < aFrames; i++)
-            {
-                _host.RunFrame(Frame);
-            }
-        }
+        private ScreenshotImage Shoot(string aName) => ShootAt(Path.Combine(aFolder, $"screens-{aName}{aSuffix}.png"));
 
-        private void RunUntil(Func<bool> aCondition, int aMaxFrames, string aWhat)
-        {
-            for (var i = 0; i < aMaxFrames; i++)
-            {
-                if (aCondition())
-                {
-                    return;
-                }
-                _host.RunFrame(Frame);
-            }
-            Assert.True(aCondition(), $"{aWhat} did not come within {aMaxFrames} frames");
-        }
-
-        private ScreenshotImage Shoot(string aName)
-        {
-            var path = Path.Combine(_folder, $"screens-{aName}{_suffix}.png");
-            _host.RunFrame(Frame, path);
-            return new ScreenshotImage(path);
-        }
-
-        /// <summary>A press and release of finger 1 on a widget, held a few frames.</summary>
-        private void Tap(UIWidget aWidget)
-        {
-            var at = ScreenOf(aWidget, Vector2.Zero);
-            Loop.Input.PointerDown(Finger, at);
-            Run(4);
-            Loop.Input.PointerUp(Finger, at);
-            Run(2);
-        }
-
-        /// <summary>A point of a widget (offsets in fractions of its size from the centre) in screen pixels from the bottom left.</summary>
-        private static Vector2 ScreenOf(UIWidget aWidget, Vector2 aOffset)
-        {
-            var root = aWidget.FindRoot()!;
-            var c0 = aWidget.GetDrawCorner(0);
-            var c2 = aWidget.GetDrawCorner(2);
-            var point = (c0 + c2) * 0.5f + (c2 - c0) * aOffset;
-            return root.UIToScreen(point);
-        }
-
-        /// <summary>The same point in the picture's pixels, which count from the top left.</summary>
-        private Vector2 PixelOf(UIWidget aWidget, Vector2 aOffset)
-        {
-            var p = ScreenOf(aWidget, aOffset);
-            return new Vector2(p.X, Loop.Screen.Height - 1 - p.Y);
-        }
-
-        private static void Near(EngineColor aExpected, EngineColor aActual, string aWhat)
-        {
-            var d = MathF.Abs(aExpected.R - aActual.R) + MathF.Abs(aExpected.G - aActual.G) + MathF.Abs(aExpected.B - aActual.B);
-            Assert.True(d < 0.3f, $"{aWhat}: expected about {aExpected}, the picture shows {aActual}");
-        }
     }
 }

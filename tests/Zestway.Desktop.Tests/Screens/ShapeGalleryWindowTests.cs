@@ -25,7 +25,6 @@ namespace Zestway.Desktop.Tests.Screens;
 public sealed class ShapeGalleryWindowTests
 {
     private const float Frame = 1f / 60f;
-    private const int Finger = 1;
 
     [SkippableTheory]
     [InlineData(414, 896, true)]
@@ -62,14 +61,8 @@ public sealed class ShapeGalleryWindowTests
         }
     }
 
-    private sealed class Gallery(WindowHost aHost, string aFolder, string aShape)
+    private sealed class Gallery(WindowHost aHost, string aFolder, string aShape) : GalleryPlayer(aHost)
     {
-        private GameLoop Loop => aHost.Loop;
-
-        private static T Screen<T>() where T : class => HiveEngine.Get<Menu>()!.GetController<T>()!;
-
-        private Vector2 Centre => new(Loop.Screen.Width * 0.5f, Loop.Screen.Height * 0.5f);
-
         public void Play(bool aWholeRun)
         {
             var lobby = Screen<LobbyController>().View!;
@@ -113,37 +106,7 @@ public sealed class ShapeGalleryWindowTests
             }
         }
 
-        private void Run(int aFrames)
-        {
-            for (var i = 0; i < aFrames; i++)
-            {
-                aHost.RunFrame(Frame);
-            }
-        }
-
-        private void RunUntil(Func<bool> aCondition, int aMaxFrames, string aWhat)
-        {
-            for (var i = 0; i < aMaxFrames && !aCondition(); i++)
-            {
-                aHost.RunFrame(Frame);
-            }
-            Assert.True(aCondition(), $"{aWhat} did not come within {aMaxFrames} frames");
-        }
-
-        private ScreenshotImage Shoot(string aName)
-        {
-            var path = Path.Combine(aFolder, $"shape-{aName}-{aShape}.png");
-            aHost.RunFrame(Frame, path);
-            return new ScreenshotImage(path);
-        }
-
-        private void Tap(Vector2 aAt)
-        {
-            Loop.Input.PointerDown(Finger, aAt);
-            Run(4);
-            Loop.Input.PointerUp(Finger, aAt);
-            Run(2);
-        }
+        private ScreenshotImage Shoot(string aName) => ShootAt(Path.Combine(aFolder, $"shape-{aName}-{aShape}.png"));
 
         /// <summary>The far corners of the picture are darker than the bright world the dimmer lies over.</summary>
         private void DimmedCorners(ScreenshotImage aShot)
@@ -157,24 +120,5 @@ public sealed class ShapeGalleryWindowTests
             }
         }
 
-        private static Vector2 ScreenOf(UIWidget aWidget, Vector2 aOffset)
-        {
-            var root = aWidget.FindRoot()!;
-            var c0 = aWidget.GetDrawCorner(0);
-            var c2 = aWidget.GetDrawCorner(2);
-            return root.UIToScreen((c0 + c2) * 0.5f + (c2 - c0) * aOffset);
-        }
-
-        private Vector2 PixelOf(UIWidget aWidget, Vector2 aOffset)
-        {
-            var p = ScreenOf(aWidget, aOffset);
-            return new Vector2(p.X, Loop.Screen.Height - 1 - p.Y);
-        }
-
-        private static void Near(EngineColor aExpected, EngineColor aActual, string aWhat)
-        {
-            var d = MathF.Abs(aExpected.R - aActual.R) + MathF.Abs(aExpected.G - aActual.G) + MathF.Abs(aExpected.B - aActual.B);
-            Assert.True(d < 0.3f, $"{aWhat}: expected about {aExpected}, the picture shows {aActual}");
-        }
     }
 }

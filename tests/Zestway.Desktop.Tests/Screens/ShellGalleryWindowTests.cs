@@ -28,9 +28,6 @@ namespace Zestway.Desktop.Tests.Screens;
 [Collection("Window")]
 public sealed class ShellGalleryWindowTests
 {
-    private const float Frame = 1f / 60f;
-    private const int Finger = 1;
-
     [SkippableFact]
     public void The_shell_popups_look_finished()
     {
@@ -57,12 +54,8 @@ public sealed class ShellGalleryWindowTests
         }
     }
 
-    private sealed class Gallery(WindowHost aHost, string aFolder)
+    private sealed class Gallery(WindowHost aHost, string aFolder) : GalleryPlayer(aHost)
     {
-        private GameLoop Loop => aHost.Loop;
-
-        private static T Screen<T>() where T : class => HiveEngine.Get<Menu>()!.GetController<T>()!;
-
         public void Play()
         {
             Run(2);
@@ -162,57 +155,7 @@ public sealed class ShellGalleryWindowTests
             }
         }
 
-        private void Run(int aFrames)
-        {
-            for (var i = 0; i < aFrames; i++)
-            {
-                aHost.RunFrame(Frame);
-            }
-        }
+        private ScreenshotImage Shoot(string aName) => ShootAt(Path.Combine(aFolder, $"shell-{aName}.png"));
 
-        private void RunUntil(Func<bool> aCondition, int aMaxFrames, string aWhat)
-        {
-            for (var i = 0; i < aMaxFrames && !aCondition(); i++)
-            {
-                aHost.RunFrame(Frame);
-            }
-            Assert.True(aCondition(), $"{aWhat} did not come within {aMaxFrames} frames");
-        }
-
-        private ScreenshotImage Shoot(string aName)
-        {
-            var path = Path.Combine(aFolder, $"shell-{aName}.png");
-            aHost.RunFrame(Frame, path);
-            return new ScreenshotImage(path);
-        }
-
-        private void Tap(UIWidget aWidget)
-        {
-            var at = ScreenOf(aWidget, Vector2.Zero);
-            Loop.Input.PointerDown(Finger, at);
-            Run(4);
-            Loop.Input.PointerUp(Finger, at);
-            Run(2);
-        }
-
-        private static Vector2 ScreenOf(UIWidget aWidget, Vector2 aOffset)
-        {
-            var root = aWidget.FindRoot()!;
-            var c0 = aWidget.GetDrawCorner(0);
-            var c2 = aWidget.GetDrawCorner(2);
-            return root.UIToScreen((c0 + c2) * 0.5f + (c2 - c0) * aOffset);
-        }
-
-        private Vector2 PixelOf(UIWidget aWidget, Vector2 aOffset)
-        {
-            var p = ScreenOf(aWidget, aOffset);
-            return new Vector2(p.X, Loop.Screen.Height - 1 - p.Y);
-        }
-
-        private static void Near(EngineColor aExpected, EngineColor aActual, string aWhat)
-        {
-            var d = MathF.Abs(aExpected.R - aActual.R) + MathF.Abs(aExpected.G - aActual.G) + MathF.Abs(aExpected.B - aActual.B);
-            Assert.True(d < 0.3f, $"{aWhat}: expected about {aExpected}, the picture shows {aActual}");
-        }
     }
 }
