@@ -6,13 +6,18 @@ namespace Zestway.Bench;
 
 /// <summary>
 /// Runs the benchmarks whose names contain any of the arguments (all when none are given) and prints, per benchmark,
-/// the mean, median and 95th percentile time per frame and the bytes allocated per frame.
+/// the mean, median and 95th percentile time per frame and the bytes allocated per frame. <c>--scan-busiest [LEVELS]</c>
+/// plays the shipped levels in a window instead and prints the heaviest frame of each.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] aArgs)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (aArgs.Length > 0 && aArgs[0] == "--scan-busiest")
+        {
+            return Desktop.BusiestFrameScan.RunAll(aArgs.Length > 1 ? int.Parse(aArgs[1], CultureInfo.InvariantCulture) : 16);
+        }
         var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => t.IsClass && !t.IsAbstract && typeof(IBenchmark).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
