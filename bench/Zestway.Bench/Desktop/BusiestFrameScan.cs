@@ -5,8 +5,10 @@ using Zestway.Gameplay.Runner;
 namespace Zestway.Bench.Desktop;
 
 /// <summary>
-/// Plays one level with the bot in a window and keeps the frame that drew the most triangles and the distance the
-/// runner had come by then; the busiest-level benchmark freezes the heaviest of these. Run by <c>--scan-busiest</c>.
+/// Plays one level with the bot in a window and keeps the frame that drew the most triangles (its number, counted
+/// from the game's start, and the distance the runner had come by then) and the most draw calls of any frame; the
+/// busiest-level benchmark freezes the heaviest of these. A seeded run on the fixed clock repeats frame for frame.
+/// Run by <c>--scan-busiest</c>.
 /// </summary>
 public sealed class BusiestFrameScan(int aLevel) : WindowBenchmark
 {
@@ -19,6 +21,10 @@ public sealed class BusiestFrameScan(int aLevel) : WindowBenchmark
 
     public float HeaviestDistance { get; private set; }
 
+    public int HeaviestFrame { get; private set; }
+
+    public int MostDrawCalls { get; private set; }
+
     public int Renderers { get; private set; }
 
     protected override void Build() => BusiestLevelBenchmark.StartBotOnLevel(Loop, aLevel);
@@ -27,17 +33,19 @@ public sealed class BusiestFrameScan(int aLevel) : WindowBenchmark
     {
         var lastDistance = -1f;
         var still = 0;
-        for (var guard = 0; guard < 3600 * 3 && still < StillFrames; guard++)
+        for (var frame = 1; frame < 3600 * 3 && still < StillFrames; frame++)
         {
             RunFrame();
             if (SceneObject.FindObjectOfType<PlayerMove>() is not { } move || Loop.Assets.PendingCreations != 0)
             {
                 continue;
             }
+            MostDrawCalls = Math.Max(MostDrawCalls, aRenderer.Stats.DrawCalls);
             if (move.Distance > 0f && aRenderer.Stats.Triangles > Heaviest.Triangles)
             {
                 Heaviest = aRenderer.Stats;
                 HeaviestDistance = move.Distance;
+                HeaviestFrame = frame;
                 Renderers = RenderWorld.Of(Loop).RendererCount;
             }
             still = move.Distance > 0f && move.Distance == lastDistance ? still + 1 : 0;
@@ -59,13 +67,13 @@ public sealed class BusiestFrameScan(int aLevel) : WindowBenchmark
             var scan = new BusiestFrameScan(level);
             scan.Setup();
             scan.Teardown();
-            Console.WriteLine($"level {level,2}: {scan.Heaviest} at {scan.HeaviestDistance:F0} units, {scan.Renderers} renderers");
+            Console.WriteLine($"level {level,2}: frame {scan.HeaviestFrame,4} ({scan.HeaviestDistance:F0} units): {scan.Heaviest}, {scan.Renderers} renderers; most draw calls {scan.MostDrawCalls}");
             if (best.Scan == null || scan.Heaviest.Triangles > best.Scan.Heaviest.Triangles)
             {
                 best = (level, scan);
             }
         }
-        Console.WriteLine($"heaviest: level {best.Level} at {best.Scan!.HeaviestDistance:F0} units");
+        Console.WriteLine($"heaviest: level {best.Level}, frame {best.Scan!.HeaviestFrame}");
         return 0;
     }
 }

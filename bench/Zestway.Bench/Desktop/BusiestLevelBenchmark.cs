@@ -8,15 +8,16 @@ using Zestway.Gameplay.Runner;
 namespace Zestway.Bench.Desktop;
 
 /// <summary>
-/// The 3D pass of the heaviest frame of the shipped tracks frozen mid-run: the bot runs the level until the runner
-/// has come as far along as that frame, then the same frame is drawn again and again without ticking the loop, so
+/// The heaviest frame of the shipped levels frozen: the bot plays the level up to that frame (a seeded run on the
+/// fixed clock repeats frame for frame), then the same frame is drawn again and again without ticking the loop, so
 /// only drawing is measured. Prints the renderers and what the frame cost in draw calls and triangles.
-/// The level and the distance are where <c>--scan-busiest</c> found the most triangles (rerun it when tracks change).
+/// The level and the frame are where <c>--scan-busiest</c> found the most triangles (rerun it when tracks change):
+/// the finish of level 11, its customers eating, with the coins and crumbs in the air.
 /// </summary>
 public sealed class BusiestLevelBenchmark : WindowBenchmark, IBenchmark
 {
-    private const int BusiestLevel = 15;
-    private const float BusiestDistance = 118f;
+    private const int BusiestLevel = 11;
+    private const int BusiestFrame = 1813;
     private bool _frozen;
 
     public override string Name => "desktop.busiest-level";
@@ -31,18 +32,14 @@ public sealed class BusiestLevelBenchmark : WindowBenchmark, IBenchmark
 
     protected override void Configure(SceneRenderer aRenderer)
     {
-        for (var guard = 0; guard < 3600 * 2; guard++)
+        for (var frame = 1; frame < BusiestFrame; frame++)
         {
             RunFrame();
-            if (SceneObject.FindObjectOfType<PlayerMove>() is { Distance: >= BusiestDistance } && Loop.Assets.PendingCreations == 0)
-            {
-                _frozen = true;
-                RunFrame();
-                Console.Error.WriteLine($"  {Name}: level {BusiestLevel} at {BusiestDistance} units, {RenderWorld.Of(Loop).RendererCount} renderers, {aRenderer.Stats}");
-                return;
-            }
         }
-        throw new InvalidOperationException($"The bot's runner never came {BusiestDistance} units along level {BusiestLevel}.");
+        _frozen = true;
+        RunFrame();
+        var distance = SceneObject.FindObjectOfType<PlayerMove>()?.Distance ?? 0f;
+        Console.Error.WriteLine($"  {Name}: level {BusiestLevel}, frame {BusiestFrame} ({distance:F0} units), {RenderWorld.Of(Loop).RendererCount} renderers, {aRenderer.Stats}");
     }
 
     /// <summary>A seeded game whose stored progress starts on <paramref name="aLevel"/>, with the bot playing it.</summary>

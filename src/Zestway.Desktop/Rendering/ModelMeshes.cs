@@ -11,7 +11,8 @@ namespace Zestway.Desktop.Rendering;
 /// model is drawn from the very triangles its parts are drawn with, so it looks the same. A model whose parts can't be
 /// drawn as one (a see-through or textured part, a part that takes the renderer's own material, a mirrored or flattened
 /// part) has none and is drawn part by part. Part colours can change (materials are shared by reference): a model
-/// whose colours changed is merged again.
+/// whose colours changed is merged again. Past the middle of the fog a model is drawn with a second merge made of
+/// its parts' distant stand-ins (<see cref="MeshLibrary.GetFar"/>), built the first time it is needed.
 /// </summary>
 internal sealed unsafe class ModelMeshes : IDisposable
 {
@@ -23,34 +24,52 @@ internal sealed unsafe class ModelMeshes : IDisposable
         _library = aLibrary;
     }
 
-    /// <summary>The merged mesh of a model, or null when it is drawn part by part.</summary>
-    public EngineMesh? Get(Model aModel)
+    /// <summary>The merged mesh of a model (of its distant stand-ins when <paramref name="aFar"/>), or null when it is drawn part by part.</summary>
+    public EngineMesh? Get(Model aModel, bool aFar)
     {
-        if (_entries.TryGetValue(aModel, out var entry))
+        if (_entries.TryGetValue(aModel, out var entry) && !entry.Matches(aModel))
         {
-            if (entry.Mesh == null || entry.Matches(aModel))
-            {
-                return entry.Mesh;
-            }
-            entry.Mesh.Dispose();
+            entry.Dispose();
+            entry = null;
         }
-        entry = Merge(aModel);
-        _entries[aModel] = entry;
-        return entry.Mesh;
+        if (entry == null)
+        {
+            entry = new Entry(Merge(aModel, false, out var colors), colors);
+            _entries[aModel] = entry;
+        }
+        if (!aFar || entry.Mesh == null)
+        {
+            return entry.Mesh;
+        }
+        return entry.FarMesh ??= HasStandIns(aModel) ? Merge(aModel, true, out _) : entry.Mesh;
     }
 
     public void Dispose()
     {
         foreach (var entry in _entries.Values)
         {
-            entry.Mesh?.Dispose();
+            entry.Dispose();
         }
         _entries.Clear();
     }
 
-    private Entry Merge(Model aModel)
+    private static bool HasStandIns(Model aModel)
     {
-        var colors = new EngineColor[aModel.PartCount];
+        for (var p = 0; p < aModel.PartCount; p++)
+        {
+            if (MeshLibrary.HasStandIn(aModel.GetPart(p).Primitive))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Raylib_cs.Mesh MeshOf(PrimitiveType aPrimitive, bool aFar) => aFar ? _library.GetFar(aPrimitive) : _library.Get(aPrimitive);
+
+    private EngineMesh? Merge(Model aModel, bool aFar, out EngineColor[] aColors)
+    {
+        var colors = aColors = new EngineColor[aModel.PartCount];
         var vertexCount = 0;
         for (var p = 0; p < aModel.PartCount; p++)
         {
@@ -58,14 +77,14 @@ internal sealed unsafe class ModelMeshes : IDisposable
             var material = part.Material;
             if (material == null || material.IsTransparent || material.TextureName != null || !(PoseOf(part).GetDeterminant() > 1e-12f))
             {
-                return new Entry(null, colors);
+                return null;
             }
             colors[p] = material.Color;
-            vertexCount += _library.Get(part.Primitive).VertexCount;
+            vertexCount += MeshOf(part.Primitive, aFar).VertexCount;
         }
         if (vertexCount > EngineMesh.MaxVertices)
         {
-            return new Entry(null, colors);
+            return null;
         }
         var vertices = new List<Vector3>(vertexCount);
         var normals = new List<Vector3>(vertexCount);
@@ -78,7 +97,7 @@ internal sealed unsafe class ModelMeshes : IDisposable
             var pose = PoseOf(part);
             Matrix4x4.Invert(pose, out var inverse);
             var normalPose = Matrix4x4.Transpose(inverse);
-            var mesh = _library.Get(part.Primitive);
+            var mesh = MeshOf(part.Primitive, aFar);
             var first = vertices.Count;
             for (var v = 0; v < mesh.VertexCount; v++)
             {
@@ -96,21 +115,36 @@ internal sealed unsafe class ModelMeshes : IDisposable
                 indices.Add(first + (mesh.Indices == null ? i : mesh.Indices[i]));
             }
         }
-        var merged = new EngineMesh(aModel.Name, vertices.ToArray(), normals.ToArray(), indices.ToArray(), tints.ToArray(), uvs.ToArray());
-        return new Entry(merged, colors);
+        return new EngineMesh(aFar ? aModel.Name + " far" : aModel.Name, vertices.ToArray(), normals.ToArray(), indices.ToArray(), tints.ToArray(), uvs.ToArray());
     }
 
     /// <summary>Primitive mesh space to model space: the part's pose (primitive meshes sit at their documented size).</summary>
     private static Matrix4x4 PoseOf(ModelPart aPart) => aPart.LocalMatrix;
 
-    /// <summary>A model's merged mesh (null: drawn part by part) and the part colours it was built with.</summary>
-    private sealed class Entry(EngineMesh? aMesh, EngineColor[] aColors)
+    /// <summary>A model's merged meshes (null: drawn part by part) and the part colours they were built with.</summary>
+    private sealed class Entry(EngineMesh? aMesh, EngineColor[] aColors) : IDisposable
     {
         public readonly EngineMesh? Mesh = aMesh;
+
+        /// <summary>The merge of the distant stand-ins, or <see cref="Mesh"/> itself when no part has one; null until first needed.</summary>
+        public EngineMesh? FarMesh;
+
+        public void Dispose()
+        {
+            if (FarMesh != null && !ReferenceEquals(FarMesh, Mesh))
+            {
+                FarMesh.Dispose();
+            }
+            Mesh?.Dispose();
+        }
 
         /// <summary>True while every part still has the colour the mesh was built with.</summary>
         public bool Matches(Model aModel)
         {
+            if (Mesh == null)
+            {
+                return true;
+            }
             for (var p = 0; p < aColors.Length; p++)
             {
                 var material = aModel.GetPart(p).Material!;

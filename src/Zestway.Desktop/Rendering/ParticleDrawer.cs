@@ -7,7 +7,7 @@ namespace Zestway.Desktop.Rendering;
 /// <summary>
 /// Draws live particles inside the 3D pass: quads face the camera and, being small and often fading, are tested
 /// against the depth buffer without writing it, their colours fogged as the lit shader fogs surfaces; spheres are lit
-/// meshes.
+/// meshes, an effect's drawn in one instanced call.
 /// </summary>
 internal static class ParticleDrawer
 {
@@ -32,10 +32,7 @@ internal static class ParticleDrawer
             var particles = effect.Particles;
             if (effect.Shape == ParticleShape.Sphere)
             {
-                for (var i = 0; i < particles.Length; i++)
-                {
-                    aRenderer.DrawSphere(particles[i].Position, particles[i].Size, particles[i].Color);
-                }
+                aRenderer.DrawSpheres(particles);
                 continue;
             }
             Rlgl.DisableDepthMask();

@@ -50,6 +50,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     private readonly Action<EngineMesh> _forgetMesh;
     private readonly List<BatchKey> _forgotten = new();
     private float _farDistance = float.PositiveInfinity;
+    private Matrix4x4[] _sphereInstances = new Matrix4x4[64];
 
     public SceneRenderer(GameLoop aLoop)
     {
@@ -223,7 +224,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 continue;
             }
             // A model merged into one mesh is one draw with its colours in its vertices.
-            var merged = renderer.Model is { } model ? _models.Get(model) : null;
+            var merged = renderer.Model is { } model ? _models.Get(model, Vector3.DistanceSquared(renderer.WorldBounds.Center, eye) > farSquared) : null;
             custom = merged ?? custom;
             var parts = merged != null ? 1 : renderer.PartCount;
             for (var p = 0; p < parts; p++)
@@ -332,16 +333,41 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Draws one lit sphere (sphere particles).</summary>
-    internal void DrawSphere(Vector3 aCentre, float aDiameter, EngineColor aColor)
+    /// <summary>
+    /// Draws particles as lit spheres of their size and colour: one instanced call for an effect of
+    /// <see cref="InstancingThreshold"/> particles or more (a burst of coins or crumbs at the finish is a hundred).
+    /// </summary>
+    internal void DrawSpheres(ReadOnlySpan<Particle> aParticles)
     {
-        SetSurface(ref _shaders.Single, aColor, _textures.White);
-        var world = Matrix4x4.CreateScale(aDiameter) * Matrix4x4.CreateTranslation(aCentre);
         var sphere = _meshes.Get(PrimitiveType.Sphere);
-        Raylib.DrawMesh(sphere, _shaders.Single, Matrix4x4.Transpose(world));
-        DrawCalls++;
-        Triangles += sphere.TriangleCount;
+        if (aParticles.Length >= InstancingThreshold)
+        {
+            if (_sphereInstances.Length < aParticles.Length)
+            {
+                Array.Resize(ref _sphereInstances, Math.Max(aParticles.Length, _sphereInstances.Length * 2));
+            }
+            for (var i = 0; i < aParticles.Length; i++)
+            {
+                ref readonly var p = ref aParticles[i];
+                _sphereInstances[i] = WithColor(Matrix4x4.Transpose(SphereWorld(p)), p.Color);
+            }
+            SetSurface(ref _shaders.Instanced, EngineColor.White, _textures.White);
+            Raylib.DrawMeshInstanced(sphere, _shaders.Instanced, _sphereInstances, aParticles.Length);
+            DrawCalls++;
+            InstancedBatches++;
+            Triangles += sphere.TriangleCount * aParticles.Length;
+            return;
+        }
+        for (var i = 0; i < aParticles.Length; i++)
+        {
+            SetSurface(ref _shaders.Single, aParticles[i].Color, _textures.White);
+            Raylib.DrawMesh(sphere, _shaders.Single, Matrix4x4.Transpose(SphereWorld(aParticles[i])));
+            DrawCalls++;
+            Triangles += sphere.TriangleCount;
+        }
     }
+
+    private static Matrix4x4 SphereWorld(in Particle aParticle) => Matrix4x4.CreateScale(aParticle.Size) * Matrix4x4.CreateTranslation(aParticle.Position);
 
     private RayMesh MeshOf(PrimitiveType aPrimitive, EngineMesh? aMesh) => aMesh != null ? _custom.Get(aMesh) : _meshes.Get(aPrimitive);
 

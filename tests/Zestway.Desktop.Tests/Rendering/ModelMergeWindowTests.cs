@@ -120,4 +120,34 @@ public class ModelMergeWindowTests
         // The merged bush sends its parts' triangles and no more.
         Assert.Equal(PrimitiveMeshes.Of(PrimitiveType.Sphere).TriangleCount + PrimitiveMeshes.Of(PrimitiveType.Box).TriangleCount, probe.Renderer.Triangles);
     }
+
+    [SkippableFact]
+    public void Past_the_middle_of_the_fog_a_model_is_one_draw_of_its_parts_stand_ins_and_takes_new_colours()
+    {
+        Skip.IfNot(DisplayAvailability.HasDisplay, DisplayAvailability.SkipReason);
+        using var probe = new RenderProbe();
+        RenderWorld.Of(probe.Loop).Atmosphere = new Atmosphere { FogStart = 10f, FogEnd = 30f, HorizonColor = new EngineColor(0.5f, 0.5f, 0.5f) };
+        var leaf = new Material(Leaf);
+        var model = new Model("bush", new ModelPart(PrimitiveType.Sphere, Vector3.Zero, new Vector3(3f), leaf),
+            new ModelPart(PrimitiveType.Box, new Vector3(0f, -2f, 0f), Vector3.One, new Material(Wood)));
+        var o = new SceneObject(probe.Loop, "bush");
+        o.AddComponent<MeshRenderer>().Model = model;
+        int Triangles(PrimitiveType aType, bool aFar) => (aFar ? PrimitiveMeshes.FarOf(aType) : PrimitiveMeshes.Of(aType)).TriangleCount;
+
+        o.Transform.Position = new Vector3(0f, 0f, 15f);
+        probe.Frame();
+        Assert.Equal((1, Triangles(PrimitiveType.Sphere, false) + Triangles(PrimitiveType.Box, false)), (probe.Renderer.DrawCalls, probe.Renderer.Triangles));
+
+        o.Transform.Position = new Vector3(0f, 0f, 25f);
+        probe.Frame();
+        Assert.True(Triangles(PrimitiveType.Sphere, true) < Triangles(PrimitiveType.Sphere, false));
+        Assert.Equal((1, Triangles(PrimitiveType.Sphere, true) + Triangles(PrimitiveType.Box, false)), (probe.Renderer.DrawCalls, probe.Renderer.Triangles));
+        var green = probe.At(o.Transform.Position - new Vector3(0f, 0f, 1.5f));
+        Assert.True(green.G > green.R + 0.05f, $"green in the fog: {green}");
+
+        leaf.Color = Roof;
+        probe.Frame();
+        var red = probe.At(o.Transform.Position - new Vector3(0f, 0f, 1.5f));
+        Assert.True(red.R > red.G + 0.05f, $"red once recoloured, in the fog: {red}");
+    }
 }

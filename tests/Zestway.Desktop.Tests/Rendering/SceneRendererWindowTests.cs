@@ -183,6 +183,8 @@ public class SceneRendererWindowTests
         Assert.True(Dominant(probe.At(figure.Transform.Position), 'g'), $"the body: {probe.At(figure.Transform.Position)}");
         Assert.True(Dominant(probe.At(figure.Transform.Position + new Vector3(0f, 1.1f, 0f)), 'r'), "the head");
         Assert.True(Dominant(probe.At(sparks.Transform.Position), 'b'), $"the particles: {probe.At(sparks.Transform.Position)}");
+        // The five spheres of the burst go in one instanced call; the figure's two parts are drawn one by one.
+        Assert.Equal((1, 3), (probe.Renderer.InstancedBatches, probe.Renderer.DrawCalls));
         probe.Frame();
         Assert.Single(probe.Log.Entries, e => e.Message.Contains("no-such-texture"));
 
