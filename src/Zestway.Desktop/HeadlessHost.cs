@@ -94,6 +94,7 @@ public static class HeadlessHost
         // With a mixdown the voices are summed as the device would sum them; otherwise nothing is mixed at all.
         IAudioBackend audio = aMixdown != null ? new MixingAudioBackend(aMixdown, MixdownSampleRate) : new SilentAudioBackend();
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, audio, aOptions.Seed);
+        loop.App.DrawsFrames = false;
         aLogs = HostLogs.Install(loop, aOptions.Verbose, GameFolders.DataFolderNamed ? loop.App.DataFolder : null);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.
