@@ -6,8 +6,8 @@ namespace Engine;
 /// What one loop has to draw: the drawable mesh renderers, 3D texts, particle effects and blob shadows, kept in lists that change
 /// only when a component is enabled or disabled, so the host walks them every frame without allocating. Order in the
 /// lists is not meaningful. It also steps the particle effects once a frame after Update, places the blob shadows at
-/// the end of the frames a host draws (<see cref="Application.DrawsFrames"/>), and holds the scene's lighting (one directional light and an ambient term) and its
-/// <see cref="Atmosphere"/>.
+/// the end of the frames a host draws (<see cref="Application.DrawsFrames"/>), and holds the scene's lighting (one
+/// directional light and an ambient term) and its <see cref="Atmosphere"/>.
 /// </summary>
 public sealed class RenderWorld : ILoopSystem
 {
