@@ -9,7 +9,8 @@ namespace Zestway.Desktop;
 /// <summary>
 /// Runs the game without a window or a sound device (with <c>--mixdown</c>, the voices are mixed in code into a WAV
 /// file instead): the loop on a fixed clock of 1/60 s per frame, as fast as the
-/// machine allows, for a number of frames or simulated seconds. Preferences stay in the loop's in-memory store, so a
+/// machine allows, for a number of frames or simulated seconds. It tells the game that no frame is drawn
+/// (<see cref="Application.DrawsFrames"/>), so work that only the picture needs is left out. Preferences stay in the loop's in-memory store, so a
 /// run never touches the player's stored progress; analytics events stay in memory too, unless ZESTWAY_DATA_DIR names a
 /// data folder, whose "analytics" folder then receives them, as its "logs" folder receives the log; the run then holds
 /// the folder's lock as a window does, and stops with <see cref="AlreadyRunningException"/> when another copy holds it. Creations by address run a fixed number per frame as in
@@ -94,6 +95,7 @@ public static class HeadlessHost
         // With a mixdown the voices are summed as the device would sum them; otherwise nothing is mixed at all.
         IAudioBackend audio = aMixdown != null ? new MixingAudioBackend(aMixdown, MixdownSampleRate) : new SilentAudioBackend();
         var loop = GameSetup.CreateLoop(aOptions.Width, aOptions.Height, audio, aOptions.Seed);
+        loop.App.DrawsFrames = false;
         aLogs = HostLogs.Install(loop, aOptions.Verbose, GameFolders.DataFolderNamed ? loop.App.DataFolder : null);
         GameSetup.OpenSoundLog(loop, aOptions.SoundLogPath);
         // A fixed count instead of a time budget, so a headless run does not depend on the machine's speed.

@@ -59,6 +59,13 @@ public sealed class Application
     /// </summary>
     public string? StorageProblem { get; set; }
 
+    /// <summary>
+    /// Whether a host draws the frames: true unless the host says otherwise, as the headless host does. While it is
+    /// false, work whose only use is the picture is left out (blob shadows are not placed, and game code may skip
+    /// its own looks); game rules never read it, so a game plays the same drawn or not.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Frames per second the host aims for; 0 or less means as fast as it can. Default 60.</summary>
     public int TargetFrameRate
     {

@@ -116,6 +116,12 @@ public sealed class GameLoop
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Counts pose changes of this loop's transforms (each move, turn, scale or re-parenting, once for the transform
+    /// changed): a reader that saw the same count has seen every pose as it still is.
+    /// </summary>
+    internal long PoseChanges;
+
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame => _ticking;
 

@@ -316,12 +316,18 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        SceneObject.Loop.PoseChanges++;
+        MarkDirtyDown();
+    }
+
+    private void MarkDirtyDown()
+    {
         _dirty = true;
         Version++;
         Changed?.Invoke(this);
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirty();
+            _children[i].MarkDirtyDown();
         }
     }
 

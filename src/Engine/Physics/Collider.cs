@@ -42,7 +42,7 @@ public abstract class Collider : Component
         {
             CheckFinite(value, "A collider's", nameof(Center));
             _center = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -107,8 +107,15 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Marks the shape for a resize at the next physics step.</summary>
-    private protected void MarkDirty() => _dirty = true;
+    /// <summary>Marks the shape for a resize at the next physics step (or the next query, for a static collider).</summary>
+    private protected void MarkDirty()
+    {
+        _dirty = true;
+        if (_world != null)
+        {
+            _world._shapeChanges++;
+        }
+    }
 
     internal static JVector Scaled(float aX, float aY, float aZ) => new(Extent(aX), Extent(aY), Extent(aZ));
 }

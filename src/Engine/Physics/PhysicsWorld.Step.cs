@@ -55,10 +55,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Moves static colliders to their transforms now, so that a query in the same frame sees a track that was just
-    /// placed. Bodies keep the poses of the last physics step. Queries call this themselves.
+    /// placed. Bodies keep the poses of the last physics step. Queries call this themselves. Costs one comparison
+    /// while no transform of the loop has moved and no collider has changed its shape since the last call.
     /// </summary>
     public void SyncTransforms()
     {
+        // Queries come in bursts (a bot's probes, every blob shadow) with nothing moving in between: once every static
+        // collider stands where its transform is, the next pass would find nothing to do.
+        var poses = _loop.PoseChanges;
+        if (poses == _syncedPoses && _shapeChanges == _syncedShapes)
+        {
+            return;
+        }
+        var shapes = _shapeChanges;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -67,6 +76,8 @@ public sealed partial class PhysicsWorld
                 SyncCollider(c);
             }
         }
+        _syncedPoses = poses;
+        _syncedShapes = shapes;
     }
 
     private void SyncColliders()

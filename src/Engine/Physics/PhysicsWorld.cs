@@ -37,6 +37,12 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private float _teleportDistance = 5f;
     private bool _disposed;
 
+    // Bumped when a collider's shape changes (centre or size); with the loop's pose count it tells SyncTransforms
+    // whether a static collider can have fallen out of step since its last pass.
+    internal long _shapeChanges;
+    private long _syncedPoses = -1;
+    private long _syncedShapes;
+
     private PhysicsWorld(GameLoop aLoop)
     {
         _loop = aLoop;

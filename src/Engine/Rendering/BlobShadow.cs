@@ -73,12 +73,23 @@ public sealed class BlobShadow : Component, IRenderListItem
     /// <summary>The world box around the shadow's disc.</summary>
     public Bounds WorldBounds => new(Point, new Vector3(CurrentRadius));
 
-    /// <summary>Casts the ray and places the shadow; the render world calls it at the end of every frame.</summary>
+    /// <summary>
+    /// Casts the ray and places the shadow; the render world calls it at the end of every frame. Frames nobody draws
+    /// (<see cref="Application.DrawsFrames"/>) leave the shadow where it was.
+    /// </summary>
     public void UpdateShadow()
     {
+        var physics = PhysicsWorld.Of(Loop);
+        if (!Loop.App.DrawsFrames)
+        {
+            // The ray would have brought the physics world up to date here; it still is, so the rest of the frame
+            // meets the same world drawn or not.
+            physics.SyncTransforms();
+            return;
+        }
         var start = Transform.Position + Offset;
         var origin = start + Vector3.UnitY * RayLift;
-        if (!PhysicsWorld.Of(Loop).Raycast(origin, -Vector3.UnitY, out var hit, _maxHeight + RayLift, GroundMask))
+        if (!physics.Raycast(origin, -Vector3.UnitY, out var hit, _maxHeight + RayLift, GroundMask))
         {
             IsShown = false;
             CurrentOpacity = 0f;

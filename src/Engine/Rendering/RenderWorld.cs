@@ -6,8 +6,8 @@ namespace Engine;
 /// What one loop has to draw: the drawable mesh renderers, 3D texts, particle effects and blob shadows, kept in lists that change
 /// only when a component is enabled or disabled, so the host walks them every frame without allocating. Order in the
 /// lists is not meaningful. It also steps the particle effects once a frame after Update, places the blob shadows at
-/// the end of the frame, and holds the scene's lighting (one directional light and an ambient term) and its
-/// <see cref="Atmosphere"/>.
+/// the end of the frames a host draws (<see cref="Application.DrawsFrames"/>), and holds the scene's lighting (one
+/// directional light and an ambient term) and its <see cref="Atmosphere"/>.
 /// </summary>
 public sealed class RenderWorld : ILoopSystem
 {
@@ -71,6 +71,16 @@ public sealed class RenderWorld : ILoopSystem
     {
         if (aStage == LoopStage.EndOfFrame)
         {
+            if (!_loop.App.DrawsFrames)
+            {
+                // Nothing draws the shadows, so none is placed; their rays would have brought the physics world up
+                // to date here, and that is kept (see BlobShadow.UpdateShadow).
+                if (_shadows.Count > 0)
+                {
+                    Physics.PhysicsWorld.Of(_loop).SyncTransforms();
+                }
+                return;
+            }
             for (var i = 0; i < _shadows.Count; i++)
             {
                 _shadows[i].UpdateShadow();

@@ -106,4 +106,38 @@ public class RaycastTests
         Assert.Equal(1.5f, info.Distance, 3);
         Assert.Equal(0, scene.StepCount);
     }
+
+    /// <summary>
+    /// Queries in a row share one pass over the static colliders while nothing changes; each change between them (a
+    /// move of the collider's parent, a new size or centre, a collider switched off and on) is still seen by the next.
+    /// </summary>
+    [Fact]
+    public void Each_query_between_steps_sees_the_static_colliders_as_they_stand_then()
+    {
+        var scene = new PhysicsScene();
+        var track = new SceneObject("track");
+        var block = scene.Box("block", Vector3.Zero, aLayer: 3, aParent: track.Transform);
+        var box = block.GetComponent<BoxCollider>()!;
+        var distances = new List<float>();
+        void Probe() => distances.Add(Physics.Raycast(new Vector3(0f, 5f, 20f), -Vector3.UnitY, out var hit, 10f, 1 << 3) ? MathF.Round(hit.Distance, 3) : -1f);
+
+        Probe();
+        Probe();
+        track.Transform.Position = new Vector3(0f, 0f, 20f);
+        Probe();
+        Probe();
+        box.Size = new Vector3(1f, 3f, 1f);
+        Probe();
+        box.Center = new Vector3(0f, 1f, 0f);
+        Probe();
+        block.SetActive(false);
+        Probe();
+        block.SetActive(true);
+        Probe();
+        track.Transform.Position = new Vector3(0f, 2f, 20f);
+        Probe();
+
+        Assert.Equal(new[] { -1f, -1f, 4.5f, 4.5f, 3.5f, 2.5f, -1f, 2.5f, 0.5f }, distances);
+        Assert.Equal(0, scene.StepCount);
+    }
 }

@@ -31,6 +31,23 @@ public sealed class ReplayRoundTripTests
         Assert.NotEmpty(replay.Poses);
     }
 
+    /// <summary>
+    /// A headless host says nobody draws its frames, and what only the picture needs is then left out (blob shadows,
+    /// sight-line fades): the game must play the same either way.
+    /// </summary>
+    [Fact]
+    public void A_bot_level_plays_the_same_whether_its_frames_are_drawn_or_not()
+    {
+        var (drawn, drawnReport) = ReplayGames.RecordBotLevel(aSeed: 11);
+        var (undrawn, undrawnReport) = ReplayGames.RecordBotLevel(aSeed: 11, aDrawn: false);
+
+        Assert.Equal(drawnReport, undrawnReport);
+        Assert.Equal(drawn.LastRun, undrawn.LastRun);
+        Assert.Equal(drawn.Digests, undrawn.Digests);
+        Assert.Equal(drawn.FinalDigest, undrawn.FinalDigest);
+        Assert.Equal(drawn.Poses, undrawn.Poses);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -57,11 +74,13 @@ public sealed class ReplayRoundTripTests
 /// <summary>Records and plays the games the replay tests share.</summary>
 internal static class ReplayGames
 {
-    public static (Replay Replay, BotLevelReport Report) RecordBotLevel(int aSeed)
+    /// <param name="aDrawn">False to play as a headless host does, telling the game nobody draws its frames.</param>
+    public static (Replay Replay, BotLevelReport Report) RecordBotLevel(int aSeed, bool aDrawn = true)
     {
         ReplayRecorder? recorder = null;
         var game = new GameDriver(loop =>
         {
+            loop.App.DrawsFrames = aDrawn;
             recorder = ReplayRecorder.Attach(loop, false);
             ZestwayGame.Build(loop);
         }, aSeed);

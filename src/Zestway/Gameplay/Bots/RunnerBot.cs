@@ -42,6 +42,13 @@ public sealed class RunnerBot : ILoopSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<Ahead> _ahead = new();
     private readonly bool[] _ground = new bool[GroundRows * GroundColumns];
+    private readonly bool[] _probed = new bool[GroundRows * GroundColumns];
+    private readonly float[] _ramps = new float[Lanes.Length];
+    private readonly float[] _bounds = new float[Lanes.Length];
+    private readonly bool[] _scored = new bool[Lanes.Length];
+    private PhysicsWorld? _physics;
+    private Matrix4x4 _probeFrom;
+    private Vector3 _probeDown;
     private GameManager? _hub;
     private PlayerMaster? _player;
     private TrackMaster? _track;
@@ -294,32 +301,73 @@ public sealed class RunnerBot : ILoopSystem
         }
     }
 
+    /// <summary>
+    /// The lane with the best score, the leftmost of equal ones. A lane's ground penalty is never positive, so each
+    /// lane is first scored without it, and the lanes are then taken best first: once the next one's score without
+    /// the penalty can't beat the best full score, neither can any after it, and their ground is never probed.
+    /// </summary>
     private float ChooseLane(PlayerMaster aPlayer)
     {
         var root = aPlayer.Transform;
         var stacked = aPlayer.items.Count;
-        var best = aPlayer.model.LocalPosition.X;
-        var bestScore = float.NegativeInfinity;
-        // What lies ahead and the ground under each probe are the same for every lane: found once per frame.
+        var here = aPlayer.model.LocalPosition.X;
+        // What lies ahead is the same for every lane: found once per frame; the ground is probed as lanes need it.
         CollectAhead(root, stacked);
-        ProbeGround(root);
+        BeginProbes(root);
         for (var l = 0; l < Lanes.Length; l++)
         {
-            var x = Lanes[l];
-            var score = -0.15f * MathF.Abs(x - aPlayer.model.LocalPosition.X) - 0.05f * MathF.Abs(x);
-            score += GroundScore(l) + (Manner == BotManner.Careful ? RampScore(x) : 0f);
-            for (var i = 0; i < _ahead.Count; i++)
+            _ramps[l] = Manner == BotManner.Careful ? RampScore(Lanes[l]) : 0f;
+            _bounds[l] = LaneScore(l, here, stacked, 0f);
+            _scored[l] = float.IsNaN(_bounds[l]);
+        }
+        var best = here;
+        var bestLane = -1;
+        var bestScore = float.NegativeInfinity;
+        for (var l = NextLane(); l >= 0; l = NextLane())
+        {
+            _scored[l] = true;
+            var bound = _bounds[l];
+            if (bound < bestScore || (bound == bestScore && l > bestLane))
             {
-                var a = _ahead[i];
-                score += a.Nearness * ObjectScore(a, x - a.X, stacked);
+                break;
             }
-            if (score > bestScore)
+            var score = LaneScore(l, here, stacked, GroundScore(l));
+            if (score > bestScore || (score == bestScore && l < bestLane))
             {
                 bestScore = score;
-                best = x;
+                bestLane = l;
+                best = Lanes[l];
             }
         }
         return best;
+    }
+
+    /// <summary>The lane not yet scored whose score without its ground penalty is highest (the leftmost of equal ones), or -1.</summary>
+    private int NextLane()
+    {
+        var next = -1;
+        for (var l = 0; l < Lanes.Length; l++)
+        {
+            if (!_scored[l] && (next < 0 || _bounds[l] > _bounds[next]))
+            {
+                next = l;
+            }
+        }
+        return next;
+    }
+
+    /// <summary>A lane's score with the given ground penalty, its terms added in one fixed order.</summary>
+    private float LaneScore(int aLane, float aHere, int aStacked, float aGround)
+    {
+        var x = Lanes[aLane];
+        var score = -0.15f * MathF.Abs(x - aHere) - 0.05f * MathF.Abs(x);
+        score += aGround + _ramps[aLane];
+        for (var i = 0; i < _ahead.Count; i++)
+        {
+            var a = _ahead[i];
+            score += a.Nearness * ObjectScore(a, x - a.X, aStacked);
+        }
+        return score;
     }
 
     /// <summary>The track's objects within <see cref="LookAhead"/>, in the track's order, with what the lanes' scores need of each.</summary>
@@ -471,21 +519,30 @@ public sealed class RunnerBot : ILoopSystem
     }
 
     /// <summary>
-    /// Casts down at every sideways probe position (each lane and half a unit to either side; lanes are half a unit
-    /// apart, so neighbours share probes) now and a few units ahead, and keeps which of them find ground.
+    /// Starts a frame's ground probes: the probe positions are each lane's and half a unit to either side (lanes are
+    /// half a unit apart, so neighbours share probes), now and a few units ahead; none is cast yet.
     /// </summary>
-    private void ProbeGround(Transform aRoot)
+    private void BeginProbes(Transform aRoot)
     {
-        var down = -aRoot.Up;
-        for (var a = 0; a < GroundRows; a++)
+        _probeFrom = aRoot.LocalToWorldMatrix;
+        _probeDown = -aRoot.Up;
+        Array.Clear(_probed);
+        // The probes look at the track as it stands now, however many of them are cast.
+        _physics = PhysicsWorld.Of(_loop);
+        _physics.SyncTransforms();
+    }
+
+    /// <summary>Whether the probe in row <paramref name="aRow"/> and column <paramref name="aColumn"/> finds ground; cast once a frame.</summary>
+    private bool HasGround(int aRow, int aColumn)
+    {
+        var at = aRow * GroundColumns + aColumn;
+        if (!_probed[at])
         {
-            var ahead = a * 2f;
-            for (var p = 0; p < GroundColumns; p++)
-            {
-                var origin = aRoot.TransformPoint(new Vector3(Lanes[0] - 0.5f + 0.5f * p, 0.3f, ahead));
-                _ground[a * GroundColumns + p] = Physics.RaycastNonAlloc(origin, down, _hits, 0.6f, GameLayers.GroundMask) != 0;
-            }
+            var origin = Vector3.Transform(new Vector3(Lanes[0] - 0.5f + 0.5f * aColumn, 0.3f, aRow * 2f), _probeFrom);
+            _ground[at] = _physics!.RaycastNonAlloc(origin, _probeDown, _hits, 0.6f, GameLayers.GroundMask) != 0;
+            _probed[at] = true;
         }
+        return _ground[at];
     }
 
     /// <summary>A heavy cost for a lane with no ground under the runner's feet there, now or a few units ahead.</summary>
@@ -497,7 +554,7 @@ public sealed class RunnerBot : ILoopSystem
             // The lane's probes are the columns from its own index to two past it: half a unit left, on it, right.
             for (var side = 0; side < 3; side++)
             {
-                if (!_ground[a * GroundColumns + aLane + side])
+                if (!HasGround(a, aLane + side))
                 {
                     penalty -= a * 2f < 3f ? 40f : 15f;
                 }

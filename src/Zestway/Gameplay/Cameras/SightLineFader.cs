@@ -38,6 +38,11 @@ public sealed class SightLineFader : Component
 
     protected override void LateUpdate()
     {
+        // Only the picture shows a fade.
+        if (!Loop.App.DrawsFrames)
+        {
+            return;
+        }
         var camera = Camera.MainOf(Loop);
         if (camera == null)
         {
