@@ -40,6 +40,14 @@ public sealed class AudioLibrary
         return pooled != null;
     }
 
+    /// <summary>As <see cref="TryGetPooledSound(string, out AudioClip?)"/>, finding the item by its reference's asset GUID.</summary>
+    public bool TryGetPooledSound(AssetAddress aClipReference, out AudioClip? aClip)
+    {
+        var pooled = FindByReference(audioPool, aClipReference);
+        aClip = pooled?.audioClip;
+        return pooled != null;
+    }
+
     /// <summary>As <see cref="GetSoundClip(string, Action{AudioClip?})"/>, finding the item by its reference's asset GUID.</summary>
     public void GetSoundClip(AssetAddress aClipReference, Action<AudioClip?> aCallback)
     {

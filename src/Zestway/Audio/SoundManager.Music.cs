@@ -81,13 +81,13 @@ public sealed partial class SoundManager
             {
                 _fadingOut.Remove((source, current));
                 Untrack(current);
-                SmartDestroy(source);
+                Release(source);
             }));
         }
         else
         {
             Untrack(current);
-            SmartDestroy(source);
+            Release(source);
         }
         return true;
     }
@@ -248,7 +248,7 @@ public sealed partial class SoundManager
             {
                 Untrack(music);
             }
-            SmartDestroy(source);
+            Release(source);
         }
         _fadingOut.Clear();
         for (var i = 0; i < _sourceMedia.Count; i++)

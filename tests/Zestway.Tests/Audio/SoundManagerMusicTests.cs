@@ -127,7 +127,10 @@ public class SoundManagerMusicTests : SoundTestBase
         manager.PlayMusicClip("track_a", 0f);
         Step();
         Assert.Null(manager.GetSourceData(id));
-        Assert.True(sound.IsDestroyed);
+        // Ended at once: silent, cleared and back among the idle sources.
+        Assert.False(sound.IsPlaying);
+        Assert.Null(sound.Clip);
+        Assert.Equal(1, manager.IdleSoundSources.Flat);
         StepSeconds(3f);
         Assert.Equal(1, Backend.VoiceCount);
     }
