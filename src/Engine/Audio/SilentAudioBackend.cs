@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, AudioClipData> _clips = new();
+    // Clips come and go with the levels' sounds; room for a game's worth of them is made up front.
+    private readonly Dictionary<int, AudioClipData> _clips = new(64);
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _spareVoices = new();
     private int _nextClip = 1;

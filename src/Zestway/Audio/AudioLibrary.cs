@@ -55,6 +55,14 @@ public sealed class AudioLibrary
         Fetch(pooled ?? FindByReference(sounds, aClipReference), pooled != null, aCallback);
     }
 
+    /// <summary>The music's clip when it is pooled, which <see cref="GetMusicClip"/> would hand out at once.</summary>
+    public bool TryGetPooledMusic(string aMusicName, out AudioClip? aClip)
+    {
+        var pooled = FindByName(audioPool, aMusicName);
+        aClip = pooled?.audioClip;
+        return pooled != null;
+    }
+
     /// <summary>As <see cref="GetSoundClip(string, Action{AudioClip?})"/>, for a music.</summary>
     public void GetMusicClip(string aMusicName, Action<AudioClip?> aCallback)
     {
@@ -103,6 +111,12 @@ public sealed class AudioLibrary
         {
             return;
         }
+        StartLoad(aItem);
+    }
+
+    // Apart from Fetch, so that a clip handed out from the pool makes no closure for a load it doesn't start.
+    private void StartLoad(AudioClipItem aItem)
+    {
         var load = AudioSystem.Of(GameLoop.Current).LoadClipAsync(aItem.audioClipReference);
         aItem.asyncOperationHandle = load;
         load.Completed += _ => Loaded(aItem, load);

@@ -120,22 +120,35 @@ public sealed partial class SoundManager
             return -1;
         }
         var predicted = _audioCodeIndex + 1;
-        library.GetMusicClip(aClipName, aClip =>
+        // A pooled clip starts at once, without a callback made for it.
+        if (library.TryGetPooledMusic(aClipName, out var pooled))
         {
-            if (aClip == null || IsDestroyed)
-            {
-                return;
-            }
-            if (aAfterCurrent)
-            {
-                QueueAfterCurrent(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
-            }
-            else
-            {
-                StartMusic(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
-            }
-        });
+            MusicClipReady(pooled, aClipName, aDuration, aLoop, aVolume, aMix, aAfterCurrent);
+        }
+        else
+        {
+            StartMusicWhenLoaded(library, aClipName, aDuration, aLoop, aVolume, aMix, aAfterCurrent);
+        }
         return predicted;
+    }
+
+    private void StartMusicWhenLoaded(AudioLibrary aLibrary, string aClipName, float aDuration, bool aLoop, float aVolume, bool aMix, bool aAfterCurrent) =>
+        aLibrary.GetMusicClip(aClipName, aClip => MusicClipReady(aClip, aClipName, aDuration, aLoop, aVolume, aMix, aAfterCurrent));
+
+    private void MusicClipReady(AudioClip? aClip, string aClipName, float aDuration, bool aLoop, float aVolume, bool aMix, bool aAfterCurrent)
+    {
+        if (aClip == null || IsDestroyed)
+        {
+            return;
+        }
+        if (aAfterCurrent)
+        {
+            QueueAfterCurrent(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
+        }
+        else
+        {
+            StartMusic(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
+        }
     }
 
     private AudioLibrary? FindMusicLibrary(string aClipName)

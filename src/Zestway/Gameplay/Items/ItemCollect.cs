@@ -35,7 +35,9 @@ public sealed class ItemCollect : Component
     /// <summary>Runs when the item joins the stack.</summary>
     public void Connect()
     {
-        SceneObject.Destroy(_destroyAfterDelay);
+        // Called off rather than destroyed: the item's component list stays as it is, and with it the contact
+        // handlers its body has gathered.
+        _destroyAfterDelay?.Cancel();
         _destroyAfterDelay = null;
         if (itemMaster.itemData.price < 0)
         {
