@@ -311,6 +311,13 @@ internal sealed class Lifecycle
         FixedList.Remove(ref aComponent._fixedSlot);
     }
 
+    /// <summary>
+    /// Works out which frame calls the component's type overrides, once per type, when the component is attached: a
+    /// component that starts only later in play (an effect switched on) then finds it ready instead of reflecting on
+    /// its type in that frame.
+    /// </summary>
+    public static void Learn(Component aComponent) => GetOverrides(aComponent.GetType());
+
     private static Overrides GetOverrides(Type aType)
     {
         lock (OverridesByType)

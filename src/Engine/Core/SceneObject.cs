@@ -132,6 +132,7 @@ public sealed class SceneObject
         }
         aComponent._attachedTo = this;
         aComponent._state = ComponentState.Created;
+        Lifecycle.Learn(aComponent);
         _components.Add(aComponent);
         ComponentsVersion++;
         Loop.Lifecycle.Refresh(aComponent);

@@ -42,6 +42,7 @@ public sealed class PlayerStackMath : Component
         _playerMaster = GetComponent<PlayerMaster>()!;
         _flyingLabelsController = ScreenLinks.FlyingLabels();
         _playerMaster.rope.AddBone(_playerMaster.firstItem);
+        _playerMaster.stack.EnsureChildCapacity(PlayerMaster.StackCapacity);
         UpdatePriceLabel();
     }
 
