@@ -313,10 +313,7 @@ public sealed partial class SoundManager
         return false;
     }
 
-    /// <summary>
-    /// Stops a source that has done its work: a sound's goes back to the pool for a later sound, a music's is
-    /// destroyed (only the component when it sits on "Musics", else its whole host).
-    /// </summary>
+    /// <summary>Stops a source that has done its work and hands it back to its pool (of sounds or of musics) for a later playback.</summary>
     private void Release(AudioSource aSource)
     {
         if (aSource.IsDestroyed)
@@ -326,17 +323,15 @@ public sealed partial class SoundManager
         if (_soundSources != null && _soundSources.Holds(aSource))
         {
             _soundSources.Return(aSource);
-            return;
         }
-        aSource.Stop();
-        var host = aSource.SceneObject;
-        if (host == _musics)
+        else if (_musicSources != null && _musicSources.Holds(aSource))
         {
-            SceneObject.Destroy(aSource);
+            _musicSources.Return(aSource);
         }
         else
         {
-            SceneObject.Destroy(host);
+            aSource.Stop();
+            SceneObject.Destroy(aSource);
         }
     }
 

@@ -10,9 +10,10 @@ namespace Norvik.Audio;
 /// under "Musics"; clips load on demand from <see cref="audioLibraries"/>, searched in order. Two persisted switches
 /// and two persisted linear volumes drive the mixer's "SoundVolume" and "MusicVolume" in decibels (an off switch
 /// is -80 dB); a sound effect's own source level is fixed when it starts, a music's follows the music switch. Music
-/// fades, cross-fades, waits for the current track, and is briefly lowered while a long effect plays. Sound-effect
-/// sources and their playback entries are reused once a sound has ended or stopped (<see cref="FillSoundSources"/>
-/// makes sources ahead of play), so a sound started in play allocates nothing. Main thread only.
+/// fades, cross-fades, waits for the current track, and is briefly lowered while a long effect plays. Sources and
+/// playback entries are reused once a playback has ended or stopped (<see cref="FillSoundSources"/> makes sound
+/// sources ahead of play), and the music's watches are looked at once a frame rather than run as routines, so a sound
+/// or a change of track started in play allocates nothing. Main thread only.
 /// </summary>
 public sealed partial class SoundManager : Component
 {
@@ -57,9 +58,9 @@ public sealed partial class SoundManager : Component
     // Every tracked playback in ascending id order: ids only grow, so appending keeps the order.
     private readonly List<AudioSourceData> _sourceMedia = new();
     private readonly List<AudioSourceData> _scratch = new();
-    // Entries of sounds that ended or were stopped, for later sounds; music entries are left to the collector, since
-    // the music's fades and watchers may still hold them.
-    private readonly Stack<AudioSourceData> _spareEntries = new();
+    // Entries of playbacks that ended or were stopped, for later ones; a music's entry only once the manager's
+    // routines, which may hold it, have ended.
+    private readonly Stack<AudioSourceData> _spareEntries = new(32);
     private readonly List<string> _names = new();
     private readonly Action<Scene, Scene> _onActiveSceneChanged;
     private int _audioCodeIndex;
@@ -67,6 +68,7 @@ public sealed partial class SoundManager : Component
     private SceneObject? _sounds;
     private SceneObject? _musics;
     private SoundSourcePool? _soundSources;
+    private SoundSourcePool? _musicSources;
 
     public SoundManager()
     {
@@ -95,6 +97,8 @@ public sealed partial class SoundManager : Component
     public (int Flat, int Placed) IdleSoundSources => (SoundSources.FlatCount, SoundSources.PlacedCount);
 
     private SoundSourcePool SoundSources => _soundSources ?? throw NotAwake();
+
+    private SoundSourcePool MusicSources => _musicSources ?? throw NotAwake();
 
     /// <summary>
     /// Makes idle sound-effect sources until at least <paramref name="aFlat"/> flat and <paramref name="aPlaced"/>
@@ -180,6 +184,7 @@ public sealed partial class SoundManager : Component
         _sounds = new SceneObject(Loop, "Sounds", Transform);
         _musics = new SceneObject(Loop, "Musics", Transform);
         _soundSources = new SoundSourcePool(_sounds);
+        _musicSources = new SoundSourcePool(_musics);
         Loop.Scenes.ActiveSceneChanged += _onActiveSceneChanged;
         StartUpdateMixerValues();
         OnSettingsChanged();
@@ -329,6 +334,13 @@ public sealed partial class SoundManager : Component
         data.WaitingToStart = false;
         _sourceMedia.Add(data);
         return data;
+    }
+
+    /// <summary>Keeps a music's entry for a later playback; only once nothing holds it (the manager's routines ended).</summary>
+    private void RecycleMusic(AudioSourceData aData)
+    {
+        aData.IsMusic = false;
+        Recycle(aData);
     }
 
     /// <summary>

@@ -4,17 +4,19 @@ using Engine;
 namespace Norvik.Audio;
 
 /// <summary>
-/// The sound-effect sources of one <see cref="SoundManager"/>, kept for reuse instead of destroyed when a sound ends:
-/// flat sources on the manager's "Sounds" child, positioned ones each on a host object of its own under it. A source
-/// handed back is stopped and set back to an audio source's defaults before it waits, so a rented one never carries a
-/// clip, a level, a loop or a position of its last sound. The pool grows to the most sounds that played at once;
-/// <see cref="Fill"/> grows it ahead of play. Main thread only.
+/// The sources of one kind of a <see cref="SoundManager"/> (its sound effects, or its music), kept for reuse instead
+/// of destroyed when a playback ends: flat sources on the manager's child for that kind ("Sounds", "Musics"),
+/// positioned ones each on a host object of its own under it. A source handed back is stopped and set back to an
+/// audio source's defaults before it waits, so a rented one never carries a clip, a level, a loop or a position of its
+/// last playback. The pool grows to the most playbacks that sounded at once; <see cref="Fill"/> grows it ahead of
+/// play. Main thread only.
 /// </summary>
 internal sealed class SoundSourcePool
 {
     private readonly SceneObject _sounds;
-    private readonly Stack<AudioSource> _flat = new();
-    private readonly Stack<AudioSource> _placed = new();
+    // Room for as many idle sources as sound at once in a busy moment, made with the pool.
+    private readonly Stack<AudioSource> _flat = new(32);
+    private readonly Stack<AudioSource> _placed = new(32);
 
     public SoundSourcePool(SceneObject aSounds)
     {
@@ -40,7 +42,7 @@ internal sealed class SoundSourcePool
         }
     }
 
-    /// <summary>An idle source: a flat one on "Sounds", or a positioned one whose host is named and placed as asked.</summary>
+    /// <summary>An idle source: a flat one on the kind's child, or a positioned one whose host is named and placed as asked.</summary>
     public AudioSource Rent(bool aPlaced, string aName, Vector3 aPosition)
     {
         var idle = aPlaced ? _placed : _flat;
@@ -66,7 +68,7 @@ internal sealed class SoundSourcePool
         return placed;
     }
 
-    /// <summary>True for a source of this pool's kind: on "Sounds" or on a host right under it.</summary>
+    /// <summary>True for a source of this pool's kind: on the kind's child or on a host right under it.</summary>
     public bool Holds(AudioSource aSource)
     {
         var host = aSource.SceneObject;

@@ -155,11 +155,29 @@ public sealed class PlayerStackMath : Component
         _ => 0f,
     };
 
-    // Prices repeat, so their texts are made once each.
+    // The texts of the prices a stack reaches (a few hundred to a few thousand) are made once for the process, when
+    // the first stack wakes, so that a stack growing to a price it never showed before allocates nothing in play.
+    // Prices beyond them are made once each.
+    private const int PreparedPrices = 5000;
+    private static readonly string[] _preparedPriceTexts = MakePriceTexts();
     private static readonly ConcurrentDictionary<int, string> _priceTexts = new();
+
+    private static string[] MakePriceTexts()
+    {
+        var texts = new string[PreparedPrices];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+        return texts;
+    }
 
     private static string PriceText(int aPrice)
     {
+        if ((uint)aPrice < PreparedPrices)
+        {
+            return _preparedPriceTexts[aPrice];
+        }
         if (!_priceTexts.TryGetValue(aPrice, out var text))
         {
             text = aPrice.ToString(CultureInfo.InvariantCulture);
