@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly HashSet<long> _jointPairs = new();
     private readonly List<Collider> _scratchColliders = new();
+    // The static bodies of colliders that left the world, kept without shapes (static bodies take no part in a step)
+    // for the next static collider, so that static colliders coming and going allocate nothing.
+    private readonly Stack<JBody> _spareStatics = new();
     private int _nextId = 1;
     private float _teleportDistance = 5f;
     private bool _disposed;
@@ -383,7 +386,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
         else
         {
-            body = _world.CreateRigidBody();
+            body = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Position = Conversions.ToJitter(transform.Position);
             body.Orientation = Conversions.ToJitter(transform.Rotation);
@@ -420,7 +423,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
         else
         {
-            _world.Remove(body);
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Tag = null;
+            _spareStatics.Push(body);
         }
         aCollider._shape = null;
         aCollider._body = null;

@@ -299,6 +299,29 @@ public class TriggerTests
         Assert.Equal(1, zoneLog.Count("trigger-enter"));
     }
 
+    [Fact]
+    public void A_static_collider_that_joins_after_another_left_is_placed_where_it_is_and_the_one_that_left_hears_nothing()
+    {
+        var scene = new PhysicsScene();
+        var gone = scene.Box("gone", Vector3.Zero, new Vector3(2f, 2f, 2f), aTrigger: true);
+        var goneLog = gone.AddComponent<ContactRecorder>();
+        scene.Step();
+        gone.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Step();
+
+        var fresh = scene.Box("fresh", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f), aTrigger: true);
+        var freshLog = fresh.AddComponent<ContactRecorder>();
+        PhysicsScene.Body(scene.Box("at the old place", Vector3.Zero), true);
+        PhysicsScene.Body(scene.Box("at the new place", new Vector3(20f, 0f, 0f)), true);
+        scene.Step(2);
+        var (min, max) = fresh.GetComponent<BoxCollider>()!.Bounds;
+        Assert.InRange(min.X, 18.9f, 19.1f);
+        Assert.InRange(max.X, 20.9f, 21.1f);
+
+        Assert.Equal(new[] { "at the new place" }, freshLog.Triggers.Select(t => t.OtherObject.Name).Distinct());
+        Assert.Empty(goneLog.Events);
+    }
+
     private sealed class Switch : Component, ITriggerEnterHandler
     {
         public Collider Target = null!;
