@@ -12,6 +12,9 @@ public sealed class DesktopHaptics : IHaptics
     /// <summary>How long a shake lasts, in real seconds.</summary>
     public const float ShakeSeconds = 0.15f;
 
+    // Each pattern's log line, made with the haptics (a pattern's shake is always the same), so playing one makes no text.
+    private readonly string[] _lines = MakeLines();
+
     private readonly GameLoop _loop;
     private float _amplitude;
     private float _left;
@@ -33,7 +36,20 @@ public sealed class DesktopHaptics : IHaptics
         Last = aPattern;
         _amplitude = Strength(aPattern);
         _left = ShakeSeconds;
-        _loop.Log.Info($"[Haptics] {aPattern}: camera shake of {_amplitude:0.###} for {ShakeSeconds} s");
+        _loop.Log.Info((uint)aPattern < (uint)_lines.Length ? _lines[(int)aPattern] : LineOf(aPattern));
+    }
+
+    private static string LineOf(HapticPattern aPattern) => $"[Haptics] {aPattern}: camera shake of {Strength(aPattern):0.###} for {ShakeSeconds} s";
+
+    private static string[] MakeLines()
+    {
+        var patterns = Enum.GetValues<HapticPattern>();
+        var lines = new string[patterns.Max(p => (int)p) + 1];
+        foreach (var pattern in patterns)
+        {
+            lines[(int)pattern] = LineOf(pattern);
+        }
+        return lines;
     }
 
     /// <summary>Advances the shake by real seconds and updates the camera offset.</summary>

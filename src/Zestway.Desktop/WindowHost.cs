@@ -34,6 +34,8 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private readonly HostLogs _logs;
     private bool _audioOpen;
+    // Set when a scene becomes the active one; the renderer prepares for it once its creations are done.
+    private bool _rendererToPrepare = true;
     private int _frame;
     private bool _fixedClock;
     private double _fixedRealtime;
@@ -91,6 +93,7 @@ public sealed class WindowHost : IDisposable
             Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");
         }
         _scene = new SceneRenderer(Loop);
+        Loop.Scenes.ActiveSceneChanged += (_, _) => _rendererToPrepare = true;
         _context = new RenderContext(Loop, _font);
         Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Resources.AssetsDirectory, Loop.Log));
         Overlays.Add(new DebugConsoleOverlay(Loop.Log));
@@ -332,6 +335,12 @@ public sealed class WindowHost : IDisposable
             ReadWindow(aDeltaTime);
         }
         Loop.Tick(aDeltaTime);
+        if (_rendererToPrepare && Loop.Assets.PendingCreations == 0)
+        {
+            // A level made behind the cover: its scenery's meshes and batches are readied before they come into view.
+            _rendererToPrepare = false;
+            _scene.Prepare(RenderWorld.Of(Loop));
+        }
         _prefs.ReportWrites();
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;

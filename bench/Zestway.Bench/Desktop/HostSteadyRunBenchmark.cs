@@ -6,7 +6,7 @@ namespace Zestway.Bench.Desktop;
 
 /// <summary>
 /// Whole frames of the desktop host (input, tick, every render pass with the UI, swap), unpaced, while the bot runs
-/// the second level of the game: the first level is played through first, so that what happens once per run is
+/// the second level of a fresh game: the first level is played through first, so that what happens once per run is
 /// behind it. Prints the stages of the measured frames after the table.
 /// </summary>
 public sealed class HostSteadyRunBenchmark : IBenchmark
@@ -24,8 +24,14 @@ public sealed class HostSteadyRunBenchmark : IBenchmark
 
     public void Setup()
     {
-        // The host keeps its preferences in the data folder: a benchmark leaves the player's own alone.
-        Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", Path.Combine(Path.GetTempPath(), "zestway-bench"));
+        // The host keeps its preferences in the data folder: a benchmark leaves the player's own alone, and starts from
+        // a fresh one, so that every run plays the first two levels (a kept one would go on from the level it reached).
+        var folder = Path.Combine(Path.GetTempPath(), "zestway-bench-steady");
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+        Environment.SetEnvironmentVariable("ZESTWAY_DATA_DIR", folder);
         // The host's own bot, so that the host leaves the pointer and keys to it.
         _host = WindowHost.Open(HostOptions.Parse(["--bot", "--levels", "2", "--seed", "1"]));
         _host.Loop.Log.ConsoleEnabled = false;

@@ -11,13 +11,26 @@ namespace Zestway.Bench.Run;
 /// frame is one tick of the loop while the runner is on its way through the second level, after its load and every
 /// creation it queued are done (the bot's look down the track is part of each frame). After the table it prints the mean and longest milliseconds of each stage of the measured frames.
 /// </summary>
-public sealed class SteadyRunBenchmark : IBenchmark
+public class SteadyRunBenchmark : IBenchmark
 {
+    private readonly BotManner _manner;
     private GameLoop _loop = null!;
     private PlayerMaster _player = null!;
     private int _frame;
+    private int _knockedOff;
 
-    public string Name => "run.steady-bot";
+    public SteadyRunBenchmark()
+        : this("run.steady-bot", BotManner.Careful)
+    {
+    }
+
+    protected SteadyRunBenchmark(string aName, BotManner aManner)
+    {
+        Name = aName;
+        _manner = aManner;
+    }
+
+    public string Name { get; }
 
     public int WarmupFrames => 60;
 
@@ -31,7 +44,7 @@ public sealed class SteadyRunBenchmark : IBenchmark
         _loop.BeginWakeBatch();
         GameSetup.BuildScene(_loop);
         _loop.EndWakeBatch();
-        var bot = RunnerBot.Attach(_loop, 2);
+        var bot = RunnerBot.Attach(_loop, 2, _manner);
         for (var guard = 0; guard < 6000; guard++)
         {
             _loop.Tick(GameSetup.FixedFrameTime);
@@ -39,6 +52,7 @@ public sealed class SteadyRunBenchmark : IBenchmark
             if (bot.Reports.Count == 1 && player is { isMoving: true } && _loop.Assets.PendingCreations == 0)
             {
                 _player = player;
+                _player.EventRemoveItem += (_, _) => _knockedOff++;
                 return;
             }
         }
@@ -61,7 +75,7 @@ public sealed class SteadyRunBenchmark : IBenchmark
         {
             throw new InvalidOperationException("The runner stopped before the measured frames ended.");
         }
-        Console.WriteLine($"{Name}: {_player.items.Count} items on the skewer; stages (ms mean/max): {_loop.Timings.Describe()}");
+        Console.WriteLine($"{Name}: {_player.items.Count} items on the skewer, {_knockedOff} knocked off while measured; stages (ms mean/max): {_loop.Timings.Describe()}");
         _loop.App.NotifyQuitting();
     }
 }

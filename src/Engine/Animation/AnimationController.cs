@@ -4,7 +4,9 @@ namespace Engine.Animation;
 /// Picks what a model's <see cref="AnimationMixer"/> plays from boolean parameters: rules map a parameter value to
 /// a clip, checked in the order added; the first rule that holds wins, and with none the default clip plays. The
 /// choice is made in the animation pass (before the mixers move), so a parameter set during Update shows the same
-/// frame. The mixer is the first one on this object or below it, found when the controller wakes.
+/// frame. The mixer is the first one on this object or below it, found when the controller wakes. At its first
+/// choice the controller has the mixer make the states of every clip it may play, so that a rule that holds for the
+/// first time in play (an obstacle that strikes) allocates nothing.
 /// </summary>
 public sealed class AnimationController : Component
 {
@@ -32,6 +34,7 @@ public sealed class AnimationController : Component
     private AnimationClip? _playing;
     private AnimationSystem? _system;
     private bool _dirty = true;
+    private AnimationMixer? _prepared;
 
     /// <summary>The mixer driven; found on wake, or set explicitly.</summary>
     public AnimationMixer? Mixer { get; set; }
@@ -96,6 +99,10 @@ public sealed class AnimationController : Component
             return;
         }
         _dirty = false;
+        if (_prepared != Mixer)
+        {
+            PrepareStates(Mixer);
+        }
         var clip = _defaultClip;
         var fade = DefaultFade;
         var mode = FadeMode.FixedSpeed;
@@ -116,5 +123,18 @@ public sealed class AnimationController : Component
         }
         _playing = clip;
         Mixer.Play(clip, fade, mode);
+    }
+
+    private void PrepareStates(AnimationMixer aMixer)
+    {
+        _prepared = aMixer;
+        if (_defaultClip != null)
+        {
+            aMixer.GetState(_defaultClip);
+        }
+        for (var i = 0; i < _rules.Count; i++)
+        {
+            aMixer.GetState(_rules[i].Clip);
+        }
     }
 }

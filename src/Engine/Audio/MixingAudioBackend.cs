@@ -9,12 +9,13 @@ namespace Engine;
 /// <see cref="Update"/> renders the frames of its time span into the sink. Play positions, loops and ends are kept by
 /// a <see cref="SilentAudioBackend"/>, as on the device. A stem can collect the voices of chosen clips apart, before
 /// the limiter, so one part of the mix (the music) can be measured alone. Nothing allocates per block once the
-/// buffers have grown to the longest block.
+/// buffers have grown to the longest block, nor per play once the pool of voices has grown to the most that sounded at once.
 /// </summary>
 public sealed class MixingAudioBackend : IAudioBackend
 {
     private readonly SilentAudioBackend _book = new();
     private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spareVoices = new();
     private readonly IAudioSink _sink;
     private readonly SoftLimiter _limiter;
     private Func<string, bool>? _stemFilter;
@@ -76,7 +77,9 @@ public sealed class MixingAudioBackend : IAudioBackend
         var voice = _book.Play(aClip, aVolume, aLoop);
         if (voice != 0 && data != null)
         {
-            _voices.Add(new Voice(voice, data, _stemFilter?.Invoke(data.Name) ?? false));
+            var mixed = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+            mixed.Begin(voice, data, _stemFilter?.Invoke(data.Name) ?? false);
+            _voices.Add(mixed);
         }
         return voice;
     }
@@ -169,24 +172,37 @@ public sealed class MixingAudioBackend : IAudioBackend
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
-            if (!_book.IsPlaying(_voices[i].Id))
+            var voice = _voices[i];
+            if (!_book.IsPlaying(voice.Id))
             {
                 _voices.RemoveAt(i);
+                voice.Data = null!;
+                _spareVoices.Push(voice);
             }
         }
     }
 
-    private sealed class Voice(int aId, AudioClipData aData, bool aInStem)
+    private sealed class Voice
     {
-        public readonly int Id = aId;
-        public readonly AudioClipData Data = aData;
-        public readonly bool InStem = aInStem;
+        public int Id;
+        public AudioClipData Data = null!;
+        public bool InStem;
 
         /// <summary>Read position in the clip's frames; fractional when the clip's rate differs from the mix's.</summary>
         public double Cursor;
 
         /// <summary>Where the block being rendered began reading.</summary>
         public double BlockStart;
+
+        /// <summary>Starts reading <paramref name="aData"/> from its first frame for the book's voice <paramref name="aId"/>.</summary>
+        public void Begin(int aId, AudioClipData aData, bool aInStem)
+        {
+            Id = aId;
+            Data = aData;
+            InStem = aInStem;
+            Cursor = 0;
+            BlockStart = 0;
+        }
 
         /// <summary>Adds the next <paramref name="aFrames"/> frames of the clip into <paramref name="aOut"/> and moves on.</summary>
         public void Mix(Span<float> aOut, int aFrames, float aLeft, float aRight, int aMixRate, bool aLoop)

@@ -3,12 +3,16 @@ namespace Engine;
 /// <summary>
 /// An audio back end without a device: voices keep their play position, loop and end exactly as a device would play
 /// them, but nothing is heard. Used headless, in tests, and by the desktop when no sound device is ready; the desktop's
-/// device back end keeps its book of voices with one of these too.
+/// device back end keeps its book of voices with one of these too. A voice that ends or is stopped goes back to a
+/// pool and serves a later play with a new handle, so playing allocates nothing once as many voices have sounded at
+/// once as ever will; an old handle never reaches the voice's new play.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, AudioClipData> _clips = new();
+    // Clips come and go with the levels' sounds; room for a game's worth of them is made up front.
+    private readonly Dictionary<int, AudioClipData> _clips = new(64);
     private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spareVoices = new();
     private int _nextClip = 1;
     private int _nextVoice = 1;
 
@@ -41,7 +45,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
             if (_voices[i].Clip == aClip)
             {
-                _voices.RemoveAt(i);
+                Retire(i);
             }
         }
     }
@@ -57,7 +61,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
             return 0;
         }
-        var voice = new Voice(_nextVoice++, aClip, data.Length) { Volume = Math.Clamp(aVolume, 0f, 1f), Loop = aLoop };
+        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        voice.Begin(_nextVoice++, aClip, data.Length, Math.Clamp(aVolume, 0f, 1f), aLoop);
         _voices.Add(voice);
         return voice.Id;
     }
@@ -67,7 +72,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         var index = IndexOf(aVoice);
         if (index >= 0)
         {
-            _voices.RemoveAt(index);
+            Retire(index);
         }
     }
 
@@ -145,9 +150,18 @@ public sealed class SilentAudioBackend : IAudioBackend
             }
             else
             {
-                _voices.RemoveAt(i);
+                Retire(i);
             }
         }
+    }
+
+    /// <summary>Takes the voice at <paramref name="aIndex"/> off the list of live voices and keeps it for a later play.</summary>
+    private void Retire(int aIndex)
+    {
+        var voice = _voices[aIndex];
+        _voices.RemoveAt(aIndex);
+        voice.Id = 0;
+        _spareVoices.Push(voice);
     }
 
     private Voice? Find(int aVoice)
@@ -168,15 +182,28 @@ public sealed class SilentAudioBackend : IAudioBackend
         return -1;
     }
 
-    private sealed class Voice(int aId, int aClip, float aLength)
+    private sealed class Voice
     {
-        public readonly int Id = aId;
-        public readonly int Clip = aClip;
-        public readonly float Length = aLength;
+        public int Id;
+        public int Clip;
+        public float Length;
         public float Position;
         public float Volume;
         public float Pan;
         public bool Loop;
         public bool Paused;
+
+        /// <summary>Sets every field for a new play, so nothing of the voice's last play carries over.</summary>
+        public void Begin(int aId, int aClip, float aLength, float aVolume, bool aLoop)
+        {
+            Id = aId;
+            Clip = aClip;
+            Length = aLength;
+            Position = 0f;
+            Volume = aVolume;
+            Pan = 0f;
+            Loop = aLoop;
+            Paused = false;
+        }
     }
 }

@@ -129,7 +129,7 @@ public sealed class GameLoop
     /// The <see cref="Time.FrameCount"/> of the next frame to begin: the current one plus one inside a frame, the
     /// current count between frames. Waits count from this frame, whether they begin inside a frame or between two.
     /// </summary>
-    internal int NextFrameIndex => _ticking ? Time.FrameCount + 1 : Time.FrameCount;
+    public int NextFrameIndex => _ticking ? Time.FrameCount + 1 : Time.FrameCount;
 
     /// <summary>Physics steps run so far.</summary>
     public long FixedStepCount { get; private set; }

@@ -15,7 +15,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
+    // Room for the timed destroys of a level's worth of passed track objects, made up front.
+    private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new(256);
     private int _wakeBatch;
 
     internal readonly ComponentList UpdateList = new(0);
@@ -132,6 +133,21 @@ internal sealed class Lifecycle
         {
             _destroyComponents.Add(aComponent);
         }
+    }
+
+    /// <summary>Drops the delayed destroys of <paramref name="aObject"/> that have not fallen due; true when there was one.</summary>
+    public bool CancelDelayedDestroy(SceneObject aObject)
+    {
+        var found = false;
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Target == aObject)
+            {
+                _delayedDestroys.RemoveAt(i);
+                found = true;
+            }
+        }
+        return found;
     }
 
     /// <summary>Commits the destroys queued during the frame, and the delayed ones that are due.</summary>
@@ -294,6 +310,13 @@ internal sealed class Lifecycle
         LateList.Remove(ref aComponent._lateSlot);
         FixedList.Remove(ref aComponent._fixedSlot);
     }
+
+    /// <summary>
+    /// Works out which frame calls the component's type overrides, once per type, when the component is attached: a
+    /// component that starts only later in play (an effect switched on) then finds it ready instead of reflecting on
+    /// its type in that frame.
+    /// </summary>
+    public static void Learn(Component aComponent) => GetOverrides(aComponent.GetType());
 
     private static Overrides GetOverrides(Type aType)
     {

@@ -132,6 +132,7 @@ public sealed class SceneObject
         }
         aComponent._attachedTo = this;
         aComponent._state = ComponentState.Created;
+        Lifecycle.Learn(aComponent);
         _components.Add(aComponent);
         ComponentsVersion++;
         Loop.Lifecycle.Refresh(aComponent);
@@ -235,6 +236,12 @@ public sealed class SceneObject
         }
         aObject.Loop.Lifecycle.QueueDestroy(aObject, null, aDelay);
     }
+
+    /// <summary>
+    /// Calls off the destroys of <paramref name="aObject"/> asked for with a delay that has not run out yet; one
+    /// already due, or asked for without a delay, still happens at the end of the frame. True when one was called off.
+    /// </summary>
+    public static bool CancelDestroy(SceneObject? aObject) => aObject != null && !aObject._destroyed && aObject.Loop.Lifecycle.CancelDelayedDestroy(aObject);
 
     /// <summary>Removes a component at the end of the frame.</summary>
     public static void Destroy(Component? aComponent)

@@ -54,6 +54,12 @@ public sealed class Transform
 
     public Transform GetChild(int aIndex) => _children[aIndex];
 
+    /// <summary>
+    /// Makes room for at least <paramref name="aCount"/> children up front, so that objects parented here in play
+    /// (a stack that grows, a part handed from one object to another) allocate nothing.
+    /// </summary>
+    public void EnsureChildCapacity(int aCount) => _children.EnsureCapacity(aCount);
+
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
 
     /// <summary>Moves this transform to the given place among its siblings (used for draw order in the UI).</summary>

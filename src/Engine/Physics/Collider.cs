@@ -22,6 +22,8 @@ public abstract class Collider : Component
     internal int _id;
     internal int _index = -1;
     internal ColliderShape? _shape;
+    // The shape of the last time in the world, reused when the collider joins again.
+    internal ColliderShape? _spareShape;
     internal JBody? _body;
     internal Rigidbody? _owner;
     internal int _syncedVersion;

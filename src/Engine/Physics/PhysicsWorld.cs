@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly HashSet<long> _jointPairs = new();
     private readonly List<Collider> _scratchColliders = new();
+    // The static bodies of colliders that left the world, kept without shapes (static bodies take no part in a step)
+    // for the next static collider, so that static colliders coming and going allocate nothing.
+    private readonly Stack<JBody> _spareStatics = new();
     private int _nextId = 1;
     private float _teleportDistance = 5f;
     private bool _disposed;
@@ -286,12 +289,37 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         RemoveAt(_bodies, aBody._index);
         aBody._index = -1;
 
-        // Its colliders fall back to an outer body, or become static.
+        // Its colliders fall back to an outer body, or become static; those whose object is being deactivated or
+        // destroyed with the body are about to leave the world themselves and are left out until then.
         for (var i = 0; i < _scratchColliders.Count; i++)
         {
-            Attach(_scratchColliders[i]);
+            var c = _scratchColliders[i];
+            if (StaysLive(c))
+            {
+                Attach(c);
+            }
         }
         _scratchColliders.Clear();
+    }
+
+    /// <summary>
+    /// False for a collider whose disable is under way: it or an object above it has just become inactive (the
+    /// inactivity reaches the objects below one by one, so a child's own flag may not show it yet), or it is destroyed.
+    /// </summary>
+    private static bool StaysLive(Collider aCollider)
+    {
+        if (aCollider.IsDestroyed || !aCollider.Enabled)
+        {
+            return false;
+        }
+        for (var t = aCollider.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveInHierarchy)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal void AddJoint(HingeJoint aJoint)
@@ -341,8 +369,19 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         var transform = aCollider.Transform;
         var scale = Vector3.Abs(transform.LossyScale);
         ComputeLocalPose(aCollider, owner, out var translation, out var rotation);
-        var primitive = aCollider.CreatePrimitive(scale);
-        var shape = new ColliderShape(aCollider, primitive, Conversions.ToJitter(translation), Conversions.RotationMatrix(rotation));
+        // A collider keeps its shape while out of the world, so that enabling it again allocates nothing.
+        var shape = aCollider._spareShape;
+        if (shape == null)
+        {
+            shape = new ColliderShape(aCollider, aCollider.CreatePrimitive(scale), Conversions.ToJitter(translation), Conversions.RotationMatrix(rotation));
+        }
+        else
+        {
+            aCollider._spareShape = null;
+            aCollider.ResizePrimitive(shape.OriginalShape, scale);
+            shape.Translation = Conversions.ToJitter(translation);
+            shape.Transformation = Conversions.RotationMatrix(rotation);
+        }
         JBody body;
         if (owner != null)
         {
@@ -353,7 +392,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
         else
         {
-            body = _world.CreateRigidBody();
+            body = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Position = Conversions.ToJitter(transform.Position);
             body.Orientation = Conversions.ToJitter(transform.Rotation);
@@ -390,11 +429,14 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
         else
         {
-            _world.Remove(body);
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Tag = null;
+            _spareStatics.Push(body);
         }
         aCollider._shape = null;
         aCollider._body = null;
         aCollider._owner = null;
+        aCollider._spareShape = shape;
     }
 
     /// <summary>

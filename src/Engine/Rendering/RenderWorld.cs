@@ -14,7 +14,8 @@ public sealed class RenderWorld : ILoopSystem
     private readonly GameLoop _loop;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<TextMesh> _texts = new();
-    private readonly List<ParticleEffect> _effects = new();
+    // Effects come and go in play (switched on when something happens), so their list starts with room for many.
+    private readonly List<ParticleEffect> _effects = new(128);
     private readonly List<BlobShadow> _shadows = new();
     private Vector3 _lightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
 

@@ -164,8 +164,60 @@ public sealed partial class AsyncPooler
         return results;
     }
 
-    /// <summary>Spawns by name without waiting for the result.</summary>
-    public void Spawn(string aReferenceName, Vector3 aPosition) => SpawnAsync(aReferenceName, aPosition).Forget(this);
+    /// <summary>
+    /// Spawns by name without waiting for the result. An idle object of the pool is placed and spawned at once, as
+    /// the asynchronous spawn would, without the task and callback that one makes; only a creation goes that way.
+    /// </summary>
+    public void Spawn(string aReferenceName, Vector3 aPosition)
+    {
+        if (!TrySpawnIdle(aReferenceName, aPosition))
+        {
+            SpawnAsync(aReferenceName, aPosition).Forget(this);
+        }
+    }
+
+    /// <summary>
+    /// The spawn by name at a world position when the named pool has an idle object: false (and nothing done) for an
+    /// unknown name or a pool that has to create one, which the asynchronous spawn reports or does.
+    /// </summary>
+    private bool TrySpawnIdle(string aReferenceName, Vector3 aPosition)
+    {
+        var named = aReferenceName == null ? null : FindPoolByName(aReferenceName);
+        if (named == null || !named.assetReference.IsValid)
+        {
+            return false;
+        }
+        var guid = EnsurePool(named.assetReference)!;
+        var pool = FindPool(guid);
+        if (pool == null || !pool.CanBeGot)
+        {
+            return false;
+        }
+        using (HiveLoopContext.Enter(Loop))
+        {
+            pool = PoolFor(guid)!;
+            if (!pool.CanBeGot)
+            {
+                return false;
+            }
+            var reused = pool.objectsQueue!.Peek();
+            var poolObject = reused?.GetComponent<IPoolObject>();
+            if (poolObject == null)
+            {
+                // Let the asynchronous spawn take it and say what is wrong with it.
+                return false;
+            }
+            pool.objectsQueue.Dequeue();
+            reused!.Transform.SetParent(poolContainer, true);
+            PlaceInWorld(reused, aPosition, Vector3.Zero);
+            reused.SetActive(true);
+            _idlePosition = aPosition;
+            poolObject.OnObjectSpawn(guid, _placeIdle ??= PlaceIdle);
+            return true;
+        }
+    }
+
+    private void PlaceIdle(SceneObject aObject) => PlaceInWorld(aObject, _idlePosition, Vector3.Zero);
 
     /// <summary>Spawns by address without waiting for the result.</summary>
     public void Spawn(AssetAddress aObjectReference, Vector3 aPosition) => SpawnAsync(aObjectReference, aPosition).Forget(this);

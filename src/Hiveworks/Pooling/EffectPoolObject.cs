@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Hiveworks.Pooling;
@@ -6,7 +5,8 @@ namespace Hiveworks.Pooling;
 /// <summary>
 /// A pooled particle effect. It collects the effects of its subtree when created: its duration is the longest of
 /// theirs, and it returns to the pool by itself that long after each activation when the first effect does not
-/// loop. A looping effect stays out until someone resets it.
+/// loop (counted off in its Update from the frame after the activation, as a routine's wait would be, so a spawn
+/// starts no routine). A looping effect stays out until someone resets it.
 /// </summary>
 public class EffectPoolObject : BasePoolObject
 {
@@ -14,7 +14,8 @@ public class EffectPoolObject : BasePoolObject
     private AsyncPooler? _asyncPooler;
     private float _duration;
     private bool _autoDestroy;
-    private WaitForSeconds? _wait;
+    private double _left;
+    private int _readyFrame;
 
     /// <summary>Seconds after activation before a self-returning effect goes back to the pool.</summary>
     public float Duration => _duration;
@@ -32,15 +33,29 @@ public class EffectPoolObject : BasePoolObject
             _duration = MathF.Max(_duration, _particles[i].Duration);
         }
         _autoDestroy = _particles.Count > 0 && !_particles[0].Looping;
-        _wait = new WaitForSeconds(_duration);
     }
 
     protected override void OnEnable()
     {
-        if (_autoDestroy)
+        _left = _duration;
+        _readyFrame = Loop.NextFrameIndex;
+    }
+
+    protected override void Update()
+    {
+        if (!_autoDestroy || Time.FrameCount < _readyFrame)
         {
-            StartRoutine(ReturnAfterDuration());
+            return;
         }
+        if (_left > 0)
+        {
+            _left -= Time.DeltaTime;
+            if (_left > 1e-6)
+            {
+                return;
+            }
+        }
+        OnObjectReset();
     }
 
     public override void OnObjectReset()
@@ -49,9 +64,4 @@ public class EffectPoolObject : BasePoolObject
         _asyncPooler?.ReturnToThePool(this);
     }
 
-    private IEnumerator ReturnAfterDuration()
-    {
-        yield return _wait;
-        OnObjectReset();
-    }
 }

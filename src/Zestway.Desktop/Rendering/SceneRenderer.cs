@@ -195,6 +195,81 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Makes ready, for every renderer in the world whether it is in view or not, what drawing it will need: its
+    /// model's merged meshes (near and far), its mesh on the GPU, and a batch with room for all the renderers that share it (near and,
+    /// for primitives with a stand-in, far), so that a level's frames allocate nothing as its scenery comes into view.
+    /// The host calls it once a level has been made, behind the loading cover.
+    /// </summary>
+    public void Prepare(RenderWorld aWorld)
+    {
+        foreach (var batch in _batches.Values)
+        {
+            batch.Count = 0;
+        }
+        _used.Clear();
+        var transparent = 0;
+        var parts = 0;
+        for (var r = 0; r < aWorld.RendererCount; r++)
+        {
+            var renderer = aWorld.GetRenderer(r);
+            var custom = renderer.Model == null ? renderer.Mesh : null;
+            if (custom is { IsDisposed: true })
+            {
+                continue;
+            }
+            var merged = renderer.Model is { } model ? _models.Get(model, false) : null;
+            custom = merged ?? custom;
+            var count = merged != null ? 1 : renderer.PartCount;
+            // Scenery past the fog's middle draws with the merge of its parts' stand-ins.
+            var farMerged = merged != null ? _models.Get(renderer.Model!, true) : null;
+            for (var p = 0; p < count; p++)
+            {
+                PrimitiveType primitive = default;
+                var material = VertexColored;
+                if (merged == null)
+                {
+                    renderer.GetPart(p, out primitive, out _, out material);
+                }
+                parts++;
+                if (material.IsTransparent || renderer.Fade < 0.999f)
+                {
+                    transparent++;
+                    continue;
+                }
+                Reserve(new BatchKey(custom != null ? default : primitive, custom, material.TextureName, false));
+                if (farMerged != null && !ReferenceEquals(farMerged, merged))
+                {
+                    Reserve(new BatchKey(default, farMerged, material.TextureName, false));
+                }
+                if (custom == null && MeshLibrary.HasStandIn(primitive))
+                {
+                    Reserve(new BatchKey(primitive, null, material.TextureName, true));
+                }
+            }
+        }
+        foreach (var batch in _batches.Values)
+        {
+            batch.EnsureCapacity(batch.Count);
+            batch.Count = 0;
+        }
+        _used.EnsureCapacity(_batches.Count);
+        _singles.EnsureCapacity(parts);
+        _transparent.EnsureCapacity(transparent);
+    }
+
+    /// <summary>Counts one more renderer for a batch in <see cref="Prepare"/>, making the batch and its GPU mesh if needed.</summary>
+    private void Reserve(BatchKey aKey)
+    {
+        if (!_batches.TryGetValue(aKey, out var batch))
+        {
+            batch = new Batch(aKey);
+            _batches.Add(aKey, batch);
+            MeshOf(aKey);
+        }
+        batch.Count++;
+    }
+
     private void Collect(Camera aCamera, RenderWorld aWorld, Matrix4x4 aView, in Frustum aFrustum)
     {
         for (var i = 0; i < _used.Count; i++)
@@ -443,6 +518,16 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public float[] Depths = new float[16];
         public int Count;
+
+        /// <summary>Grows the arrays to hold at least <paramref name="aCount"/> transforms.</summary>
+        public void EnsureCapacity(int aCount)
+        {
+            if (aCount > Transforms.Length)
+            {
+                Array.Resize(ref Transforms, aCount);
+                Array.Resize(ref Depths, aCount);
+            }
+        }
 
         public void Add(Matrix4x4 aTransform, float aDepth)
         {

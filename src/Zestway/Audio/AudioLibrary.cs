@@ -40,11 +40,27 @@ public sealed class AudioLibrary
         return pooled != null;
     }
 
+    /// <summary>As <see cref="TryGetPooledSound(string, out AudioClip?)"/>, finding the item by its reference's asset GUID.</summary>
+    public bool TryGetPooledSound(AssetAddress aClipReference, out AudioClip? aClip)
+    {
+        var pooled = FindByReference(audioPool, aClipReference);
+        aClip = pooled?.audioClip;
+        return pooled != null;
+    }
+
     /// <summary>As <see cref="GetSoundClip(string, Action{AudioClip?})"/>, finding the item by its reference's asset GUID.</summary>
     public void GetSoundClip(AssetAddress aClipReference, Action<AudioClip?> aCallback)
     {
         var pooled = FindByReference(audioPool, aClipReference);
         Fetch(pooled ?? FindByReference(sounds, aClipReference), pooled != null, aCallback);
+    }
+
+    /// <summary>The music's clip when it is pooled, which <see cref="GetMusicClip"/> would hand out at once.</summary>
+    public bool TryGetPooledMusic(string aMusicName, out AudioClip? aClip)
+    {
+        var pooled = FindByName(audioPool, aMusicName);
+        aClip = pooled?.audioClip;
+        return pooled != null;
     }
 
     /// <summary>As <see cref="GetSoundClip(string, Action{AudioClip?})"/>, for a music.</summary>
@@ -95,6 +111,12 @@ public sealed class AudioLibrary
         {
             return;
         }
+        StartLoad(aItem);
+    }
+
+    // Apart from Fetch, so that a clip handed out from the pool makes no closure for a load it doesn't start.
+    private void StartLoad(AudioClipItem aItem)
+    {
         var load = AudioSystem.Of(GameLoop.Current).LoadClipAsync(aItem.audioClipReference);
         aItem.asyncOperationHandle = load;
         load.Completed += _ => Loaded(aItem, load);

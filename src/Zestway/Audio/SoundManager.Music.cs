@@ -6,7 +6,15 @@ namespace Norvik.Audio;
 
 public sealed partial class SoundManager
 {
-    private Routine? _pendingNextMusic;
+    // The current music's watch, and the watch a music queued after it waits on (with what the queued one plays).
+    private MusicWatch _musicWatch;
+    private MusicWatch _queueWatch;
+    private AudioClip? _queuedClip;
+    private float _queuedDuration;
+    private bool _queuedLoop;
+    private float _queuedVolume;
+    private bool _queuedMix;
+    private string? _queuedName;
 
     /// <summary>
     /// Plays a music by name: the current music fades out over <paramref name="aFadeDuration"/>, then this one fades
@@ -65,7 +73,13 @@ public sealed partial class SoundManager
     }
 
     /// <summary>Fades out and removes the current music (the one with the lowest id); false when there is none.</summary>
-    public bool StopPlayMusic(float aFadeDuration = 0f)
+    public bool StopPlayMusic(float aFadeDuration = 0f) => StopPlayMusic(aFadeDuration, false);
+
+    /// <summary>
+    /// As <see cref="StopPlayMusic(float)"/>; <paramref name="aRoutinesStopped"/> tells that the manager's routines
+    /// were just ended, so nothing holds the music's entry any more and a stop without a fade can reuse it.
+    /// </summary>
+    private bool StopPlayMusic(float aFadeDuration, bool aRoutinesStopped)
     {
         var current = GetPrevMusic();
         if (current == null)
@@ -73,23 +87,36 @@ public sealed partial class SoundManager
             return false;
         }
         var source = current.Source!;
-        Report("stop", current, aFadeDuration > 0f ? $"fade={aFadeDuration:F2}s" : null);
+        if (SoundLog.Of(Loop) != null)
+        {
+            Report("stop", current, aFadeDuration > 0f ? $"fade={aFadeDuration:F2}s" : null);
+        }
         if (aFadeDuration > 0f && SceneObject.ActiveInHierarchy)
         {
-            _fadingOut.Add((source, current));
-            StartRoutine(DoFade(source, aFadeDuration, 0f, () =>
-            {
-                _fadingOut.Remove((source, current));
-                Untrack(current);
-                SmartDestroy(source);
-            }));
+            FadeOutMusic(current, source, aFadeDuration);
         }
         else
         {
             Untrack(current);
-            SmartDestroy(source);
+            Release(source);
+            if (aRoutinesStopped)
+            {
+                RecycleMusic(current);
+            }
         }
         return true;
+    }
+
+    // Apart from StopPlayMusic, so that only a fade makes the callback's closure.
+    private void FadeOutMusic(AudioSourceData aCurrent, AudioSource aSource, float aFadeDuration)
+    {
+        _fadingOut.Add((aSource, aCurrent));
+        StartRoutine(DoFade(aSource, aFadeDuration, 0f, () =>
+        {
+            _fadingOut.Remove((aSource, aCurrent));
+            Untrack(aCurrent);
+            Release(aSource);
+        }));
     }
 
     /// <summary>Whether the entry exists, has a source and the source plays.</summary>
@@ -120,22 +147,35 @@ public sealed partial class SoundManager
             return -1;
         }
         var predicted = _audioCodeIndex + 1;
-        library.GetMusicClip(aClipName, aClip =>
+        // A pooled clip starts at once, without a callback made for it.
+        if (library.TryGetPooledMusic(aClipName, out var pooled))
         {
-            if (aClip == null || IsDestroyed)
-            {
-                return;
-            }
-            if (aAfterCurrent)
-            {
-                QueueAfterCurrent(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
-            }
-            else
-            {
-                StartMusic(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
-            }
-        });
+            MusicClipReady(pooled, aClipName, aDuration, aLoop, aVolume, aMix, aAfterCurrent);
+        }
+        else
+        {
+            StartMusicWhenLoaded(library, aClipName, aDuration, aLoop, aVolume, aMix, aAfterCurrent);
+        }
         return predicted;
+    }
+
+    private void StartMusicWhenLoaded(AudioLibrary aLibrary, string aClipName, float aDuration, bool aLoop, float aVolume, bool aMix, bool aAfterCurrent) =>
+        aLibrary.GetMusicClip(aClipName, aClip => MusicClipReady(aClip, aClipName, aDuration, aLoop, aVolume, aMix, aAfterCurrent));
+
+    private void MusicClipReady(AudioClip? aClip, string aClipName, float aDuration, bool aLoop, float aVolume, bool aMix, bool aAfterCurrent)
+    {
+        if (aClip == null || IsDestroyed)
+        {
+            return;
+        }
+        if (aAfterCurrent)
+        {
+            QueueAfterCurrent(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
+        }
+        else
+        {
+            StartMusic(aClip, aDuration, aLoop, aVolume, aMix, aClipName);
+        }
     }
 
     private AudioLibrary? FindMusicLibrary(string aClipName)
@@ -160,9 +200,9 @@ public sealed partial class SoundManager
         var volume = Clamp01(aVolumeProportion);
         StopManagerRoutines();
         var duration = MathF.Max(0f, aDuration);
-        var hadMusic = StopPlayMusic(duration);
+        var hadMusic = StopPlayMusic(duration, true);
         ScanForEndedSources();
-        var source = Musics.AddComponent<AudioSource>();
+        var source = MusicSources.Rent(false, aClip.Name, default);
         source.Clip = aClip;
         source.OutputAudioMixerGroup = musicMixerGroup;
         source.Looping = aLoop;
@@ -195,7 +235,8 @@ public sealed partial class SoundManager
             source.Volume = target;
             source.Play();
             Report("start", entry);
-            StartRoutine(WaitForPlayFinished(source, 0f, null));
+            _musicWatch.Begin(source, 0f, Time.UnscaledTime);
+            LookAtCurrentMusic();
         }
         return entry.AudioId;
     }
@@ -208,12 +249,14 @@ public sealed partial class SoundManager
             StartMusic(aClip, aDuration, aLoop, aVolume, aMix, aName);
             return;
         }
-        StopRoutine(_pendingNextMusic);
-        _pendingNextMusic = StartRoutine(WaitForPlayFinished(current.Source!, aDuration, () =>
-        {
-            _pendingNextMusic = null;
-            StartMusic(aClip, aDuration, aLoop, aVolume, aMix, aName);
-        }));
+        _queuedClip = aClip;
+        _queuedDuration = aDuration;
+        _queuedLoop = aLoop;
+        _queuedVolume = aVolume;
+        _queuedMix = aMix;
+        _queuedName = aName;
+        _queueWatch.Begin(current.Source!, aDuration, Time.UnscaledTime);
+        LookAtQueue();
     }
 
     /// <summary>The current music: the music entry with the lowest id.</summary>
@@ -240,7 +283,7 @@ public sealed partial class SoundManager
         var wasDucking = _ducking is { IsRunning: true };
         StopAllRoutines();
         _ducking = null;
-        _pendingNextMusic = null;
+        ClearMusicWatches();
         for (var i = 0; i < _fadingOut.Count; i++)
         {
             var (source, music) = _fadingOut[i];
@@ -248,7 +291,7 @@ public sealed partial class SoundManager
             {
                 Untrack(music);
             }
-            SmartDestroy(source);
+            Release(source);
         }
         _fadingOut.Clear();
         for (var i = 0; i < _sourceMedia.Count; i++)
@@ -275,58 +318,56 @@ public sealed partial class SoundManager
         }
         source.Play();
         Report("start", aEntry, $"fade={aDuration:F2}s");
-        StartRoutine(WaitForPlayFinished(source, 0f, null));
+        _musicWatch.Begin(source, 0f, Time.UnscaledTime);
+        LookAtCurrentMusic();
         yield return DoFade(source, aDuration, aTargetVolume, null);
     }
 
-    /// <summary>
-    /// Waits until the music has played to <paramref name="aTillEnd"/> seconds before the end of its clip, then logs
-    /// "WaitForPlayFinished", raises <see cref="OnMusicPlayCompleted"/> and runs the callback. The played time is
-    /// counted across loops, so a looping track ends its watch after one pass; a music that stops or is destroyed
-    /// ends it too. It looks every <see cref="WAIT_FINISHED_CHECK_INTERVAL"/> seconds, or sooner when the end is nearer.
-    /// </summary>
-    private IEnumerator WaitForPlayFinished(AudioSource aSource, float aTillEnd, Action? aCallback)
+    // The current music's watch first: watches were routines once, and it was always started before the queue's.
+    protected override void Update()
     {
-        var wait = new RealtimeDeadline(Loop);
-        var last = aSource.IsDestroyed ? 0f : aSource.PlayPosition;
-        var played = last;
-        while (!aSource.IsDestroyed && aSource.Clip != null && (aSource.IsPlaying || aSource.IsPaused))
-        {
-            var length = aSource.Clip.Length;
-            var position = aSource.PlayPosition;
-            var step = position - last;
-            if (step < 0f)
-            {
-                step += length;
-            }
-            played += step;
-            last = position;
-            var remaining = length - played;
-            if (remaining <= aTillEnd + 1e-4f)
-            {
-                break;
-            }
-            wait.Seconds = MathF.Min(WAIT_FINISHED_CHECK_INTERVAL, remaining - aTillEnd);
-            yield return wait.Restart();
-        }
-        ADebug.Log("WaitForPlayFinished", LogTag);
-        OnMusicPlayCompleted?.Invoke();
-        aCallback?.Invoke();
+        LookAtCurrentMusic();
+        LookAtQueue();
     }
 
-    /// <summary>A reusable wait of real seconds, measured on the loop's unscaled clock like the audio itself.</summary>
-    private sealed class RealtimeDeadline(GameLoop aLoop) : IRoutineWait
+    // The watches were routines once: like routines, they end when the manager's object is switched off.
+    protected override void OnDisable() => ClearMusicWatches();
+
+    private void ClearMusicWatches()
     {
-        private double _due;
+        _musicWatch.Clear();
+        _queueWatch.Clear();
+        _queuedClip = null;
+        _queuedName = null;
+    }
 
-        public float Seconds { get; set; }
-
-        public bool KeepWaiting => aLoop.Time.UnscaledTime + 1e-6 < _due;
-
-        public RealtimeDeadline Restart()
+    /// <summary>A watch that is over logs "WaitForPlayFinished" and raises <see cref="OnMusicPlayCompleted"/>.</summary>
+    private void LookAtCurrentMusic()
+    {
+        if (_musicWatch.Look(Time.UnscaledTime))
         {
-            _due = aLoop.Time.UnscaledTime + Seconds;
-            return this;
+            MusicPlayFinished();
         }
+    }
+
+    /// <summary>As <see cref="LookAtCurrentMusic"/>, and the queued music then starts, even when a listener started another meanwhile.</summary>
+    private void LookAtQueue()
+    {
+        if (!_queueWatch.Look(Time.UnscaledTime))
+        {
+            return;
+        }
+        var clip = _queuedClip!;
+        var (duration, loop, volume, mix, name) = (_queuedDuration, _queuedLoop, _queuedVolume, _queuedMix, _queuedName);
+        _queuedClip = null;
+        _queuedName = null;
+        MusicPlayFinished();
+        StartMusic(clip, duration, loop, volume, mix, name);
+    }
+
+    private void MusicPlayFinished()
+    {
+        ADebug.Log("WaitForPlayFinished", LogTag);
+        OnMusicPlayCompleted?.Invoke();
     }
 }

@@ -48,9 +48,17 @@ public sealed partial class SoundManager
             PlayReserved(pooled, id, aClipName, aLooped, aVolumeProportion, aFadeMusic, Vector3.Zero, DefaultMinDistance, DefaultMaxDistance);
             return id;
         }
-        library.GetSoundClip(aClipName, aClip => PlayReserved(aClip, id, aClipName, aLooped, aVolumeProportion, aFadeMusic, Vector3.Zero, DefaultMinDistance, DefaultMaxDistance));
+        PlayWhenLoaded(library, aClipName, id, aLooped, aVolumeProportion, aFadeMusic);
         return id;
     }
+
+    // Apart from the callers, so that only a load in flight makes the callback's closure.
+    private void PlayWhenLoaded(AudioLibrary aLibrary, string aClipName, int aId, bool aLooped, float aVolume, bool aFadeMusic) =>
+        aLibrary.GetSoundClip(aClipName, aClip => PlayReserved(aClip, aId, aClipName, aLooped, aVolume, aFadeMusic, Vector3.Zero, DefaultMinDistance, DefaultMaxDistance));
+
+    private void PlayWhenLoaded(AudioLibrary aLibrary, AssetAddress aClipReference, int aId, bool aLooped, float aVolume, bool aFadeMusic, Vector3 aPosition,
+        float aMinDistance, float aMaxDistance) =>
+        aLibrary.GetSoundClip(aClipReference, aClip => PlayReserved(aClip, aId, aClip?.Name, aLooped, aVolume, aFadeMusic, aPosition, aMinDistance, aMaxDistance));
 
     /// <summary>Plays a sound by reference, not looped and not positioned.</summary>
     public int PlayAudioClip(AssetAddress aClipReference, float aVolumeProportion = 1f, bool aFadeMusic = false) =>
@@ -81,8 +89,16 @@ public sealed partial class SoundManager
         }
         var entry = NewEntry(null, false, aVolumeProportion);
         var id = entry.AudioId;
-        Report("request", entry, aClipReference.ToString());
-        library.GetSoundClip(aClipReference, aClip => PlayReserved(aClip, id, aClip?.Name, aLooped, aVolumeProportion, aFadeMusic, aPosition, aMinDistance, aMaxDistance));
+        if (SoundLog.Of(Loop) != null)
+        {
+            Report("request", entry, aClipReference.ToString());
+        }
+        if (library.TryGetPooledSound(aClipReference, out var pooled))
+        {
+            PlayReserved(pooled, id, pooled?.Name, aLooped, aVolumeProportion, aFadeMusic, aPosition, aMinDistance, aMaxDistance);
+            return id;
+        }
+        PlayWhenLoaded(library, aClipReference, id, aLooped, aVolumeProportion, aFadeMusic, aPosition, aMinDistance, aMaxDistance);
         return id;
     }
 
@@ -100,13 +116,7 @@ public sealed partial class SoundManager
             StopRoutine(_ducking);
             _ducking = StartRoutine(FadeMusicOnSeconds(aClip.Length));
         }
-        var host = Sounds;
-        if (aPosition != Vector3.Zero)
-        {
-            host = new SceneObject(Loop, aClip?.Name ?? "Sound", Sounds.Transform);
-            host.Transform.Position = aPosition;
-        }
-        var source = host.AddComponent<AudioSource>();
+        var source = SoundSources.Rent(aPosition != Vector3.Zero, aClip?.Name ?? "Sound", aPosition);
         source.Clip = aClip;
         source.OutputAudioMixerGroup = soundMixerGroup;
         source.Looping = aLooped;
@@ -129,7 +139,7 @@ public sealed partial class SoundManager
             var reserved = GetSourceData(aAudioCodeIndex);
             if (reserved == null)
             {
-                SmartDestroy(source);
+                Release(source);
                 return -1;
             }
             reserved.Source = source;
@@ -168,12 +178,13 @@ public sealed partial class SoundManager
             var data = _scratch[i];
             Untrack(data);
             Report("ended", data);
-            SmartDestroy(data.Source!);
+            Release(data.Source!);
             // A clip another playback still sounds stays loaded: releasing it would cut that playback off.
             if (!IsNameInUse(data.AudioClipName))
             {
                 _names.Add(data.AudioClipName);
             }
+            Recycle(data);
         }
         _scratch.Clear();
         for (var i = 0; i < audioLibraries.Count; i++)
@@ -226,12 +237,13 @@ public sealed partial class SoundManager
         }
         Untrack(data);
         Report("stop", data, aFadeDuration > 0f ? $"fade={aFadeDuration:F2}s" : null);
-        if (data.Source == null)
+        var source = data.Source;
+        // Still loading (no source): the load's callback finds the id gone and plays nothing.
+        Recycle(data);
+        if (source != null)
         {
-            // Still loading: the load's callback finds the id gone and plays nothing.
-            return;
+            StopSource(source, aFadeDuration);
         }
-        StopSource(data.Source, aFadeDuration);
     }
 
     /// <summary>Stops every playback whose source plays a clip of that name.</summary>
@@ -301,22 +313,25 @@ public sealed partial class SoundManager
         return false;
     }
 
-    /// <summary>Destroys a source: only the component when it sits on "Sounds" or "Musics", else its whole positioned host.</summary>
-    private void SmartDestroy(AudioSource aSource)
+    /// <summary>Stops a source that has done its work and hands it back to its pool (of sounds or of musics) for a later playback.</summary>
+    private void Release(AudioSource aSource)
     {
         if (aSource.IsDestroyed)
         {
             return;
         }
-        aSource.Stop();
-        var host = aSource.SceneObject;
-        if (host == _sounds || host == _musics)
+        if (_soundSources != null && _soundSources.Holds(aSource))
         {
-            SceneObject.Destroy(aSource);
+            _soundSources.Return(aSource);
+        }
+        else if (_musicSources != null && _musicSources.Holds(aSource))
+        {
+            _musicSources.Return(aSource);
         }
         else
         {
-            SceneObject.Destroy(host);
+            aSource.Stop();
+            SceneObject.Destroy(aSource);
         }
     }
 
@@ -324,14 +339,14 @@ public sealed partial class SoundManager
     {
         if (aFadeDuration <= 0f || !SceneObject.ActiveInHierarchy)
         {
-            SmartDestroy(aSource);
+            Release(aSource);
             return;
         }
         _fadingOut.Add((aSource, null));
         StartRoutine(DoFade(aSource, aFadeDuration, 0f, () =>
         {
             _fadingOut.Remove((aSource, null));
-            SmartDestroy(aSource);
+            Release(aSource);
         }));
     }
 
@@ -351,7 +366,9 @@ public sealed partial class SoundManager
             var data = _scratch[i];
             Untrack(data);
             Report("stop", data);
-            StopSource(data.Source!, aFadeDuration);
+            var source = data.Source!;
+            Recycle(data);
+            StopSource(source, aFadeDuration);
         }
         _scratch.Clear();
     }
@@ -367,6 +384,7 @@ public sealed partial class SoundManager
         {
             // The library's load failed (logged there): nothing will play under this id.
             Untrack(entry);
+            Recycle(entry);
             return;
         }
         if (PlayAudioClip(aClip, aLooped, aVolume, aFadeMusic, aId, aPosition, aMinDistance, aMaxDistance) != -1)

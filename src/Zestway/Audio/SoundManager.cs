@@ -10,8 +10,10 @@ namespace Norvik.Audio;
 /// under "Musics"; clips load on demand from <see cref="audioLibraries"/>, searched in order. Two persisted switches
 /// and two persisted linear volumes drive the mixer's "SoundVolume" and "MusicVolume" in decibels (an off switch
 /// is -80 dB); a sound effect's own source level is fixed when it starts, a music's follows the music switch. Music
-/// fades, cross-fades, waits for the current track, and is briefly lowered while a long effect plays.
-/// Main thread only.
+/// fades, cross-fades, waits for the current track, and is briefly lowered while a long effect plays. Sources and
+/// playback entries are reused once a playback has ended or stopped (<see cref="FillSoundSources"/> makes sound
+/// sources ahead of play), and the music's watches are looked at once a frame rather than run as routines, so a sound
+/// or a change of track started in play allocates nothing. Main thread only.
 /// </summary>
 public sealed partial class SoundManager : Component
 {
@@ -56,12 +58,17 @@ public sealed partial class SoundManager : Component
     // Every tracked playback in ascending id order: ids only grow, so appending keeps the order.
     private readonly List<AudioSourceData> _sourceMedia = new();
     private readonly List<AudioSourceData> _scratch = new();
+    // Entries of playbacks that ended or were stopped, for later ones; a music's entry only once the manager's
+    // routines, which may hold it, have ended.
+    private readonly Stack<AudioSourceData> _spareEntries = new(32);
     private readonly List<string> _names = new();
     private readonly Action<Scene, Scene> _onActiveSceneChanged;
     private int _audioCodeIndex;
     private bool _applyingSettings;
     private SceneObject? _sounds;
     private SceneObject? _musics;
+    private SoundSourcePool? _soundSources;
+    private SoundSourcePool? _musicSources;
 
     public SoundManager()
     {
@@ -85,6 +92,20 @@ public sealed partial class SoundManager : Component
 
     /// <summary>The child that hosts the music sources.</summary>
     public SceneObject Musics => _musics ?? throw NotAwake();
+
+    /// <summary>Idle sound-effect sources waiting for a sound: flat ones, and ones placed on hosts of their own.</summary>
+    public (int Flat, int Placed) IdleSoundSources => (SoundSources.FlatCount, SoundSources.PlacedCount);
+
+    private SoundSourcePool SoundSources => _soundSources ?? throw NotAwake();
+
+    private SoundSourcePool MusicSources => _musicSources ?? throw NotAwake();
+
+    /// <summary>
+    /// Makes idle sound-effect sources until at least <paramref name="aFlat"/> flat and <paramref name="aPlaced"/>
+    /// positioned ones wait, so the first sounds of a level find one ready (sources are reused after their sound
+    /// anyway; this only moves the making of them ahead of play).
+    /// </summary>
+    public void FillSoundSources(int aFlat, int aPlaced) => SoundSources.Fill(aFlat, aPlaced);
 
     /// <summary>The sound-effect switch; writing it sets the mixer level and persists the switch.</summary>
     public bool SoundEnabled
@@ -162,6 +183,8 @@ public sealed partial class SoundManager : Component
         }
         _sounds = new SceneObject(Loop, "Sounds", Transform);
         _musics = new SceneObject(Loop, "Musics", Transform);
+        _soundSources = new SoundSourcePool(_sounds);
+        _musicSources = new SoundSourcePool(_musics);
         Loop.Scenes.ActiveSceneChanged += _onActiveSceneChanged;
         StartUpdateMixerValues();
         OnSettingsChanged();
@@ -301,16 +324,42 @@ public sealed partial class SoundManager : Component
 
     private AudioSourceData NewEntry(AudioSource? aSource, bool aIsMusic, float aVolume)
     {
-        var data = new AudioSourceData
-        {
-            AudioId = ++_audioCodeIndex,
-            Source = aSource,
-            IsMusic = aIsMusic,
-            RequestedVolume = aVolume,
-            AudioClipName = aSource?.Clip?.Name ?? "",
-        };
+        var data = _spareEntries.Count > 0 ? _spareEntries.Pop() : new AudioSourceData();
+        data.AudioId = ++_audioCodeIndex;
+        data.Source = aSource;
+        data.IsMusic = aIsMusic;
+        data.RequestedVolume = aVolume;
+        data.AudioClipName = aSource?.Clip?.Name ?? "";
+        data.OnPause = false;
+        data.WaitingToStart = false;
         _sourceMedia.Add(data);
         return data;
+    }
+
+    /// <summary>Keeps a music's entry for a later playback; only once nothing holds it (the manager's routines ended).</summary>
+    private void RecycleMusic(AudioSourceData aData)
+    {
+        aData.IsMusic = false;
+        Recycle(aData);
+    }
+
+    /// <summary>
+    /// Keeps the entry of a sound that is no longer tracked for a later sound. Only for entries nothing else holds:
+    /// sound entries, once untracked and reported. Its id is cleared, so a look-up by the old id can't find it again.
+    /// </summary>
+    private void Recycle(AudioSourceData aData)
+    {
+        if (aData.IsMusic)
+        {
+            return;
+        }
+        aData.AudioId = 0;
+        aData.Source = null;
+        aData.AudioClipName = "";
+        aData.RequestedVolume = 0f;
+        aData.OnPause = false;
+        aData.WaitingToStart = false;
+        _spareEntries.Push(aData);
     }
 
     private void Untrack(AudioSourceData aData)

@@ -16,6 +16,9 @@ public static class ZestwayGame
     /// </summary>
     public static string Version { get; } = Application.VersionOf(typeof(ZestwayGame).Assembly);
 
+    /// <summary>Tweens made ahead when the game starts: more than play runs at once.</summary>
+    public const int TweenPoolSize = 256;
+
     /// <summary>
     /// Builds the main scene in <paramref name="aLoop"/>; it wakes before this returns and starts with the loop's next
     /// frame. Everything the game finds its collaborators through belongs to the loop, so a fresh loop is a fresh
@@ -25,6 +28,8 @@ public static class ZestwayGame
     {
         aLoop.App.Version = Version;
         aLoop.MakeCurrent();
+        // The tweens of a busy moment (food knocked off in a row, the finish's coins) come from a pool filled now.
+        Engine.Tweening.TweenRunner.For(aLoop).Prewarm(TweenPoolSize);
         aLoop.BeginWakeBatch();
         try
         {

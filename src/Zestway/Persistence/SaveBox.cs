@@ -17,7 +17,10 @@ public sealed class SaveBox
     [PrefsKey("enableMusic")] public bool enableMusic = true;
 
     /// <summary>Vibration switch.</summary>
-    [PrefsKey("enableVibro")] public bool enableVibro = true;
+    [PrefsKey(EnableVibroKey)] public bool enableVibro = true;
+
+    /// <summary>The store's key of <see cref="enableVibro"/>.</summary>
+    public const string EnableVibroKey = "enableVibro";
 
     /// <summary>Ghost switch: the best recorded run of a track is raced as a translucent chef.</summary>
     [PrefsKey("enableGhost")] public bool enableGhost = true;

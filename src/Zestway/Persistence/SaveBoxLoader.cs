@@ -22,6 +22,19 @@ public static class SaveBoxLoader
         return aSaveBox;
     }
 
+    private static readonly bool FreshVibro = new SaveBox().enableVibro;
+
+    /// <summary>
+    /// The vibration switch as a fresh <see cref="Load"/> reads it (a missing entry reads as the fresh-install
+    /// value), without making a record: haptics ask for it whenever something bumps in play.
+    /// </summary>
+    public static bool VibrationEnabled()
+    {
+        var prefs = GameLoop.Current.Prefs;
+        prefs.ExpectType(SaveBox.EnableVibroKey, typeof(int));
+        return prefs.GetInt(SaveBox.EnableVibroKey, FreshVibro ? 1 : 0) > 0;
+    }
+
     private static int AtLeast(int aValue, int aFirst, string aKey)
     {
         if (aValue >= aFirst)

@@ -11,8 +11,8 @@ public static class SimpleHaptic
     /// </summary>
     public static void Vibrate(VibrateType aVibrateType)
     {
-        // A fresh record each time: refilling a kept one would keep a stale switch when its entry is missing.
-        if (!SaveBoxLoader.Load().enableVibro)
+        // Read from the store each time, so a switch changed anywhere counts at once.
+        if (!SaveBoxLoader.VibrationEnabled())
         {
             return;
         }

@@ -95,6 +95,24 @@ public class MixingAudioBackendTests
     }
 
     [Fact]
+    public void A_voice_reused_after_an_early_stop_reads_its_new_clip_from_the_start()
+    {
+        var sink = new RecordingSink();
+        var mixer = Mixer(sink);
+        var ramp = Enumerable.Range(0, 300).Select(i => (short)(i * 100)).ToArray();
+        var rampClip = mixer.LoadClip(new AudioClipData("ramp", ramp, Rate, 1));
+        var first = mixer.Play(rampClip, 1f, false);
+        mixer.Update(0.1f);
+        mixer.Stop(first);
+        mixer.Play(rampClip, 0.5f, false);
+        mixer.Update(0.1f);
+        // The second play sounds from the ramp's first sample at its own level, not from where the first one stopped.
+        Assert.Equal(99 * 100 / 32768f * 0.6875f, sink.Left(99), 4);
+        Assert.Equal(0f, sink.Left(100));
+        Assert.Equal(99 * 100 / 32768f * 0.5f * 0.6875f, sink.Left(199), 4);
+    }
+
+    [Fact]
     public void A_loop_wraps_without_a_gap_and_a_clip_at_half_the_rate_is_read_between_its_samples()
     {
         var sink = new RecordingSink();

@@ -93,6 +93,45 @@ public class SilentAudioBackendTests
         Assert.Equal(1f, audio.GetVolume(vb));
     }
 
+    [Fact]
+    public void A_voice_that_ended_serves_the_next_play_clean_and_its_old_handle_reaches_nothing()
+    {
+        var audio = new SilentAudioBackend();
+        var clip = audio.LoadClip(Clip(1f));
+        var stopped = audio.Play(clip, 0.3f, true);
+        audio.SetPan(stopped, -1f);
+        audio.Update(0.4f);
+        audio.Pause(stopped);
+        audio.Stop(stopped);
+        var ended = audio.Play(audio.LoadClip(Clip(0.1f)), 1f, false);
+        audio.Update(0.2f);
+
+        // Both voices are back in the pool; the next plays start from nothing of theirs.
+        var next = audio.Play(clip, 0.9f, false);
+        var other = audio.Play(clip, 0.5f, false);
+        foreach (var voice in new[] { next, other })
+        {
+            Assert.NotEqual(stopped, voice);
+            Assert.NotEqual(ended, voice);
+            Assert.Equal(0f, audio.GetPosition(voice));
+            Assert.False(audio.IsPaused(voice));
+            Assert.False(audio.IsLooping(voice));
+            Assert.Equal(0f, audio.GetPan(voice));
+            Assert.Equal(clip, audio.GetVoiceClip(voice));
+        }
+        Assert.Equal(0.9f, audio.GetVolume(next));
+
+        // A call on an old handle is ignored rather than acting on the voice's new play.
+        audio.SetVolume(stopped, 0.1f);
+        audio.Pause(ended);
+        audio.Stop(stopped);
+        Assert.False(audio.IsPlaying(stopped));
+        Assert.Equal(0.9f, audio.GetVolume(next));
+        Assert.False(audio.IsPaused(other));
+        Assert.True(audio.IsPlaying(next) && audio.IsPlaying(other));
+        Assert.Equal(2, audio.VoiceCount);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(44100, 3)]

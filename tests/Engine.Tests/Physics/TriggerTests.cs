@@ -273,6 +273,55 @@ public class TriggerTests
         Assert.Equal("sleeper", zoneLog.Triggers[0].OtherObject.Name);
     }
 
+    [Fact]
+    public void A_collider_switched_off_changed_and_on_again_is_the_shape_and_place_it_has_now()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("zone", new Vector3(5f, 2f, 0f), aTrigger: true);
+        var zoneLog = zone.AddComponent<ContactRecorder>();
+        var carrier = new SceneObject("carrier");
+        var body = PhysicsScene.Body(carrier, true, false);
+        var item = scene.Box("item", Vector3.Zero, aParent: carrier.Transform);
+        var box = item.GetComponent<BoxCollider>()!;
+        scene.Step(2);
+        box.Enabled = false;
+        scene.Step();
+        box.Size = new Vector3(12f, 1f, 1f);
+        item.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        box.Enabled = true;
+        scene.Step();
+
+        Assert.Same(body, box.AttachedRigidbody);
+        var (min, max) = box.Bounds;
+        Assert.InRange(min.X, -6.1f, -5.9f);
+        Assert.InRange(max.X, 5.9f, 6.1f);
+        Assert.InRange(min.Y, 1.4f, 1.6f);
+        Assert.Equal(1, zoneLog.Count("trigger-enter"));
+    }
+
+    [Fact]
+    public void A_static_collider_that_joins_after_another_left_is_placed_where_it_is_and_the_one_that_left_hears_nothing()
+    {
+        var scene = new PhysicsScene();
+        var gone = scene.Box("gone", Vector3.Zero, new Vector3(2f, 2f, 2f), aTrigger: true);
+        var goneLog = gone.AddComponent<ContactRecorder>();
+        scene.Step();
+        gone.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Step();
+
+        var fresh = scene.Box("fresh", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f), aTrigger: true);
+        var freshLog = fresh.AddComponent<ContactRecorder>();
+        PhysicsScene.Body(scene.Box("at the old place", Vector3.Zero), true);
+        PhysicsScene.Body(scene.Box("at the new place", new Vector3(20f, 0f, 0f)), true);
+        scene.Step(2);
+        var (min, max) = fresh.GetComponent<BoxCollider>()!.Bounds;
+        Assert.InRange(min.X, 18.9f, 19.1f);
+        Assert.InRange(max.X, 20.9f, 21.1f);
+
+        Assert.Equal(new[] { "at the new place" }, freshLog.Triggers.Select(t => t.OtherObject.Name).Distinct());
+        Assert.Empty(goneLog.Events);
+    }
+
     private sealed class Switch : Component, ITriggerEnterHandler
     {
         public Collider Target = null!;

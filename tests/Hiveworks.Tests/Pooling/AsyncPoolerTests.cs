@@ -258,6 +258,39 @@ public class AsyncPoolerTests : HiveFixture
     }
 
     [Fact]
+    public void An_idle_effect_spawned_by_name_is_placed_at_once_and_counts_its_whole_duration_each_time()
+    {
+        var holder = new SceneObject("scene pools");
+        holder.SetActive(false);
+        holder.AddComponent<UpdatePool>().poolData = new[] { new PoolData { spawnedObjects = new[] { new PoolWeightSettings("spark", Spark, 1) } } };
+        holder.SetActive(true);
+        Loop.Run(3, Frame);
+        var queue = _pooler.poolsDictionary["ScenePool"][Spark.Key].objectsQueue!;
+        var spark = Assert.Single(queue).GetComponent<EffectPoolObject>()!;
+
+        for (var round = 0; round < 2; round++)
+        {
+            var at = new Vector3(round + 1f, 0f, 2f);
+            _pooler.Spawn("spark", at);
+            // Taken from the queue and shown at its place within the call, not a frame later.
+            Assert.Empty(queue);
+            Assert.True(spark.SceneObject.ActiveSelf);
+            Assert.Equal(at, spark.Transform.Position);
+            Loop.Run(80, Frame);
+            Assert.True(spark.SceneObject.ActiveSelf);
+            Loop.Run(20, Frame);
+            Assert.False(spark.SceneObject.ActiveSelf);
+            Assert.Same(spark.SceneObject, Assert.Single(queue));
+        }
+
+        // With none idle the spawn makes another, as the asynchronous spawn does.
+        _pooler.Spawn("spark", Vector3.Zero);
+        _pooler.Spawn("spark", Vector3.One);
+        Loop.Run(5, Frame);
+        Assert.Equal(2, Loop.Assets.LiveInstances);
+    }
+
+    [Fact]
     public void An_effect_whose_first_particle_system_loops_never_returns_by_itself()
     {
         var glow = (EffectPoolObject)Await(_pooler.SpawnAsync(Glow, Vector3.Zero))!;

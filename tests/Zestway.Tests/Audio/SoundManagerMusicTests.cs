@@ -51,11 +51,42 @@ public class SoundManagerMusicTests : SoundTestBase
         // A sound started meanwhile doesn't take the waiting music for an ended one.
         manager.PlayAudioClip("click", 1f);
         StepSeconds(0.6f);
-        Assert.True(old.IsDestroyed);
+        // Faded out: silent, cleared and back among the idle music sources.
+        Assert.False(old.IsPlaying);
+        Assert.Null(old.Clip);
         Assert.True(fresh.IsPlaying);
         StepSeconds(1f);
         Assert.Equal(0.85f, fresh.Volume, 3);
         Assert.Null(manager.GetSourceData(first));
+    }
+
+    [Fact]
+    public void The_next_track_on_the_reused_source_starts_clean_and_is_watched_from_its_own_start()
+    {
+        var manager = CreateManager();
+        var completions = 0;
+        manager.OnMusicPlayCompleted += () => completions++;
+        var first = manager.PlayMusicClip("track_a", 0f, aLoop: false, aVolumeProportion: 0.5f);
+        Step();
+        var source = manager.AudioSourceByID(first)!;
+        StepSeconds(2.5f);
+
+        var second = manager.PlayMusicClip("track_b", 0f);
+        Step();
+        Assert.Same(source, manager.AudioSourceByID(second));
+        Assert.Equal("track_b", source.Clip!.Name);
+        Assert.True(source.Looping);
+        Assert.Equal(0, source.Priority);
+        Assert.Equal(0.85f, source.Volume, 3);
+        Assert.InRange(source.PlayPosition, 0f, 0.05f);
+        Assert.Null(manager.GetSourceData(first));
+
+        // Track A's 2.5 s played count for nothing: track B's watch ends after its own 4 s.
+        StepSeconds(3.5f);
+        Assert.Equal(0, completions);
+        StepSeconds(1f);
+        Assert.Equal(1, completions);
+        Assert.True(manager.IsAudioClipPlaying(second));
     }
 
     [Fact]
@@ -73,7 +104,8 @@ public class SoundManagerMusicTests : SoundTestBase
         Assert.InRange(fresh.Volume, 0.3f, 0.55f);
         Assert.InRange(old.Volume, 0.3f, 0.55f);
         StepSeconds(0.6f);
-        Assert.True(old.IsDestroyed);
+        Assert.False(old.IsPlaying);
+        Assert.Null(old.Clip);
         Assert.Equal(0.85f, fresh.Volume, 3);
         Assert.True(manager.StopPlayMusic());
         Assert.False(manager.StopPlayMusic());
@@ -127,7 +159,10 @@ public class SoundManagerMusicTests : SoundTestBase
         manager.PlayMusicClip("track_a", 0f);
         Step();
         Assert.Null(manager.GetSourceData(id));
-        Assert.True(sound.IsDestroyed);
+        // Ended at once: silent, cleared and back among the idle sources.
+        Assert.False(sound.IsPlaying);
+        Assert.Null(sound.Clip);
+        Assert.Equal(1, manager.IdleSoundSources.Flat);
         StepSeconds(3f);
         Assert.Equal(1, Backend.VoiceCount);
     }

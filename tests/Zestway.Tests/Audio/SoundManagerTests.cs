@@ -261,13 +261,78 @@ public class SoundManagerTests : SoundTestBase
         Assert.Equal((2f, 6f), (placedSource.MinDistance, placedSource.MaxDistance));
         Assert.Equal("short", manager.GetSourceData(placed)!.AudioClipName);
 
-        // Ended: the flat source leaves "Sounds" in place, the placed one takes its host with it.
+        // Ended: both go back to the pool, silent and cleared, the placed one on its host under "Sounds".
         StepSeconds(0.5f);
         manager.ScanForEndedSources();
         Step();
-        Assert.False(manager.Sounds.IsDestroyed);
-        Assert.True(host.IsDestroyed);
-        Assert.Empty(manager.Sounds.GetComponentsInChildren<AudioSource>());
+        Assert.Equal((1, 1), manager.IdleSoundSources);
+        Assert.All(manager.Sounds.GetComponentsInChildren<AudioSource>(), s => Assert.True(s.Clip == null && !s.IsPlaying));
+
+        // The next sounds reuse them: the placed one's host moves to the new place and takes the new clip's name,
+        // and nothing of the placed sound carries over to a flat one.
+        var again = manager.PlayAudioClip(AddressOf("long"), new Vector3(-3f, 0f, 9f), 1f, 5f);
+        var flatAgain = manager.PlayAudioClip("click", 0.5f);
+        Step();
+        Assert.Same(placedSource, manager.AudioSourceByID(again));
+        Assert.Equal(new Vector3(-3f, 0f, 9f), host.Transform.Position);
+        Assert.Equal("long", host.Name);
+        Assert.Same(flatSource, manager.AudioSourceByID(flatAgain));
+        Assert.Equal(0f, flatSource.SpatialBlend);
+        Assert.Equal(0.5f, flatSource.Volume, 4);
+        Assert.Equal((0, 0), manager.IdleSoundSources);
+    }
+
+    [Fact]
+    public void A_source_still_fading_out_is_not_handed_to_a_new_sound_and_a_reused_one_starts_clean()
+    {
+        var manager = CreateManager();
+        var fading = manager.PlayAudioClipLoop(AddressOf("long"), new Vector3(2f, 0f, 2f), 0.8f, 1f, 4f);
+        Step();
+        var fadingSource = manager.AudioSourceByID(fading)!;
+        manager.StopPlayingClip(fading, 0.5f);
+
+        // While the old sound fades, a new one gets a source of its own, and the fade goes on.
+        var next = manager.PlayAudioClip(AddressOf("short"), new Vector3(-1f, 0f, 1f), 1f, 4f);
+        Step();
+        var nextSource = manager.AudioSourceByID(next)!;
+        Assert.NotSame(fadingSource, nextSource);
+        Assert.True(fadingSource.IsPlaying);
+        Assert.True(fadingSource.Looping);
+        StepSeconds(0.6f);
+        Assert.False(fadingSource.IsPlaying);
+
+        // Once faded out it serves the next placed sound: not looping, at the new sound's level, from the start.
+        var reused = manager.PlayAudioClip(AddressOf("short"), new Vector3(0f, 0f, 3f), 2f, 6f);
+        Step();
+        var reusedSource = manager.AudioSourceByID(reused)!;
+        Assert.True(reusedSource == fadingSource || reusedSource == nextSource);
+        Assert.False(reusedSource.Looping);
+        Assert.Equal(1f, reusedSource.Volume, 4);
+        Assert.True(reusedSource.IsPlaying);
+        Assert.InRange(reusedSource.PlayPosition, 0f, 0.05f);
+    }
+
+    [Fact]
+    public void An_id_that_ended_never_reaches_the_sound_that_reuses_its_entry_and_source()
+    {
+        var manager = CreateManager();
+        var old = manager.PlayAudioClip("click", 1f);
+        Step();
+        var oldSource = manager.AudioSourceByID(old)!;
+        manager.StopPlayingClip(old);
+        var current = manager.PlayAudioClip("click", 0.4f);
+        Step();
+        Assert.Same(oldSource, manager.AudioSourceByID(current));
+
+        // The old id is gone for good: stopping, pausing or asking about it leaves the new sound alone.
+        Assert.Null(manager.GetSourceData(old));
+        manager.PausePlayingClip(old);
+        manager.StopPlayingClip(old);
+        Assert.True(Warned($"StopPlayingClip audioId {old} not found"));
+        Assert.False(manager.IsAudioClipPlaying(old));
+        Assert.True(manager.IsAudioClipPlaying(current));
+        Assert.Equal(current, manager.GetSourceData(current)!.AudioId);
+        Assert.False(manager.GetSourceData(current)!.OnPause);
     }
 
     [Fact]
@@ -323,7 +388,9 @@ public class SoundManagerTests : SoundTestBase
         Assert.InRange(source.Volume, 0.4f, 0.6f);
         Assert.True(source.IsPlaying);
         StepSeconds(0.3f);
-        Assert.True(source.IsDestroyed);
+        Assert.False(source.IsPlaying);
+        Assert.Null(source.Clip);
+        Assert.Equal(1, manager.IdleSoundSources.Flat);
 
         manager.StopPlayingClip(id);
         Assert.True(Warned($"StopPlayingClip audioId {id} not found"));

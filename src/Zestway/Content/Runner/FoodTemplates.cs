@@ -57,15 +57,17 @@ public static class FoodTemplates
         var pepper = Seasoning(inStack.Transform, "PepperEffect", palette.Named("seasoning_pepper"), 0.07f);
         var grillMarks = GrillMarks(inStack.Transform, aKind.stack, palette.Named("grill_mark"));
 
+        // The pick-up trigger wakes before the item hides its skewer look, so the body holds both shapes once while the
+        // item is made and has room for the look's box again when the item is stacked.
+        var trigger = Build.Object("Collisions", root.Transform);
+        Build.Trigger(trigger, TriggerSize, new Vector3(0f, TriggerSize.Y * 0.5f, 0f));
+        trigger.AddComponent<ItemCollisions>();
+
         var master = root.AddComponent<ItemMaster>();
         master.itemData = aData;
         master.model = model;
         master.modelInStack = inStack;
         master.rigidbody = body;
-
-        var trigger = Build.Object("Collisions", root.Transform);
-        Build.Trigger(trigger, TriggerSize, new Vector3(0f, TriggerSize.Y * 0.5f, 0f));
-        trigger.AddComponent<ItemCollisions>();
         Build.Object<ItemCollect>("Collect", root.Transform).punchScale = aTuning.collectPunch;
         root.AddComponent<ItemAnimations>();
 

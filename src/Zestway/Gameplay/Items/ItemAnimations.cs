@@ -25,9 +25,12 @@ public sealed class ItemAnimations : Component
         _originRotation = _itemMaster.model.Transform.Rotation;
     }
 
-    protected override void OnEnable() => _itemMaster.EventConnect += StopAnimations;
+    // Made once: leaving the event when the item is destroyed in play then makes no delegate.
+    private Action? _stopAnimations;
 
-    protected override void OnDisable() => _itemMaster.EventConnect -= StopAnimations;
+    protected override void OnEnable() => _itemMaster.EventConnect += _stopAnimations ??= StopAnimations;
+
+    protected override void OnDisable() => _itemMaster.EventConnect -= _stopAnimations;
 
     protected override void LateUpdate()
     {

@@ -28,14 +28,19 @@ public sealed class ItemCollect : Component
         _destroyAfterDelay = itemMaster.SceneObject.GetComponentInChildren<DestroyAfterDelay>(true);
     }
 
-    protected override void OnEnable() => itemMaster.EventConnect += Connect;
+    // Made once: leaving the event when the item is destroyed in play then makes no delegate.
+    private Action? _connect;
 
-    protected override void OnDisable() => itemMaster.EventConnect -= Connect;
+    protected override void OnEnable() => itemMaster.EventConnect += _connect ??= Connect;
+
+    protected override void OnDisable() => itemMaster.EventConnect -= _connect;
 
     /// <summary>Runs when the item joins the stack.</summary>
     public void Connect()
     {
-        SceneObject.Destroy(_destroyAfterDelay);
+        // Called off rather than destroyed: the item's component list stays as it is, and with it the contact
+        // handlers its body has gathered.
+        _destroyAfterDelay?.Cancel();
         _destroyAfterDelay = null;
         if (itemMaster.itemData.price < 0)
         {

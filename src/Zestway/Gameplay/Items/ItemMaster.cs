@@ -56,6 +56,8 @@ public sealed class ItemMaster : Component
     {
         collider = ActiveLook.GetComponentInChildren<Collider>(true);
         modelInStack.SetActive(false);
+        // Room for the skewer's blade, which sits on the item while it tops the stack.
+        Transform.EnsureChildCapacity(Transform.ChildCount + 1);
         mesh = model.GetComponentInChildren<MeshRenderer>(true);
         price = itemData.price;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Physics;
 using Engine;
 using Zestway.Core;
@@ -9,7 +8,8 @@ namespace Zestway.Gameplay.Obstacles;
 
 /// <summary>
 /// Removes a track object some seconds after the first touch by something on <see cref="destroyMask"/> (the player's
-/// clean-up body), so the track behind the runner empties. Later touches do nothing; destroying the component stops the count.
+/// clean-up body), so the track behind the runner empties. Later touches do nothing; <see cref="Cancel"/>, or
+/// disabling or destroying the component, stops the count for good.
 /// </summary>
 public sealed class DestroyAfterDelay : Component, ITriggerEnterHandler
 {
@@ -22,6 +22,9 @@ public sealed class DestroyAfterDelay : Component, ITriggerEnterHandler
     private GameSettings _gameSettings = null!;
     private bool _activated;
 
+    /// <summary>True while a touch would still start the count: not touched yet and not called off.</summary>
+    public bool Armed => !_activated;
+
     protected override void Awake() => _gameSettings = Settings.GetReference<GameSettings>()!;
 
     public void OnTriggerEnter(in TriggerContact aContact)
@@ -31,12 +34,26 @@ public sealed class DestroyAfterDelay : Component, ITriggerEnterHandler
             return;
         }
         _activated = true;
-        StartRoutine(DestroyLater());
+        // The loop's own timed destroy: no routine to make for each object the runner passes.
+        SceneObject.Destroy(destroyObject, _gameSettings.objectsDestroyDelay);
     }
 
-    private IEnumerator DestroyLater()
+    /// <summary>Stops the count if it runs, and keeps later touches from starting one.</summary>
+    public void Cancel()
     {
-        yield return new WaitForSeconds(_gameSettings.objectsDestroyDelay);
-        SceneObject.Destroy(destroyObject);
+        if (_activated)
+        {
+            SceneObject.CancelDestroy(destroyObject);
+        }
+        _activated = true;
+    }
+
+    // As a routine would, a count under way ends with the component; an object not touched yet still can be.
+    protected override void OnDisable()
+    {
+        if (_activated)
+        {
+            SceneObject.CancelDestroy(destroyObject);
+        }
     }
 }

@@ -58,9 +58,9 @@ public sealed class CustomRope : Component
     public float coef = 10f;
 
     /// <summary>The chain, bone 0 first.</summary>
-    public readonly List<Transform> bones = new();
+    public readonly List<Transform> bones = new(PlayerMaster.StackCapacity);
 
-    private readonly List<Point> _points = new();
+    private readonly List<Point> _points = new(PlayerMaster.StackCapacity);
     private Transform _t = null!;
 
     /// <summary>The simulated links, one per bone, same index.</summary>

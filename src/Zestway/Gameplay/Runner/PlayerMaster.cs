@@ -47,7 +47,10 @@ public sealed class PlayerMaster : Component
     public bool isMoving;
 
     /// <summary>The stacked items, oldest first.</summary>
-    public readonly List<ItemMaster> items = new();
+    public readonly List<ItemMaster> items = new(StackCapacity);
+
+    /// <summary>Room made for stacked items up front, so that a growing stack allocates nothing as items join it (a tall stack is a few dozen).</summary>
+    public const int StackCapacity = 64;
 
     /// <summary>Logical height of the stack above the anchor; removals may take it below 0.</summary>
     public float stackHeight;

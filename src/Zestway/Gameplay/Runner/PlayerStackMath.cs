@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections;
 using System.Globalization;
 using Engine.Physics;
 using Engine;
@@ -15,7 +14,8 @@ namespace Zestway.Gameplay.Runner;
 
 /// <summary>
 /// Bookkeeping of the stack: puts a collected item on the skewer, takes a knocked-off one away after the obstacle's
-/// delay, keeps the blade on the top item and shows the stack's price.
+/// delay (counted off in Update as a routine's wait would be, so a knock-off starts no routine), keeps the blade on
+/// the top item and shows the stack's price.
 /// </summary>
 public sealed class PlayerStackMath : Component
 {
@@ -36,12 +36,23 @@ public sealed class PlayerStackMath : Component
     private PlayerMaster _playerMaster = null!;
     private FlyingLabelsController? _flyingLabelsController;
 
+    // Knocked-off items waiting for their obstacle's delay, in the order they were knocked off.
+    private readonly List<PendingRemoval> _removals = new(PlayerMaster.StackCapacity);
+
+    private struct PendingRemoval
+    {
+        public ItemMaster Item;
+        public double Remaining;
+        public int ReadyFrame;
+    }
+
     protected override void Awake()
     {
         HiveInject.InjectComponent(this);
         _playerMaster = GetComponent<PlayerMaster>()!;
         _flyingLabelsController = ScreenLinks.FlyingLabels();
         _playerMaster.rope.AddBone(_playerMaster.firstItem);
+        _playerMaster.stack.EnsureChildCapacity(PlayerMaster.StackCapacity);
         UpdatePriceLabel();
     }
 
@@ -55,6 +66,8 @@ public sealed class PlayerStackMath : Component
     {
         _playerMaster.EventAddItem -= CollectItem;
         _playerMaster.EventRemoveItem -= RemoveItem;
+        // Like the routines they stand for, knock-offs under way end with the runner's object.
+        _removals.Clear();
     }
 
     /// <summary>Puts <paramref name="aItem"/> on top of the stack.</summary>
@@ -93,15 +106,42 @@ public sealed class PlayerStackMath : Component
         SimpleHaptic.Vibrate(VibrateType.Medium);
         _flyingLabelsController?.SpawnLabel(-aItem.price, _playerMaster.stack.Position + _playerMaster.playerData.flyingLabelOffset,
             "Negative", ValueMode.Replace);
-        StartRoutine(RemoveAfterDelay(aItem, aDelay));
-    }
-
-    private IEnumerator RemoveAfterDelay(ItemMaster aItem, float aDelay)
-    {
         _asyncPooler.Spawn(destroyEffectName, aItem.Transform.Position);
         var side = Loop.Random.Value < 0.5f ? -throwOffDistance : throwOffDistance;
         aItem.ThrowLookOff(_playerMaster.Transform.Right * side, throwOffDuration);
-        yield return new WaitForSeconds(aDelay);
+        // The delay runs from the next frame on, as a routine's wait of that many seconds.
+        _removals.Add(new PendingRemoval { Item = aItem, Remaining = aDelay, ReadyFrame = Loop.NextFrameIndex });
+    }
+
+    protected override void Update()
+    {
+        var count = _removals.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        var frame = Time.FrameCount;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var removal = _removals[i];
+            if (frame >= removal.ReadyFrame && removal.Remaining > 0)
+            {
+                removal.Remaining -= Time.DeltaTime;
+            }
+            if (frame < removal.ReadyFrame || removal.Remaining > 1e-6)
+            {
+                _removals[kept++] = removal;
+                continue;
+            }
+            TakeOff(removal.Item);
+        }
+        // Items knocked off by the removals' listeners wait in the entries past the first count.
+        _removals.RemoveRange(kept, count - kept);
+    }
+
+    private void TakeOff(ItemMaster aItem)
+    {
         _playerMaster.stackHeight -= GetItemHeight(aItem) + _playerMaster.playerData.itemsInterval;
         var blade = _playerMaster.blade;
         if (blade.Parent == aItem.Transform)
@@ -154,11 +194,29 @@ public sealed class PlayerStackMath : Component
         _ => 0f,
     };
 
-    // Prices repeat, so their texts are made once each.
+    // The texts of the prices a stack reaches (a few hundred to a few thousand) are made once for the process, when
+    // the first stack wakes, so that a stack growing to a price it never showed before allocates nothing in play.
+    // Prices beyond them are made once each.
+    private const int PreparedPrices = 5000;
+    private static readonly string[] _preparedPriceTexts = MakePriceTexts();
     private static readonly ConcurrentDictionary<int, string> _priceTexts = new();
+
+    private static string[] MakePriceTexts()
+    {
+        var texts = new string[PreparedPrices];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+        return texts;
+    }
 
     private static string PriceText(int aPrice)
     {
+        if ((uint)aPrice < PreparedPrices)
+        {
+            return _preparedPriceTexts[aPrice];
+        }
         if (!_priceTexts.TryGetValue(aPrice, out var text))
         {
             text = aPrice.ToString(CultureInfo.InvariantCulture);

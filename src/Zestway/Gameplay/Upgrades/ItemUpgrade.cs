@@ -33,9 +33,12 @@ public sealed class ItemUpgrade : Component
         _itemMaster.ActiveLook.GetComponentsInChildren(_meshRenderers, true);
     }
 
-    protected override void OnEnable() => _itemMaster.EventUpgrade += Upgrade;
+    // Made once: leaving the event when the item is destroyed in play then makes no delegate.
+    private Action<ItemUpgradeType>? _upgrade;
 
-    protected override void OnDisable() => _itemMaster.EventUpgrade -= Upgrade;
+    protected override void OnEnable() => _itemMaster.EventUpgrade += _upgrade ??= Upgrade;
+
+    protected override void OnDisable() => _itemMaster.EventUpgrade -= _upgrade;
 
     /// <summary>Shows the upgrade <paramref name="aItemUpgradeType"/> on the item; types without an entry change nothing.</summary>
     public void Upgrade(ItemUpgradeType aItemUpgradeType)

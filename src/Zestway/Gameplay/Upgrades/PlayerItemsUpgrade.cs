@@ -1,5 +1,4 @@
 using Engine;
-using Hiveworks.Core;
 using Hiveworks.Inject;
 using Norvik.Screens.FlyingLabels;
 using Zestway.Core;
@@ -11,8 +10,9 @@ using Zestway.Gameplay;
 namespace Zestway.Gameplay.Upgrades;
 
 /// <summary>
-/// Prices a gate's upgrade and applies it to the stacked items one after another from the top down. The keys A, S
-/// and D salt, pepper and grill the stack on the desktop.
+/// Prices a gate's upgrade and applies it to the stacked items one after another from the top down, each after its
+/// delay in scaled seconds (counted off in this component's Update, so a gate schedules nothing that allocates). The
+/// keys A, S and D salt, pepper and grill the stack on the desktop.
 /// </summary>
 public sealed class PlayerItemsUpgrade : Component
 {
@@ -38,9 +38,18 @@ public sealed class PlayerItemsUpgrade : Component
     private PlayerMaster _playerMaster = null!;
     private FlyingLabelsController? _flyingLabelsController;
     private GameSettings _gameSettings = null!;
-    private readonly List<ItemMaster> _order = new();
+    private readonly List<ItemMaster> _order = new(PlayerMaster.StackCapacity);
     private readonly Comparison<ItemMaster> _highestFirst = (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
-    private readonly Action<ItemMaster, ItemUpgradeType, int> _upgradeOne = (aItem, aType, aTotal) => aItem.CallEventUpgrade(aType, aTotal);
+    // The items still to be upgraded, in the order they were scheduled.
+    private readonly List<PendingUpgrade> _pending = new(PlayerMaster.StackCapacity);
+
+    private struct PendingUpgrade
+    {
+        public ItemMaster Item;
+        public ItemUpgradeType Type;
+        public int Total;
+        public float Delay;
+    }
 
     protected override void Awake()
     {
@@ -56,6 +65,7 @@ public sealed class PlayerItemsUpgrade : Component
 
     protected override void Update()
     {
+        RunDueUpgrades(Time.DeltaTime);
         // A paused run takes no aids, and the keys typed into the open debug console are not meant for the game.
         if (_gameManager.paused || Loop.DebugConsole.IsOpen)
         {
@@ -97,9 +107,31 @@ public sealed class PlayerItemsUpgrade : Component
         var delay = _gameSettings.itemUpgradeDelay;
         for (var i = 0; i < _order.Count; i++)
         {
-            HiveDelayed.Call(delay, _upgradeOne, _order[i], aItemUpgradeType, total);
+            _pending.Add(new PendingUpgrade { Item = _order[i], Type = aItemUpgradeType, Total = total, Delay = delay });
             delay += settings.itemsInterval;
         }
+    }
+
+    /// <summary>
+    /// Counts <paramref name="aDeltaTime"/> off every scheduled upgrade and applies those whose delay has run out, in
+    /// the order they were scheduled. Upgrades scheduled meanwhile (by an upgrade's listeners) wait for the next frame.
+    /// </summary>
+    private void RunDueUpgrades(float aDeltaTime)
+    {
+        var count = _pending.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var pending = _pending[i];
+            pending.Delay -= aDeltaTime;
+            if (pending.Delay > 0f)
+            {
+                _pending[kept++] = pending;
+                continue;
+            }
+            pending.Item.CallEventUpgrade(pending.Type, pending.Total);
+        }
+        _pending.RemoveRange(kept, count - kept);
     }
 
     /// <summary><paramref name="aItemUpgradePrice"/> times the number of stacked items whose base price is above 0.</summary>

@@ -47,6 +47,10 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
     private int _totalReward;
     private bool _wasRewarded;
     private float _shownFactor = float.NaN;
+
+    // The texts of the rewards the scale's stretches (and 1, off the scale) give, made as a showing begins, so the
+    // needle swinging across the stretches changes the text without making one.
+    private readonly List<(float Factor, string Text)> _rewardTexts = new();
     private CancellationTokenSource? _showing;
     private AsyncSignal? _chosen;
     private readonly Action _innerShow;
@@ -123,7 +127,32 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         if (factor != _shownFactor)
         {
             _shownFactor = factor;
-            roller.SetValue("+" + (factor * _defaultReward).ToString(CultureInfo.InvariantCulture));
+            roller.SetValue(RewardText(factor));
+        }
+    }
+
+    private string RewardText(float aFactor)
+    {
+        for (var i = 0; i < _rewardTexts.Count; i++)
+        {
+            if (_rewardTexts[i].Factor == aFactor)
+            {
+                return _rewardTexts[i].Text;
+            }
+        }
+        var text = "+" + (aFactor * _defaultReward).ToString(CultureInfo.InvariantCulture);
+        _rewardTexts.Add((aFactor, text));
+        return text;
+    }
+
+    private void PrepareRewardTexts()
+    {
+        _rewardTexts.Clear();
+        RewardText(1f);
+        var factors = View.roller.factors;
+        for (var i = 0; i < factors.Length; i++)
+        {
+            RewardText(factors[i].coef);
         }
     }
 
@@ -187,6 +216,7 @@ public class DebriefingController : ScreenController<DebriefingView>, IExecuteSy
         View.LevelValue = ShownLevel;
         View.ShowNoThanksButton(false);
         _shownFactor = float.NaN;
+        PrepareRewardTexts();
         View.roller.Reset();
         View.roller.Animate(true);
         _chosen = new AsyncSignal();

@@ -50,7 +50,8 @@ public sealed class TrackContactTests : IDisposable
             Assert.True(i.collected);
             Assert.Equal(GameLayers.CollectedItem, i.SceneObject.Layer);
             Assert.True(i.modelInStack.ActiveInHierarchy);
-            Assert.Null(i.GetComponent<DestroyAfterDelay>());
+            // Off the track's clean-up for good.
+            Assert.False(i.GetComponent<DestroyAfterDelay>()!.Armed);
         });
         Assert.Equal(0.08f, _world.Player.stackHeight, 4);
     }

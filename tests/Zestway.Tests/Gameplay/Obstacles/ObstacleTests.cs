@@ -83,4 +83,19 @@ public sealed class ObstacleTests : IDisposable
         _world.StepSeconds(1f);
         Assert.Equal(1, destroyed);
     }
+
+    [Fact]
+    public void Food_stacked_while_its_clean_up_count_runs_stays_on_the_skewer()
+    {
+        var cheese = _world.SpawnFood("cheese", new Vector3(0f, 0f, -4f));
+        _world.Player.destroyer.SetActive(true);
+        _world.Player.Transform.Position = new Vector3(0f, 0f, 3f);
+        _world.Step(3);
+        _world.Player.destroyer.SetActive(false);
+        _world.Collect(cheese);
+
+        _world.StepSeconds(_world.GameSettings.objectsDestroyDelay + 1f);
+        Assert.False(cheese.SceneObject.IsDestroyed);
+        Assert.Contains(cheese, _world.Player.items);
+    }
 }
