@@ -70,6 +70,7 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
+        LevelSwapMemory.Attach(Loop);
         // Creations by address are counted per frame, as in headless runs, not timed: the same frame then holds the
         // same creations on every machine, so every recorded run replays.
         Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
