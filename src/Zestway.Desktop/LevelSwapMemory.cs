@@ -35,14 +35,14 @@ internal static unsafe class LevelSwapMemory
     {
         var start = Stopwatch.GetTimestamp();
         var resident = NativeUse.ReadResidentBytes();
-        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var used = GC.GetTotalMemory(false);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
         var trimmed = TrimNativeHeap();
         aLog.Info(string.Format(CultureInfo.InvariantCulture,
-            "[Memory] level swap: managed heap {0:0.0} -> {1:0.0} MB committed, resident {2:0.0} -> {3:0.0} MB{4}, {5:0.0} ms",
-            committed / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, resident / 1048576.0, NativeUse.ReadResidentBytes() / 1048576.0,
-            trimmed ? " (native heap trimmed)" : "", Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            "[Memory] level swap: managed heap {0:0.0} -> {1:0.0} MB ({2:0.0} MB committed), resident {3:0.0} -> {4:0.0} MB{5}, {6:0.0} ms",
+            used / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0,
+            resident / 1048576.0, NativeUse.ReadResidentBytes() / 1048576.0, trimmed ? " (native heap trimmed)" : "", Stopwatch.GetElapsedTime(start).TotalMilliseconds));
     }
 
     /// <summary>glibc's malloc_trim(0); false where the C library has none.</summary>
