@@ -15,7 +15,7 @@ namespace Zestway.Desktop;
 /// <c>--verify</c> (headless, each recorded digest checked), <c>--unpaced</c> (the window on the fixed clock, drawing
 /// as fast as it can), <c>--version</c>, <c>--help</c>.
 /// A window run with frames, seconds, a screenshot or an input script runs on the fixed clock and stops by itself (the
-/// screenshot is taken after the last frame); so does a window bot once it has played its levels;
+/// screenshot is taken after the last frame), and a window bot on the fixed clock stops once it has played its levels;
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
 /// (the window then shrinks to fit its monitor).

@@ -20,9 +20,10 @@ namespace Zestway.Desktop;
 /// same every time, and stops by itself. The mouse and keys come from <see cref="InputSource"/>: the window's own,
 /// or a script that feeds them at set frames. The window installs the file preferences store (in the application's
 /// data folder), the desktop haptics and the debug console overlay, paces itself by the application's target frame
-/// rate (or not at all with <c>--unpaced</c>), reports a minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch
-/// fullscreen; the window's size, position and fullscreen state are kept in window.json beside the store and restored
-/// at the next start (<see cref="WindowPlacementFile"/>).
+/// rate (or not at all with <c>--unpaced</c>), reports a minimised window as a pause and closes when the game asks to
+/// quit. F11 and Alt+Enter switch fullscreen; the window's size, position and fullscreen state are kept in window.json
+/// beside the store and restored at the next start (<see cref="WindowPlacementFile"/>). Each level swap gives memory
+/// back (<see cref="LevelSwapMemory"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
