@@ -12,9 +12,10 @@ namespace Zestway.Desktop;
 /// and the sound library's own on the terminal too), <c>--input-script FILE</c> (the window's mouse and keys played
 /// from FILE, see <see cref="Input.ScriptedInput"/>), <c>--record FILE</c> (the whole game written to FILE when it
 /// ends), <c>--replay FILE</c> (a recorded game played instead of the player, in the window or headless) with
-/// <c>--verify</c> (headless, each recorded digest checked), <c>--version</c>, <c>--help</c>.
+/// <c>--verify</c> (headless, each recorded digest checked), <c>--unpaced</c> (the window on the fixed clock, drawing
+/// as fast as it can), <c>--version</c>, <c>--help</c>.
 /// A window run with frames, seconds, a screenshot or an input script runs on the fixed clock and stops by itself (the
-/// screenshot is taken after the last frame);
+/// screenshot is taken after the last frame), and a window bot on the fixed clock stops once it has played its levels;
 /// a headless run needs frames or seconds. Numbers outside sane ranges are refused rather than cut short: at most
 /// <see cref="MaxFrames"/> frames, <see cref="MaxSeconds"/> seconds, and <see cref="MaxWindowSize"/> pixels a side
 /// (the window then shrinks to fit its monitor).
@@ -25,6 +26,7 @@ public sealed class HostOptions
         "usage: Zestway.Desktop [--demo | --render-demo | --track-view LEVEL[@DISTANCE] | --icon-view] [--width W] [--height H] [--frames N | --seconds S] [--screenshot PATH] [--seed S] [--sound-log FILE] [--fullscreen | --windowed] [--verbose] [--input-script FILE]\n" +
         "       Zestway.Desktop --headless [--demo] (--frames N | --seconds S) [--seed S] [--sound-log FILE] [--mixdown FILE.wav] [--verbose]\n" +
         "       Zestway.Desktop [--headless] --bot [--careless | --wild] [--levels N] [--seed S] [--verbose]   (the bot plays N levels and reports each; careless: into obstacles; wild: steers at random)\n" +
+        "       Zestway.Desktop ... --unpaced   (a window on the fixed clock drawing as fast as it can, not at 60 frames a second; a bot's window closes after its levels)\n" +
         "       Zestway.Desktop [--headless] --replay FILE [--verify] [--verbose]   (plays a recorded game; --verify: headless, names the first frame that differs)\n" +
         "       Zestway.Desktop ... --record FILE   (the whole game is also recorded to FILE when it ends)\n" +
         "       Zestway.Desktop --version | --help";
@@ -104,8 +106,17 @@ public sealed class HostOptions
     /// <summary>The file the window's mouse and keys are played from instead of the player's, or null.</summary>
     public string? InputScriptPath { get; private init; }
 
-    /// <summary>A window run on the fixed clock, which stops by itself: frames, seconds, a screenshot or an input script.</summary>
-    public bool FixedClock => Frames != null || Seconds != null || ScreenshotPath != null || InputScriptPath != null;
+    /// <summary>
+    /// A window run on the fixed clock, which stops by itself: frames, seconds, a screenshot, an input script, or a bot
+    /// run drawn unpaced.
+    /// </summary>
+    public bool FixedClock => Frames != null || Seconds != null || ScreenshotPath != null || InputScriptPath != null || Unpaced;
+
+    /// <summary>
+    /// The window draws its frames as fast as it can instead of at the game's frame rate, each still one fixed step
+    /// of game time, so a soak of many levels takes minutes instead of real time and plays the same frames.
+    /// </summary>
+    public bool Unpaced { get; private init; }
 
     /// <summary>The bot plays instead of the player.</summary>
     public bool Bot { get; private init; }
@@ -147,6 +158,7 @@ public sealed class HostOptions
         bool? fullscreen = null;
         string? replay = null, record = null;
         var verify = false;
+        var unpaced = false;
         var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < aArgs.Count; i++)
         {
@@ -233,6 +245,9 @@ public sealed class HostOptions
                 case "--verify":
                     verify = true;
                     break;
+                case "--unpaced":
+                    unpaced = true;
+                    break;
                 case "--input-script":
                     inputScript = Value(aArgs, ref i);
                     break;
@@ -305,6 +320,18 @@ public sealed class HostOptions
         {
             throw new FormatException($"{(fullscreen.Value ? "--fullscreen" : "--windowed")} is about the window; it can't be combined with --headless.");
         }
+        if (unpaced && headless)
+        {
+            throw new FormatException("--unpaced is about the window; a headless run is unpaced already.");
+        }
+        if (unpaced && !bot && frames == null && seconds == null && screenshot == null && inputScript == null && replay == null)
+        {
+            throw new FormatException("--unpaced needs a run that ends by itself: --bot, --frames N, --seconds S, --screenshot or --input-script.");
+        }
+        if (unpaced && replay != null)
+        {
+            throw new FormatException("--unpaced runs the window on the fixed clock; a replay keeps the clock it was recorded with (--verify checks it headless).");
+        }
         if (mixdown != null && !headless)
         {
             throw new FormatException("--mixdown renders what a headless run plays; it needs --headless (a window plays through the sound device).");
@@ -313,7 +340,7 @@ public sealed class HostOptions
         {
             throw new FormatException("--input-script plays the window's mouse and keys; it needs a window and no --bot.");
         }
-        return new HostOptions { ReplayPath = replay, Verify = verify, RecordPath = record, MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, IconView = iconView, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, BotManner = wild ? BotManner.Wild : careless ? BotManner.Careless : BotManner.Careful, Levels = levels ?? 1 };
+        return new HostOptions { Unpaced = unpaced, ReplayPath = replay, Verify = verify, RecordPath = record, MixdownPath = mixdown, InputScriptPath = inputScript, Headless = headless, Demo = demo, RenderDemo = renderDemo, IconView = iconView, TrackView = trackView, Frames = frames, Seconds = seconds, ScreenshotPath = screenshot, Width = width, Height = height, SizeGiven = sizeGiven, Fullscreen = fullscreen, Verbose = verbose, Seed = seed, SoundLogPath = soundLog, Bot = bot, BotManner = wild ? BotManner.Wild : careless ? BotManner.Careless : BotManner.Careful, Levels = levels ?? 1 };
     }
 
     /// <summary>Frames a run on the fixed clock covers: the frames asked for, or the seconds at 60 frames per second.</summary>

@@ -20,9 +20,10 @@ namespace Zestway.Desktop;
 /// same every time, and stops by itself. The mouse and keys come from <see cref="InputSource"/>: the window's own,
 /// or a script that feeds them at set frames. The window installs the file preferences store (in the application's
 /// data folder), the desktop haptics and the debug console overlay, paces itself by the application's target frame
-/// rate, reports a minimised window as a pause and closes when the game asks to quit. F11 and Alt+Enter switch
-/// fullscreen; the window's size, position and fullscreen state are kept in window.json beside the store and restored
-/// at the next start (<see cref="WindowPlacementFile"/>).
+/// rate (or not at all with <c>--unpaced</c>), reports a minimised window as a pause and closes when the game asks to
+/// quit. F11 and Alt+Enter switch fullscreen; the window's size, position and fullscreen state are kept in window.json
+/// beside the store and restored at the next start (<see cref="WindowPlacementFile"/>). Each level swap gives memory
+/// back (<see cref="LevelSwapMemory"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class WindowHost : IDisposable
     private double _pausedSeconds;
     private ReplayPlayer? _replay;
     private GameRecording? _recording;
+    private RunnerBot? _bot;
 
     private WindowHost(HostOptions aOptions, FilePreferences aPrefs, WindowPlacement? aStored)
     {
@@ -71,6 +73,7 @@ public sealed class WindowHost : IDisposable
 
         Loop = GameSetup.CreateLoop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _audio, aOptions.Seed);
         _logs = HostLogs.Install(Loop, aOptions.Verbose, aPrefs.Folder);
+        LevelSwapMemory.Attach(Loop);
         // Creations by address are counted per frame, as in headless runs, not timed: the same frame then holds the
         // same creations on every machine, so every recorded run replays.
         Loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
@@ -103,8 +106,15 @@ public sealed class WindowHost : IDisposable
         Loop.App.StorageProblem = _prefs.Problem;
         _prefs.WriteFailed += Loop.App.ReportStorageFailing;
         Norvik.Services.Analytics.AmplitudeClient.Of(Loop).EventFolder = Norvik.Services.Analytics.AmplitudeClient.EventFolderIn(Loop.App.DataFolder!);
-        Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
-        Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        if (aOptions.Unpaced)
+        {
+            Raylib.SetTargetFPS(0);
+        }
+        else
+        {
+            Raylib.SetTargetFPS(Loop.App.TargetFrameRate);
+            Loop.App.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        }
         InputSource = new RaylibInput(Loop.Log);
     }
 
@@ -232,7 +242,7 @@ public sealed class WindowHost : IDisposable
         host.Loop.EndWakeBatch();
         if (aOptions.Bot)
         {
-            var bot = RunnerBot.Attach(host.Loop, aOptions.Levels, aOptions.BotManner);
+            var bot = host._bot = RunnerBot.Attach(host.Loop, aOptions.Levels, aOptions.BotManner);
             bot.LevelPlayed += aReport => host.Loop.Log.Info("[Bot] " + aReport + "; " + host.NativeUse, HostLine.Context);
         }
         return host;
@@ -287,7 +297,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// The frame loop; returns what it ran. A run on the fixed clock without frames or seconds of its own covers 120
-    /// frames for a screenshot, or a second past <paramref name="aLastScripted"/>, the last frame of its input script.
+    /// frames for a screenshot, or a second past <paramref name="aLastScripted"/>, the last frame of its input script;
+    /// a bot's ends once the bot has played its levels.
     /// </summary>
     public RunSummary Play(int? aLastScripted = null)
     {
@@ -301,10 +312,10 @@ public sealed class WindowHost : IDisposable
         var gen2 = GC.CollectionCount(2);
         var frames = 0;
         var render = new RenderStatsTally();
-        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && !QuitSignals.Received && _replay is not { Done: true })
+        while (!Raylib.WindowShouldClose() && !Loop.App.QuitRequested && !QuitSignals.Received && _replay is not { Done: true } && !(_options.FixedClock && _bot is { Finished: true }))
         {
             var last = fixedFrames != null && frames + 1 >= fixedFrames;
-            RunFrame(_replay?.NextFrame() ?? (fixedFrames != null ? GameSetup.FixedFrameTime : WholeMicroseconds(Raylib.GetFrameTime())), last ? _options.ScreenshotPath : null);
+            RunFrame(_replay?.NextFrame() ?? (_options.FixedClock ? GameSetup.FixedFrameTime : WholeMicroseconds(Raylib.GetFrameTime())), last ? _options.ScreenshotPath : null);
             render.Add(_scene.Stats);
             frames++;
             if (last)

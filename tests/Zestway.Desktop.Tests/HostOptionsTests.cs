@@ -77,6 +77,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--screenshot", "x.png" }, true)]
     [InlineData(new[] { "--input-script", "s.txt" }, true)]
     [InlineData(new[] { "--seed", "3" }, false)]
+    [InlineData(new[] { "--bot" }, false)]
+    [InlineData(new[] { "--bot", "--levels", "50", "--unpaced" }, true)]
     public void A_window_runs_on_the_fixed_clock_when_it_stops_by_itself_or_plays_a_script(string[] aArgs, bool aFixed)
     {
         Assert.Equal(aFixed, HostOptions.Parse(aArgs).FixedClock);
@@ -131,6 +133,9 @@ public class HostOptionsTests
     [InlineData(new[] { "--input-script" }, "needs a value")]
     [InlineData(new[] { "--headless", "--frames", "2", "--input-script", "s.txt" }, "needs a window")]
     [InlineData(new[] { "--bot", "--input-script", "s.txt" }, "no --bot")]
+    [InlineData(new[] { "--headless", "--bot", "--unpaced" }, "--unpaced is about the window")]
+    [InlineData(new[] { "--unpaced" }, "--unpaced needs a run that ends by itself")]
+    [InlineData(new[] { "--replay", "r.zwr", "--unpaced" }, "keeps the clock it was recorded with")]
     public void Bad_arguments_are_refused_with_a_message_naming_them(string[] aArgs, string aMessage)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(aArgs));

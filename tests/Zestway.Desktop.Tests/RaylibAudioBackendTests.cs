@@ -96,20 +96,30 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.False(RaylibAudioBackend.IsLimiterAttached);
     }
 
-    [SkippableFact]
-    public void A_clip_sounds_on_the_device_and_its_voice_ends_with_the_clip()
+    /// <summary>An effect is a device sound; a clip of music's length streams from its image.</summary>
+    [SkippableTheory]
+    [InlineData(0.25f, false)]
+    [InlineData(12f, true)]
+    public void A_clip_sounds_on_the_device_and_its_voice_ends_with_the_clip(float aSeconds, bool aStreamed)
     {
         Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
         using var audio = new RaylibAudioBackend();
-        var clip = audio.LoadClip(Tone(0.25f));
+        var clip = audio.LoadClip(Tone(aSeconds));
+        Assert.Equal(aStreamed ? 1 : 0, audio.StreamedClipCount);
         var voice = audio.Play(clip, 0.5f, false);
         Assert.True(audio.HasDeviceSound(voice));
-        audio.Update(0.2f);
+        audio.Update(aSeconds * 0.8f);
         Assert.True(audio.IsPlaying(voice));
-        Assert.Equal(0.2f, audio.GetPosition(voice), 4);
-        audio.Update(0.1f);
+        Assert.True(audio.HasDeviceSound(voice));
+        // The null device races through a sound; a stream holds only the buffers the frames have fed it, so it is
+        // still sounding.
+        Assert.True(!aStreamed || audio.IsDeviceSounding(voice), "the stream stopped before its voice ended");
+        Assert.Equal(aSeconds * 0.8f, audio.GetPosition(voice), 4);
+        audio.Update(aSeconds * 0.4f);
         Assert.False(audio.IsPlaying(voice));
         Assert.Equal(0, audio.DeviceVoiceCount);
+        audio.UnloadClip(clip);
+        Assert.Equal(0, audio.DeviceSoundCount);
     }
 
     [SkippableFact]
@@ -148,12 +158,14 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(0, audio.Play(clip, 1f, false));
     }
 
-    [SkippableFact]
-    public void A_suspension_pauses_every_device_sound_and_the_end_of_it_resumes_only_the_voices_not_paused_by_the_game()
+    [SkippableTheory]
+    [InlineData(5f)]
+    [InlineData(30f)]
+    public void A_suspension_pauses_every_device_sound_and_the_end_of_it_resumes_only_the_voices_not_paused_by_the_game(float aSeconds)
     {
         Skip.IfNot(_ready, "No sound device is ready (./test.sh sets ALSA_CONFIG_PATH to a null device for this test).");
         using var audio = new RaylibAudioBackend();
-        var clip = audio.LoadClip(Tone(30f));
+        var clip = audio.LoadClip(Tone(aSeconds));
         var running = audio.Play(clip, 1f, true);
         var held = audio.Play(clip, 1f, true);
         audio.Pause(held);

@@ -7,7 +7,8 @@ namespace Zestway.Desktop.Audio;
 
 /// <summary>
 /// Plays clips through Raylib's audio device. Each voice is a sound alias of its clip, so one clip can sound several
-/// times at once; play positions, loops and ends are kept by a <see cref="SilentAudioBackend"/> so they agree with
+/// times at once, or for a clip of <see cref="StreamedClip.MinSeconds"/> or more (music) a stream of the clip's WAV
+/// image, so a long piece holds a few buffers on the device rather than all of its converted samples; play positions, loops and ends are kept by a <see cref="SilentAudioBackend"/> so they agree with
 /// the silent back end to the frame. The audio system's level and pan of each voice go to its alias; Raylib sums
 /// the aliases under its pan law, and the engine's <see cref="SoftLimiter"/> sits on that sum as Raylib's mixed
 /// processor, the same master bus a <see cref="MixingAudioBackend"/> mixdown renders. Use only when
@@ -17,7 +18,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly SilentAudioBackend _book = new();
     private readonly Dictionary<int, Sound> _clips = new();
-    private readonly Dictionary<int, Sound> _voices = new();
+    private readonly Dictionary<int, StreamedClip> _streamed = new();
+    private readonly Dictionary<int, DeviceVoice> _voices = new();
     private readonly List<int> _ended = new();
     private bool _suspended;
 
@@ -43,22 +45,25 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             _suspended = value;
             _book.Suspended = value;
-            foreach (var (voice, alias) in _voices)
+            foreach (var (voice, device) in _voices)
             {
                 if (value)
                 {
-                    Raylib.PauseSound(alias);
+                    device.Pause();
                 }
                 else if (!_book.IsPaused(voice))
                 {
-                    Raylib.ResumeSound(alias);
+                    device.Resume();
                 }
             }
         }
     }
 
-    /// <summary>Clips loaded into device sounds.</summary>
-    internal int DeviceSoundCount => _clips.Count;
+    /// <summary>Clips loaded into device sounds or kept to be streamed.</summary>
+    internal int DeviceSoundCount => _clips.Count + _streamed.Count;
+
+    /// <summary>Of those, the long clips kept to be streamed.</summary>
+    internal int StreamedClipCount => _streamed.Count;
 
     /// <summary>Voices holding a device sound.</summary>
     internal int DeviceVoiceCount => _voices.Count;
@@ -70,10 +75,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     internal float GetPan(int aVoice) => _book.GetPan(aVoice);
 
     /// <summary>True while the device sounds the voice (not paused, not at its end).</summary>
-    internal bool IsDeviceSounding(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundPlaying(alias);
+    internal bool IsDeviceSounding(int aVoice) => _voices.TryGetValue(aVoice, out var device) && device.IsSounding;
 
     /// <summary>True when the voice holds a sound the device accepted.</summary>
-    internal bool HasDeviceSound(int aVoice) => _voices.TryGetValue(aVoice, out var alias) && Raylib.IsSoundValid(alias);
+    internal bool HasDeviceSound(int aVoice) => _voices.TryGetValue(aVoice, out var device) && device.IsValid;
 
     public void SetLimiter(AudioLimiterSettings aSettings)
     {
@@ -99,6 +104,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public int LoadClip(AudioClipData aClip)
     {
         var handle = _book.LoadClip(aClip);
+        if (StreamedClip.Suits(aClip))
+        {
+            _streamed[handle] = new StreamedClip(aClip);
+            return handle;
+        }
         fixed (short* samples = aClip.Samples)
         {
             var wave = new Wave
@@ -117,40 +127,53 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void UnloadClip(int aClip)
     {
-        if (!_clips.Remove(aClip, out var sound))
+        var isSound = _clips.Remove(aClip, out var sound);
+        var isStreamed = _streamed.Remove(aClip, out var streamed);
+        if (!isSound && !isStreamed)
         {
             return;
         }
-        foreach (var (voice, alias) in _voices)
+        foreach (var (voice, device) in _voices)
         {
             if (_book.GetVoiceClip(voice) == aClip)
             {
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
+                device.Release();
                 _ended.Add(voice);
             }
         }
         Forget();
         _book.UnloadClip(aClip);
-        Raylib.UnloadSound(sound);
+        if (isSound)
+        {
+            Raylib.UnloadSound(sound);
+        }
+        streamed?.Dispose();
     }
 
     public int Play(int aClip, float aVolume, bool aLoop)
     {
-        if (!_clips.TryGetValue(aClip, out var sound))
+        DeviceVoice device;
+        if (_clips.TryGetValue(aClip, out var sound))
+        {
+            device = DeviceVoice.AliasOf(sound);
+        }
+        else if (_streamed.TryGetValue(aClip, out var streamed))
+        {
+            device = DeviceVoice.StreamOf(streamed, aLoop);
+        }
+        else
         {
             return 0;
         }
         var voice = _book.Play(aClip, aVolume, aLoop);
-        var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, Math.Clamp(aVolume, 0f, 1f));
-        Raylib.PlaySound(alias);
+        device.SetVolume(Math.Clamp(aVolume, 0f, 1f));
+        device.Play();
         if (_suspended)
         {
             // Started while the application is paused: it sounds from its start at the resume.
-            Raylib.PauseSound(alias);
+            device.Pause();
         }
-        _voices[voice] = alias;
+        _voices[voice] = device;
         return voice;
     }
 
@@ -163,37 +186,37 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Pause(int aVoice)
     {
         _book.Pause(aVoice);
-        if (_voices.TryGetValue(aVoice, out var alias))
+        if (_voices.TryGetValue(aVoice, out var device))
         {
-            Raylib.PauseSound(alias);
+            device.Pause();
         }
     }
 
     public void Resume(int aVoice)
     {
         _book.Resume(aVoice);
-        if (!_suspended && _voices.TryGetValue(aVoice, out var alias))
+        if (!_suspended && _voices.TryGetValue(aVoice, out var device))
         {
-            Raylib.ResumeSound(alias);
+            device.Resume();
         }
     }
 
     public void SetVolume(int aVoice, float aVolume)
     {
         _book.SetVolume(aVoice, aVolume);
-        if (_voices.TryGetValue(aVoice, out var alias))
+        if (_voices.TryGetValue(aVoice, out var device))
         {
-            Raylib.SetSoundVolume(alias, Math.Clamp(aVolume, 0f, 1f));
+            device.SetVolume(Math.Clamp(aVolume, 0f, 1f));
         }
     }
 
     public void SetPan(int aVoice, float aPan)
     {
         _book.SetPan(aVoice, aPan);
-        if (_voices.TryGetValue(aVoice, out var alias))
+        if (_voices.TryGetValue(aVoice, out var device))
         {
             // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-            Raylib.SetSoundPan(alias, 0.5f - 0.5f * _book.GetPan(aVoice));
+            device.SetPan(0.5f - 0.5f * _book.GetPan(aVoice));
         }
     }
 
@@ -206,19 +229,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update(float aDeltaTime)
     {
         _book.Update(aDeltaTime);
-        foreach (var (voice, alias) in _voices)
+        foreach (var (voice, device) in _voices)
         {
             if (!_book.IsPlaying(voice))
             {
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
+                device.Release();
                 _ended.Add(voice);
             }
-            else if (!_suspended && _book.IsLooping(voice) && !_book.IsPaused(voice) && !Raylib.IsSoundPlaying(alias))
+            else if (!_suspended && !_book.IsPaused(voice))
             {
-                // The device finished one pass of a looping voice; start the next. A one-shot voice the device
-                // finished a moment early simply waits for the book to end it.
-                Raylib.PlaySound(alias);
+                device.Feed(_book.IsLooping(voice));
             }
         }
         Forget();
@@ -227,10 +247,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Dispose()
     {
         DetachLimiter();
-        foreach (var alias in _voices.Values)
+        foreach (var device in _voices.Values)
         {
-            Raylib.StopSound(alias);
-            Raylib.UnloadSoundAlias(alias);
+            device.Release();
         }
         _voices.Clear();
         foreach (var sound in _clips.Values)
@@ -238,6 +257,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.UnloadSound(sound);
         }
         _clips.Clear();
+        foreach (var streamed in _streamed.Values)
+        {
+            streamed.Dispose();
+        }
+        _streamed.Clear();
     }
 
     private static void DetachLimiter()
@@ -259,10 +283,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void Release(int aVoice)
     {
-        if (_voices.Remove(aVoice, out var alias))
+        if (_voices.Remove(aVoice, out var device))
         {
-            Raylib.StopSound(alias);
-            Raylib.UnloadSoundAlias(alias);
+            device.Release();
         }
     }
 

@@ -86,8 +86,15 @@ public sealed partial class GameManagerCutScene : Component
 
     protected override void OnDestroy() => CancelFlow();
 
-    /// <summary>Takes the finish area of the level scene that has just started.</summary>
-    public void SetCutScene(FinishCutscene aFinishCutscene) => _finishCutscene = aFinishCutscene;
+    /// <summary>
+    /// Takes the finish area of the level scene that has just started. The finish view still looks at the point of
+    /// the level before, which would keep that whole level alive until this one's finish: it lets go of it.
+    /// </summary>
+    public void SetCutScene(FinishCutscene aFinishCutscene)
+    {
+        _finishCutscene = aFinishCutscene;
+        _cameraController?.UpdateCameraTarget(VirtualCameraName.GameOver, null);
+    }
 
     /// <summary>Starts the cutscene's flow, cancelling one still under way.</summary>
     public void StartFinishCutScene()
@@ -97,6 +104,7 @@ public sealed partial class GameManagerCutScene : Component
         _flow = new CancellationTokenSource();
         _eatCount = 0;
         _eatCompleted = 0;
+        ForgetMeal();
         PlayAsync(_flow.Token).Forget(this);
     }
 
@@ -210,6 +218,7 @@ public sealed partial class GameManagerCutScene : Component
         _gameManager.CallEventMoneyChange(Math.Max(0, GetItemsPrice(items)));
         var dropDelay = good ? _settings.goodFoodMoneyDelay : _settings.badFoodMoneyDelay;
         PlayResultSoundAsync(good, Math.Max(0f, dropDelay - _settings.resultSoundLead), owner, aToken).Forget(this);
+        ForgetMeal();
         await Await.Seconds(_settings.completeDelay, owner, aToken);
         _gameManager.CallEventLevelComplete(true);
     }
@@ -357,6 +366,19 @@ public sealed partial class GameManagerCutScene : Component
         {
             item.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Lets go of the items of a meal: this cutscene lives in the main scene, and an item it still held would keep its
+    /// whole level alive (the item's parents up to the level's root) after the level has been unloaded.
+    /// </summary>
+    private void ForgetMeal()
+    {
+        _eatenItems.Clear();
+        _order.Clear();
+        _served.Clear();
+        _down.Clear();
+        _candidates.Clear();
     }
 
     /// <summary>A random item not yet handed out: good food when the food is good, bad when it is not, any when none is left of that kind.</summary>

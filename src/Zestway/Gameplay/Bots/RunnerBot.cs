@@ -252,11 +252,25 @@ public sealed class RunnerBot : ILoopSystem
             return;
         }
         var report = new BotLevelReport(_level, _track?.trackData?.name ?? "?", _result, _stackPrice, 0, _endFrame - _levelStartFrame, _maxItems, _knockedOff, _runSeconds);
+        ForgetLevel();
         _pending = report;
         _phase = Phase.WaitLobby;
         _waitingPayout = true;
         _tappedButton = button;
         _tappedAt = _loop.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// Lets go of the level just played (the runner, the track, the ground last probed), which is unloaded next: the bot
+    /// outlives it, and a reference kept here would keep the whole level alive.
+    /// </summary>
+    private void ForgetLevel()
+    {
+        _player = null;
+        _track = null;
+        _move = null;
+        _upgrades = null;
+        Array.Clear(_hits);
     }
 
     /// <summary>
