@@ -111,6 +111,23 @@ public sealed unsafe class UIFonts : IDisposable
         return sheet;
     }
 
+    /// <summary>Pages and outline sheets made so far.</summary>
+    internal int MadeCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _pages.Length; i++)
+            {
+                if (_pages[i] is { } page)
+                {
+                    count += 1 + page.Outlines.Count;
+                }
+            }
+            return count;
+        }
+    }
+
     public void Dispose()
     {
         for (var i = 0; i < _pages.Length; i++)

@@ -108,6 +108,9 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     /// <summary>Quads and draw calls of the last frame drawn.</summary>
     public (int Quads, int DrawCalls) LastFrameStats => (_batch.QuadCount, _batch.LastRunCount);
 
+    /// <summary>Font sizes and outline sheets made so far, ahead of time or at a label's first draw.</summary>
+    internal int FontItemsMade => _fonts.MadeCount;
+
     public void Dispose()
     {
         _batch.Dispose();
