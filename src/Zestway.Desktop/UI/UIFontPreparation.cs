@@ -32,23 +32,6 @@ internal sealed class UIFontPreparation
     /// <summary>True once <see cref="Collect"/> ran since the last <see cref="Forget"/>.</summary>
     public bool Collected { get; private set; }
 
-    /// <summary>Items of the list not made yet.</summary>
-    public int Remaining
-    {
-        get
-        {
-            var count = 0;
-            for (var i = _next; i < _wanted.Count; i++)
-            {
-                if (!_fonts.IsMade(_wanted[i].Size, _wanted[i].Outline))
-                {
-                    count++;
-                }
-            }
-            return count;
-        }
-    }
-
     /// <summary>Lists the sizes and outline sheets the labels of <paramref name="aLoop"/>'s UI roots need.</summary>
     public void Collect(GameLoop aLoop)
     {
