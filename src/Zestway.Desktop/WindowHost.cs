@@ -372,8 +372,16 @@ public sealed class WindowHost : IDisposable
         {
             SaveScreenshot(aScreenshotPath);
         }
+        var swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// How long the last frame's end of drawing took: the buffer swap and, when the frame rate is limited, the wait for
+    /// the next frame; what a benchmark leaves out of the game's own work.
+    /// </summary>
+    internal double LastPresentMilliseconds { get; private set; }
 
     /// <summary>The window's size, pause state, placement, input and clock, read into the loop before a frame of <paramref name="aDeltaTime"/>.</summary>
     private void ReadWindow(float aDeltaTime)

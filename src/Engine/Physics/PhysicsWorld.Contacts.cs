@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
@@ -96,6 +97,10 @@ public sealed partial class PhysicsWorld
     /// narrow phase confirms. A pair in which neither side moved keeps its state. At least one side must be a trigger
     /// and at least one must belong to a rigid body.
     /// </summary>
+    // Its loop runs over every collider of a level each step, so the runtime would replace its first, quick compile
+    // with an optimised one in the middle of a step (some milliseconds, long after the loading cover is gone):
+    // compiled optimised from the first call, which comes while a level loads, that never happens.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DetectTriggers()
     {
         var tree = _world.DynamicTree;

@@ -68,6 +68,13 @@ public sealed class RenderWorld : ILoopSystem
     /// <summary>The sky gradient and distance fog, or null for neither (each camera clears to its background colour).</summary>
     public Atmosphere? Atmosphere { get; set; }
 
+    /// <summary>
+    /// True while the game holds an opaque cover over the whole picture (a loading cover), set by the game as the
+    /// cover closes and cleared as it begins to open. Nothing drawn under it shows, so a host may spend these frames on
+    /// one-time preparation of what it will draw, such as text at the sizes the UI uses.
+    /// </summary>
+    public bool Covered { get; set; }
+
     void ILoopSystem.Run(LoopStage aStage, float aDeltaTime)
     {
         if (aStage == LoopStage.EndOfFrame)

@@ -74,11 +74,26 @@ public sealed unsafe class UIFonts : IDisposable
         return Sizes.Length - 1;
     }
 
+    /// <summary>
+    /// The outline width, in a page's pixels, of a label whose outline is <paramref name="aOutline"/> UI units wide when
+    /// one pixel of the page is <paramref name="aUnitsPerFontPixel"/> units of its text.
+    /// </summary>
+    public static int OutlineWidthFor(float aOutline, float aUnitsPerFontPixel) => (int)MathF.Round(aOutline / aUnitsPerFontPixel);
+
     /// <summary>The font for text <paramref name="aPixels"/> high on screen; the first call for a size rasterises it.</summary>
-    public UIFontPage For(float aPixels)
+    public UIFontPage For(float aPixels) => Page(SizeIndexFor(aPixels));
+
+    /// <summary>The page of <see cref="Sizes"/>[<paramref name="aIndex"/>]; the first call rasterises it.</summary>
+    public UIFontPage Page(int aIndex) => _pages[aIndex] ??= Load(Sizes[aIndex]);
+
+    /// <summary>
+    /// True when the page of <see cref="Sizes"/>[<paramref name="aIndex"/>] is made, and, for an outline width above 0,
+    /// its sheet of that width (as <see cref="OutlineOf"/> bounds it) too.
+    /// </summary>
+    public bool IsMade(int aIndex, int aOutline)
     {
-        var index = SizeIndexFor(aPixels);
-        return _pages[index] ??= Load(Sizes[index]);
+        var page = _pages[aIndex];
+        return page != null && (aOutline <= 0 || page.Outlines.ContainsKey(Math.Clamp(aOutline, 1, MaxOutline)));
     }
 
     /// <summary>
@@ -94,6 +109,23 @@ public sealed unsafe class UIFonts : IDisposable
             aPage.Outlines[aWidth] = sheet;
         }
         return sheet;
+    }
+
+    /// <summary>Pages and outline sheets made so far.</summary>
+    internal int MadeCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _pages.Length; i++)
+            {
+                if (_pages[i] is { } page)
+                {
+                    count += 1 + page.Outlines.Count;
+                }
+            }
+            return count;
+        }
     }
 
     public void Dispose()

@@ -9,12 +9,20 @@ namespace Zestway.Desktop.UI;
 /// <summary>
 /// Draws the loop's UI over whatever is on screen: the items of the UI pass's public draw list, bottom first, sprites
 /// from the <see cref="SpriteAtlas"/> and labels from <see cref="UIFonts"/>, each with its colour and the alpha it
-/// was laid out with; clipping panels become scissor rectangles. Needs the window's graphics context; allocates
-/// nothing per frame once every picture name and font size in use has been seen.
+/// was laid out with; clipping panels become scissor rectangles. While the game's cover hides the picture
+/// (<see cref="RenderWorld.Covered"/>), each frame also makes some of the font sizes and outlines the UI's labels
+/// will need (<see cref="UIFontPreparation"/>), so a screen's first frame finds them made. Needs the window's graphics
+/// context; allocates nothing per frame once every picture name and font size in use has been seen.
 /// </summary>
 public sealed unsafe class UIRenderer : IRenderPass, IDisposable
 {
     private const float LineSpacing = 1.15f;
+
+    /// <summary>
+    /// Milliseconds of a covered frame spent making font sizes and outlines (at least one item, each some
+    /// milliseconds to a few tens), so the cover's ring keeps turning while they are made.
+    /// </summary>
+    private const double PreparationPerCoveredFrame = 8.0;
 
     private readonly SpriteAtlas _atlas;
     private readonly UIFonts _fonts;
@@ -22,6 +30,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteMesh.MaxQuads];
     private readonly UIBatch _batch = new();
+    private readonly UIFontPreparation _preparation;
     private GlyphQuad[] _glyphs = new GlyphQuad[64];
     private int _height;
 
@@ -29,6 +38,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     {
         _atlas = aAtlas;
         _fonts = aFonts;
+        _preparation = new UIFontPreparation(aFonts);
         if (!aAtlas.Layout.TryGet(UIPictures.White, out _white))
         {
             throw new InvalidOperationException("The UI atlas has no plain white picture.");
@@ -48,6 +58,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
     /// <summary>Draws the UI of <paramref name="aLoop"/> over its screen; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameLoop aLoop)
     {
+        Prepare(aLoop);
         var ui = aLoop.FindService<UISystem>();
         if (ui == null || ui.DrawList.IsEmpty)
         {
@@ -76,8 +87,29 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         _batch.End();
     }
 
+    /// <summary>Under the cover, lists once what the labels need and makes some of it; once the cover opens, forgets the list.</summary>
+    private void Prepare(GameLoop aLoop)
+    {
+        if (aLoop.FindService<RenderWorld>() is not { Covered: true })
+        {
+            if (_preparation.Collected)
+            {
+                _preparation.Forget();
+            }
+            return;
+        }
+        if (!_preparation.Collected)
+        {
+            _preparation.Collect(aLoop);
+        }
+        _preparation.Work(PreparationPerCoveredFrame);
+    }
+
     /// <summary>Quads and draw calls of the last frame drawn.</summary>
     public (int Quads, int DrawCalls) LastFrameStats => (_batch.QuadCount, _batch.LastRunCount);
+
+    /// <summary>Font sizes and outline sheets made so far, ahead of time or at a label's first draw.</summary>
+    internal int FontItemsMade => _fonts.MadeCount;
 
     public void Dispose()
     {
@@ -158,7 +190,7 @@ public sealed unsafe class UIRenderer : IRenderPass, IDisposable
         var outlined = aLabel.Outline && aLabel.OutlineWidth > 0f;
         var outline = ToBytes(aLabel.OutlineColor, aItem.Alpha);
         // The outline's width in the page's pixels picks its sheet: the glyphs grown by that much, drawn once under them.
-        var sheet = outlined ? _fonts.OutlineOf(page, (int)MathF.Round(aLabel.OutlineWidth / unitsPerFontPixel)) : null;
+        var sheet = outlined ? _fonts.OutlineOf(page, UIFonts.OutlineWidthFor(aLabel.OutlineWidth, unitsPerFontPixel)) : null;
         for (var start = 0; start <= text.Length; start = NextLine(text, start))
         {
             var count = LayOutLine(text, start, layout);

@@ -16,7 +16,7 @@ public static class AudioBuilder
     public const string LibraryPath = "Audio/AudioLibrary";
 
     /// <summary>Steps of making a piece of music done each frame.</summary>
-    public const int MusicStepsPerFrame = 8;
+    public const int MusicStepsPerFrame = 14;
 
     /// <summary>Resource path of the master bus's limiter settings.</summary>
     public const string MasterBusPath = "Audio/MasterBus";
@@ -60,8 +60,9 @@ public static class AudioBuilder
     public static void RegisterClips(GameLoop aLoop)
     {
         var audio = AudioSystem.Of(aLoop);
-        // A piece of half a minute is some three hundred notes: at this pace the first one is ready within a second,
-        // and a step is a note of at most a few milliseconds.
+        // A piece of half a minute is some five hundred steps (its notes, a long note in parts, and the passes that
+        // finish it): at this pace the first one is ready within a second, and a frame's steps stay within a few
+        // milliseconds.
         audio.LoadStepsPerFrame = MusicStepsPerFrame;
         foreach (var (name, make) in GameSounds.Effects)
         {

@@ -22,9 +22,9 @@ public enum SynthWave
 /// A small additive synthesiser that renders the game's sounds into a mono buffer: tones with an attack and an
 /// exponential decay (optionally gliding in pitch), filtered noise bursts, all summed. <see cref="Finish"/> removes
 /// any DC offset, softens the edges of a one-shot so it neither starts nor ends with a click, scales to a peak and
-/// turns the result into 16-bit samples; <see cref="FinishInSteps"/> does the same one note per step, so a long
-/// piece can be made a little each frame. A looping buffer wraps notes that run past its end to its start, so the
-/// loop joins without a jump. Deterministic: the same recipe always gives the same samples.
+/// turns the result into 16-bit samples; <see cref="FinishInSteps"/> does the same a note (or a part of a long note)
+/// per step, so a long piece can be made a little each frame. A looping buffer wraps notes that run past its end to
+/// its start, so the loop joins without a jump. Deterministic: the same recipe always gives the same samples.
 /// </summary>
 public sealed class Synth
 {
@@ -35,7 +35,13 @@ public sealed class Synth
     public const float EdgeSeconds = 0.004f;
 
     /// <summary>Samples one step of finishing a buffer goes through, so a long piece is finished over a few frames.</summary>
-    public const int SamplesPerStep = 1 << 18;
+    public const int SamplesPerStep = 1 << 16;
+
+    /// <summary>
+    /// Samples of one note rendered in one step: the held chord of a piece's ending is a few seconds long and costs
+    /// some milliseconds to render, and a frame's steps falling on several of them would make that frame as long.
+    /// </summary>
+    public const int NoteSamplesPerStep = 1 << 14;
 
     private readonly float[] _buffer;
     private readonly bool _loop;
@@ -104,8 +110,10 @@ public sealed class Synth
     }
 
     /// <summary>
-    /// As <see cref="Finish"/>, rendering one note per step (yielding null), then finishing the buffer in steps of at
-    /// most <see cref="SamplesPerStep"/> samples per pass, and giving the clip as the last step.
+    /// As <see cref="Finish"/>, rendering a note per step, or a long note in steps of <see cref="NoteSamplesPerStep"/>
+    /// samples (each yielding null), then finishing the buffer in steps of at most <see cref="SamplesPerStep"/> samples
+    /// per pass, and giving the clip as the last step. A note's parts are rendered one after the other before the next
+    /// note, so every sample sums its notes in the same order as when each note is rendered at once.
     /// </summary>
     public IEnumerator<AudioClipData?> FinishInSteps(string aName, float aPeak)
     {
@@ -115,8 +123,11 @@ public sealed class Synth
         }
         for (var i = 0; i < _notes.Count; i++)
         {
-            Render(_notes[i]);
-            yield return null;
+            var parts = Render(_notes[i]);
+            while (parts.MoveNext())
+            {
+                yield return null;
+            }
         }
         _notes.Clear();
         var n = _buffer.Length;
@@ -213,13 +224,15 @@ public sealed class Synth
         }
     }
 
-    private void Render(in Note aNote)
+    /// <summary>Renders a note into the buffer, pausing after every <see cref="NoteSamplesPerStep"/> samples and at its end.</summary>
+    private System.Collections.IEnumerator Render(Note aNote)
     {
         var start = (int)MathF.Round(aNote.Start * SampleRate);
         var count = (int)MathF.Round(aNote.Duration * SampleRate);
         if (count <= 0)
         {
-            return;
+            yield return null;
+            yield break;
         }
         var attack = (int)(aNote.Attack * SampleRate);
         var release = (int)(aNote.Release * SampleRate);
@@ -282,7 +295,12 @@ public sealed class Synth
                 slow *= slowStep;
             }
             Add(start + i, aNote.Amplitude * envelope * value);
+            if ((i + 1) % NoteSamplesPerStep == 0 && i + 1 < count)
+            {
+                yield return null;
+            }
         }
+        yield return null;
     }
 
     private static float Oscillator(SynthWave aWave, float aPhase, float aFast, float aFaster, float aSlow)

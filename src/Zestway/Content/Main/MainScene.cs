@@ -85,6 +85,7 @@ public static class MainScene
         var o = new SceneObject(aLoop, "GameManager");
         o.AddComponent<GameManager>().money = new IntVariable(WalletName);
         o.AddComponent<GameManagerGameStart>();
+        o.AddComponent<GameManagerWarmUp>();
         o.AddComponent<GameManagerLevel>();
         o.AddComponent<GameManagerMoney>();
         o.AddComponent<GameManagerDebriefing>();

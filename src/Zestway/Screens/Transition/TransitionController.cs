@@ -12,7 +12,9 @@ namespace Norvik.Screens.Transition;
 /// The full-window cover that fades in before a level unloads and out when the next level is ready, so a
 /// half-built scene is never seen; it may show the loading ring. Its view is created from
 /// <see cref="ViewPath"/> when the controller is added, anchored to the UI root and hidden. At the end of each fade
-/// the controller raises its event, then runs the one-shot callback given for that direction.
+/// the controller raises its event, then runs the one-shot callback given for that direction. From the moment the
+/// cover is opaque until it begins to fade out, the render world is told the picture is covered
+/// (<see cref="RenderWorld.Covered"/>), so the host prepares what it will draw meanwhile.
 /// </summary>
 public sealed class TransitionController : ISystem, IController
 {
@@ -58,6 +60,7 @@ public sealed class TransitionController : ISystem, IController
     {
         if (_view != null)
         {
+            SetCovered(false);
             SceneObject.Destroy(_view.SceneObject);
             _view = null;
         }
@@ -73,7 +76,14 @@ public sealed class TransitionController : ISystem, IController
     }
 
     /// <summary>Fades the cover out.</summary>
-    public void Hide() => _view?.OnHideComplete(_hideComplete).Hide();
+    public void Hide()
+    {
+        if (_view != null)
+        {
+            SetCovered(false);
+            _view.OnHideComplete(_hideComplete).Hide();
+        }
+    }
 
     /// <summary>Makes the cover opaque at once, with no fade and no events; a running fade goes on.</summary>
     public TransitionController ShowImmediately()
@@ -82,6 +92,7 @@ public sealed class TransitionController : ISystem, IController
         {
             _view.Active = true;
             _view.Alpha = 1f;
+            SetCovered(true);
         }
         return this;
     }
@@ -124,8 +135,17 @@ public sealed class TransitionController : ISystem, IController
         return this;
     }
 
+    private void SetCovered(bool aCovered)
+    {
+        if (_view != null)
+        {
+            RenderWorld.Of(_view.Loop).Covered = aCovered;
+        }
+    }
+
     private void ShowComplete()
     {
+        SetCovered(true);
         EventShowComplete?.Invoke();
         var callback = _finishShowingCallback;
         _finishShowingCallback = null;
@@ -134,6 +154,7 @@ public sealed class TransitionController : ISystem, IController
 
     private void HideComplete()
     {
+        SetCovered(false);
         EventHideComplete?.Invoke();
         var callback = _finishHidingCallback;
         _finishHidingCallback = null;

@@ -90,6 +90,30 @@ public sealed class TransitionTests : IDisposable
     }
 
     [Fact]
+    public void The_render_world_hears_the_picture_is_covered_from_when_the_cover_is_opaque_to_when_it_starts_to_fade_out()
+    {
+        var world = RenderWorld.Of(_game.Loop);
+        // The game opens under the cover, shown at once.
+        Assert.True(world.Covered);
+        _transition.Hide();
+        Assert.False(world.Covered);
+        _game.StepSeconds(0.3f);
+        _transition.Show();
+        _game.StepSeconds(0.1f);
+        Assert.False(world.Covered);
+        _game.StepSeconds(0.2f);
+        Assert.True(world.Covered);
+
+        // Shown at once while a fade out runs, the cover counts until that fade has hidden it.
+        _transition.Hide();
+        _game.StepSeconds(0.1f);
+        _transition.ShowImmediately();
+        Assert.True(world.Covered);
+        _game.StepSeconds(0.3f);
+        Assert.False(world.Covered);
+    }
+
+    [Fact]
     public void A_delayed_fade_in_turns_the_cover_transparent_at_once_and_starts_after_the_delay()
     {
         HideNow();
