@@ -409,12 +409,13 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     }
 
     /// <summary>
-    /// Draws particles as lit spheres of their size and colour: one instanced call for an effect of
+    /// Draws particles as lit spheres of their size and colour (the sphere's distant stand-in): one instanced call for an effect of
     /// <see cref="InstancingThreshold"/> particles or more (a burst of coins or crumbs at the finish is a hundred).
     /// </summary>
     internal void DrawSpheres(ReadOnlySpan<Particle> aParticles)
     {
-        var sphere = _meshes.Get(PrimitiveType.Sphere);
+        // Particles are crumbs and sparks a few pixels across: the coarse sphere reads the same for half the triangles.
+        var sphere = _meshes.GetFar(PrimitiveType.Sphere);
         if (aParticles.Length >= InstancingThreshold)
         {
             if (_sphereInstances.Length < aParticles.Length)
