@@ -12,12 +12,12 @@ namespace Zestway.Bench.Desktop;
 /// fixed clock repeats frame for frame), then the same frame is drawn again and again without ticking the loop, so
 /// only drawing is measured. Prints the renderers and what the frame cost in draw calls and triangles.
 /// The level and the frame are where <c>--scan-busiest</c> found the most triangles (rerun it when tracks change):
-/// the finish of level 11, its customers eating, with the coins and crumbs in the air.
+/// level 15 just after the start, with the most scenery in view.
 /// </summary>
 public sealed class BusiestLevelBenchmark : WindowBenchmark, IBenchmark
 {
-    private const int BusiestLevel = 11;
-    private const int BusiestFrame = 1813;
+    private const int BusiestLevel = 15;
+    private const int BusiestFrame = 158;
     private bool _frozen;
 
     public override string Name => "desktop.busiest-level";
