@@ -1,6 +1,4 @@
 using Engine;
-using Norvik.Persistence;
-using Zestway.Desktop;
 using Zestway.Desktop.Rendering;
 using Zestway.Gameplay.Bots;
 using Zestway.Gameplay.Runner;
@@ -45,13 +43,7 @@ public sealed class BusiestLevelBenchmark : WindowBenchmark, IBenchmark
     /// <summary>A seeded game whose stored progress starts on <paramref name="aLevel"/>, with the bot playing it.</summary>
     internal static void StartBotOnLevel(GameLoop aLoop, int aLevel)
     {
-        var saveBox = SaveBoxLoader.Load();
-        saveBox.levelIndex = aLevel - 1;
-        saveBox.displayLevelIndex = aLevel;
-        SaveBoxLoader.Write(saveBox);
-        aLoop.BeginWakeBatch();
-        GameSetup.BuildScene(aLoop);
-        aLoop.EndWakeBatch();
+        BenchGame.BuildSceneOnLevel(aLoop, aLevel);
         RunnerBot.Attach(aLoop, 1);
     }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Zestway.Desktop.Rendering;
-using Zestway.Desktop;
 using Zestway.Gameplay.Bots;
 using Zestway.Gameplay.Runner;
 
@@ -21,9 +20,7 @@ public sealed class GameRunWindowBenchmark : WindowBenchmark, IBenchmark
 
     protected override void Build()
     {
-        Loop.BeginWakeBatch();
-        GameSetup.BuildScene(Loop);
-        Loop.EndWakeBatch();
+        BenchGame.BuildScene(Loop);
         RunnerBot.Attach(Loop, 1);
     }
 

@@ -33,9 +33,7 @@ public sealed class FirstLevelBenchmark : IBenchmark
         _loop = GameSetup.CreateLoop(414, 896, new SilentAudioBackend(), 1);
         _loop.Log.ConsoleEnabled = false;
         _loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
-        _loop.BeginWakeBatch();
-        GameSetup.BuildScene(_loop);
-        _loop.EndWakeBatch();
+        BenchGame.BuildScene(_loop);
         _bot = RunnerBot.Attach(_loop, 1);
         for (var guard = 0; guard < 3600; guard++)
         {

@@ -41,9 +41,7 @@ public class SteadyRunBenchmark : IBenchmark
         _loop = GameSetup.CreateLoop(414, 896, new SilentAudioBackend(), 1);
         _loop.Log.ConsoleEnabled = false;
         _loop.Assets.FixedCreationsPerFrame = Assets.FixedClockCreationsPerFrame;
-        _loop.BeginWakeBatch();
-        GameSetup.BuildScene(_loop);
-        _loop.EndWakeBatch();
+        BenchGame.BuildScene(_loop);
         var bot = RunnerBot.Attach(_loop, 2, _manner);
         for (var guard = 0; guard < 6000; guard++)
         {

@@ -197,8 +197,9 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
 
     /// <summary>
     /// Makes ready, for every renderer in the world whether it is in view or not, what drawing it will need: its
-    /// model's merged meshes (near and far), its mesh on the GPU, and a batch with room for all the renderers that share it (near and,
-    /// for primitives with a stand-in, far), so that a level's frames allocate nothing as its scenery comes into view.
+    /// model's merged meshes (near and far), its mesh on the GPU, and a batch with room for all the renderers that
+    /// share it (near and, for primitives with a stand-in, far), so that a level's frames allocate nothing as its
+    /// scenery comes into view.
     /// The host calls it once a level has been made, behind the loading cover.
     /// </summary>
     public void Prepare(RenderWorld aWorld)
@@ -225,12 +226,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             var farMerged = merged != null ? _models.Get(renderer.Model!, true) : null;
             for (var p = 0; p < count; p++)
             {
-                PrimitiveType primitive = default;
-                var material = VertexColored;
-                if (merged == null)
-                {
-                    renderer.GetPart(p, out primitive, out _, out material);
-                }
+                GetSurface(renderer, merged != null, p, out var primitive, out _, out var material);
                 parts++;
                 if (material.IsTransparent || renderer.Fade < 0.999f)
                 {
@@ -304,19 +300,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
             var parts = merged != null ? 1 : renderer.PartCount;
             for (var p = 0; p < parts; p++)
             {
-                PrimitiveType primitive;
-                Matrix4x4 partWorld;
-                Engine.Material material;
-                if (merged != null)
-                {
-                    primitive = default;
-                    partWorld = renderer.Transform.LocalToWorldMatrix;
-                    material = VertexColored;
-                }
-                else
-                {
-                    renderer.GetPart(p, out primitive, out partWorld, out material);
-                }
+                GetSurface(renderer, merged != null, p, out var primitive, out var partWorld, out var material);
                 // Depth along the view direction: OpenGL's eye space looks down -Z.
                 var depth = -Vector3.Transform(partWorld.Translation, aView).Z;
                 if (material.IsTransparent || renderer.Fade < 0.999f)
@@ -339,6 +323,19 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
                 batch.Add(WithColor(Matrix4x4.Transpose(partWorld), material.Color), depth);
             }
         }
+    }
+
+    /// <summary>A renderer's part, or the whole of its merged model: one mesh at the renderer's pose, its colours in its vertices.</summary>
+    private static void GetSurface(MeshRenderer aRenderer, bool aMerged, int aPart, out PrimitiveType aPrimitive, out Matrix4x4 aWorld, out Engine.Material aMaterial)
+    {
+        if (!aMerged)
+        {
+            aRenderer.GetPart(aPart, out aPrimitive, out aWorld, out aMaterial);
+            return;
+        }
+        aPrimitive = default;
+        aWorld = aRenderer.Transform.LocalToWorldMatrix;
+        aMaterial = VertexColored;
     }
 
     private void DrawBatches()
