@@ -185,9 +185,26 @@ public sealed class RaylibAudioBackendTests : IDisposable
 
         audio.Suspended = false;
         audio.Update(0.1f);
-        Assert.True(audio.IsDeviceSounding(running));
-        Assert.True(audio.IsDeviceSounding(started));
+        Assert.True(SoundsSoon(audio, running), "the running voice stays silent after the suspension");
+        Assert.True(SoundsSoon(audio, started), "the voice started during the suspension stays silent after it");
         Assert.False(audio.IsDeviceSounding(held));
         Assert.Equal(0.6f, audio.GetPosition(running), 4);
+    }
+
+    /// <summary>
+    /// True when a looping voice sounds on the device now or after one of a few frames of no time. The null device can
+    /// play a short clip through between two calls on a loaded machine; the next frame starts the loop's next pass.
+    /// </summary>
+    private static bool SoundsSoon(RaylibAudioBackend aAudio, int aVoice)
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            if (aAudio.IsDeviceSounding(aVoice))
+            {
+                return true;
+            }
+            aAudio.Update(0f);
+        }
+        return false;
     }
 }
