@@ -90,6 +90,22 @@ public static partial class ADebug
     public static void Log(object? aMessage, object? aSender = null, object? aContext = null, string? aHexColor = null)
         => Write(NormalImportance, false, LogKind.Normal, false, aHexColor, false, aMessage, aSender, aContext);
 
+    /// <summary>Composes an ordinary line once, for <see cref="Log(PreparedLogLine, object?)"/> to write as often as it happens.</summary>
+    public static PreparedLogLine Prepare(string aMessage, string? aSender = null)
+    {
+        var marked = Compose(aMessage, aSender, NormalImportance, false, false, null, false);
+        return new PreparedLogLine(marked, Strip(marked));
+    }
+
+    /// <summary>Writes a prepared line as an ordinary <c>Log</c> of its message and sender would, without composing it again.</summary>
+    public static void Log(PreparedLogLine aLine, object? aContext = null)
+    {
+        if (Passes(false, LogKind.Normal, false, false))
+        {
+            Emit(aLine.Text(InForce.stripHtmlTags), LogKind.Normal, aContext);
+        }
+    }
+
     /// <summary>Like <see cref="Log"/>, but written at every verbosity, <see cref="Verbosity.None"/> included.</summary>
     public static void LogForce(object? aMessage, object? aSender = null, object? aContext = null, string? aHexColor = null)
         => Write(NormalImportance, false, LogKind.Normal, false, aHexColor, true, aMessage, aSender, aContext);
@@ -158,6 +174,11 @@ public static partial class ADebug
         {
             return null;
         }
+        return Compose(aMessage, aSender, aImportance, aIsEditor, aIsVerbose, aHexColor, InForce.stripHtmlTags);
+    }
+
+    private static string Compose(object? aMessage, object? aSender, int aImportance, bool aIsEditor, bool aIsVerbose, string? aHexColor, bool aStripHtmlTags)
+    {
         // A message or sender whose text form logs again re-enters here while the shared buffer holds a half-built
         // line: the inner line is built in a buffer of its own.
         var builder = Buffer();
@@ -208,7 +229,8 @@ public static partial class ADebug
             {
                 builder.Append("</b></size>");
             }
-            return Finish(builder);
+            var line = builder.ToString();
+            return aStripHtmlTags ? Strip(line) : line;
         }
         finally
         {
@@ -216,6 +238,8 @@ public static partial class ADebug
             _composeDepth--;
         }
     }
+
+    private static string Strip(string aLine) => _tagRegex.Replace(aLine, string.Empty);
 
     /// <summary>The thread's shared buffer, or a new one while the shared one holds a half-built line.</summary>
     private static StringBuilder Buffer() => _composeDepth == 0 ? _stringBuilder ??= new StringBuilder() : new StringBuilder();
@@ -245,7 +269,7 @@ public static partial class ADebug
     private static string Finish(StringBuilder aBuilder)
     {
         var line = aBuilder.ToString();
-        return InForce.stripHtmlTags ? _tagRegex.Replace(line, string.Empty) : line;
+        return InForce.stripHtmlTags ? Strip(line) : line;
     }
 
     private static void Emit(string aLine, LogKind aKind, object? aContext)

@@ -367,7 +367,7 @@ public sealed partial class SoundManager
 
     private void MusicPlayFinished()
     {
-        ADebug.Log("WaitForPlayFinished", LogTag);
+        ADebug.Log(_playFinishedLine);
         OnMusicPlayCompleted?.Invoke();
     }
 }

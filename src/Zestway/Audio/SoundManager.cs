@@ -62,6 +62,7 @@ public sealed partial class SoundManager : Component
     // routines, which may hold it, have ended.
     private readonly Stack<AudioSourceData> _spareEntries = new(32);
     private readonly List<string> _names = new();
+    private readonly PreparedLogLine _playFinishedLine = ADebug.Prepare("WaitForPlayFinished", LogTag);
     private readonly Action<Scene, Scene> _onActiveSceneChanged;
     private int _audioCodeIndex;
     private bool _applyingSettings;

@@ -17,10 +17,13 @@ public sealed class SaveBox
     [PrefsKey("enableMusic")] public bool enableMusic = true;
 
     /// <summary>Vibration switch.</summary>
-    [PrefsKey(EnableVibroKey)] public bool enableVibro = true;
+    [PrefsKey(EnableVibroKey)] public bool enableVibro = FreshEnableVibro;
 
     /// <summary>The store's key of <see cref="enableVibro"/>.</summary>
     public const string EnableVibroKey = "enableVibro";
+
+    /// <summary>The vibration switch of a fresh install.</summary>
+    public const bool FreshEnableVibro = true;
 
     /// <summary>Ghost switch: the best recorded run of a track is raced as a translucent chef.</summary>
     [PrefsKey("enableGhost")] public bool enableGhost = true;

@@ -22,8 +22,6 @@ public static class SaveBoxLoader
         return aSaveBox;
     }
 
-    private static readonly bool FreshVibro = new SaveBox().enableVibro;
-
     /// <summary>
     /// The vibration switch as a fresh <see cref="Load"/> reads it (a missing entry reads as the fresh-install
     /// value), without making a record: haptics ask for it whenever something bumps in play.
@@ -32,7 +30,7 @@ public static class SaveBoxLoader
     {
         var prefs = GameLoop.Current.Prefs;
         prefs.ExpectType(SaveBox.EnableVibroKey, typeof(int));
-        return prefs.GetInt(SaveBox.EnableVibroKey, FreshVibro ? 1 : 0) > 0;
+        return prefs.GetInt(SaveBox.EnableVibroKey, SaveBox.FreshEnableVibro ? 1 : 0) > 0;
     }
 
     private static int AtLeast(int aValue, int aFirst, string aKey)

@@ -92,6 +92,45 @@ public class ADebugTests : HiveFixture
         Assert.Equal(aWritten.Split(' ').ToHashSet(), written);
     }
 
+    [Theory]
+    [InlineData(Verbosity.Verbose, true)]
+    [InlineData(Verbosity.Normal, true)]
+    [InlineData(Verbosity.ErrorsAndWarnings, false)]
+    [InlineData(Verbosity.None, false)]
+    public void PreparedLineWritesWhatAnOrdinaryLogWritesUnderEitherStrippingAndTheSameFilter(Verbosity aLevel, bool aWritten)
+    {
+        ADebug.stripHtmlTags = false;
+        var line = ADebug.Prepare("WaitForPlayFinished", "[SoundManager]");
+        var bare = ADebug.Prepare("bare");
+        ADebug.verbosity = aLevel;
+
+        foreach (var strip in new[] { false, true })
+        {
+            // The switch changes after the line was prepared.
+            ADebug.stripHtmlTags = strip;
+            ADebug.Log("WaitForPlayFinished", "[SoundManager]");
+            ADebug.Log(line);
+            ADebug.Log("bare");
+            ADebug.Log(bare);
+        }
+
+        var messages = Lines.Entries.Select(e => e.Message).ToArray();
+        if (!aWritten)
+        {
+            Assert.Empty(messages);
+            return;
+        }
+        Assert.Equal(
+            new[]
+            {
+                "<color=#6b854a>[SoundManager]</color> ► WaitForPlayFinished", "<color=#6b854a>[SoundManager]</color> ► WaitForPlayFinished",
+                "bare", "bare",
+                "[SoundManager] ► WaitForPlayFinished", "[SoundManager] ► WaitForPlayFinished",
+                "bare", "bare",
+            },
+            messages);
+    }
+
     [Fact]
     public void ForcedVerboseLineIsStillDroppedAtNormalButNotAtNone()
     {

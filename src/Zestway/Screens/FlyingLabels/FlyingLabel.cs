@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
@@ -30,8 +29,9 @@ public class FlyingLabel : UIElement
     private Tween _tweenScale;
     private readonly Action _hiddenHandler;
 
-    // The captions shown so far by value, so a pickup's label does not build its text again; cleared when the
-    // affixes they were built with change.
+    // The prepared captions of the affixes in use, and those of values beyond them shown so far, so a pickup's label
+    // does not build its text again; both follow a change of the affixes.
+    private string[]? _prepared;
     private readonly Dictionary<int, string> _captions = new();
     private string _captionPrefix = "";
     private string _captionPostfix = "";
@@ -102,17 +102,25 @@ public class FlyingLabel : UIElement
         IsFree = true;
     }
 
-    private string CaptionOf(int aValue)
+    /// <summary>Makes the captions of the label's affixes ready, so the first number it shows builds no text.</summary>
+    public void PrepareCaptions()
     {
-        if (!ReferenceEquals(_captionPrefix, prefix) || !ReferenceEquals(_captionPostfix, postfix))
+        if (_prepared == null || !ReferenceEquals(_captionPrefix, prefix) || !ReferenceEquals(_captionPostfix, postfix))
         {
             _captions.Clear();
             _captionPrefix = prefix;
             _captionPostfix = postfix;
+            _prepared = LabelCaptions.TableFor(prefix, postfix);
         }
-        if (!_captions.TryGetValue(aValue, out var caption))
+    }
+
+    private string CaptionOf(int aValue)
+    {
+        PrepareCaptions();
+        var caption = LabelCaptions.Find(_prepared!, aValue);
+        if (caption == null && !_captions.TryGetValue(aValue, out caption))
         {
-            caption = prefix + aValue.ToString(CultureInfo.InvariantCulture) + postfix;
+            caption = LabelCaptions.Compose(prefix, aValue, postfix);
             _captions.Add(aValue, caption);
         }
         return caption;

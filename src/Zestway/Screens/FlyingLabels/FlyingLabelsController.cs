@@ -69,6 +69,7 @@ public class FlyingLabelsController : ISystem, IController, IExecuteSystem
                 }
                 label.Active = false;
                 label.kind = item.kind;
+                label.PrepareCaptions();
                 _labelsPool.Add(label);
             }
         }

@@ -53,6 +53,25 @@ public class FlyingLabelsTests : ScreenTestBase
         Assert.Equal(prefix + "-40 coins", label.Caption);
     }
 
+    [Theory]
+    [InlineData("Default", 7, "+7")]
+    [InlineData("Default", 1000, "+1000")]
+    [InlineData("Default", 1001, "+1001")]
+    [InlineData("Default", 123456, "+123456")]
+    [InlineData("Negative", -80, "-80")]
+    [InlineData("Negative", -1000, "-1000")]
+    [InlineData("Negative", -25000, "-25000")]
+    [InlineData("Upgrade", 0, "+0")]
+    public void A_label_shows_its_number_with_its_affixes_inside_and_beyond_the_prepared_captions(string aKind, int aValue, string aCaption)
+    {
+        _labels.SpawnLabel(aValue, Vector3.Zero, aKind, ValueMode.Replace);
+        var label = Assert.Single(Visible(aKind));
+        Assert.Equal(aCaption, label.Caption);
+        label.postfix = "!";
+        label.Value = aValue;
+        Assert.Equal(aCaption + "!", label.Caption);
+    }
+
     [Fact]
     public void A_label_shows_over_its_world_point_rises_fades_after_its_life_and_leaves_the_engine()
     {
