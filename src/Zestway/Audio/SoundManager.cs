@@ -296,6 +296,9 @@ public sealed partial class SoundManager : Component
         for (var i = 0; i < audioLibraries.Count; i++)
         {
             audioLibraries[i].DestroyPoolItemsExceptList(AudioClipLifeTime.DestroyOnSceneChange, _names);
+            // The sounds let go once they have played (the finish's win and lose) are made again while the new
+            // level's cover shows, so the finish doesn't synthesise one in the middle of its celebration.
+            audioLibraries[i].PrepareSounds(AudioClipLifeTime.DestroyAfterPlay);
         }
     }
 

@@ -357,6 +357,33 @@ public class SoundManagerTests : SoundTestBase
     }
 
     [Fact]
+    public void A_scene_change_makes_the_sounds_released_after_play_ready_again_so_their_next_play_loads_nothing()
+    {
+        var manager = CreateManager();
+        manager.PlayAudioClip("short", 1f);
+        Step();
+        StepSeconds(0.5f);
+        manager.ScanForEndedSources();
+        Assert.DoesNotContain(Library.audioPool, i => i.audioClipName == "short");
+
+        Loop.Scenes.Register("Next", _ => { });
+        var load = Loop.Scenes.LoadSceneAsync("Next");
+        Loop.RunUntil(() => load.IsDone, Frame, 60);
+        Loop.Scenes.SetActiveScene(Loop.Scenes.GetLoadedByName("Next")!);
+        Loop.RunUntil(() => Library.audioPool.Any(i => i.audioClipName == "short"), Frame, 60);
+        Assert.Contains(Library.audioPool, i => i.audioClipName == "long");
+        Assert.Equal(2, Loads["short"]);
+
+        // Played in the new scene, it starts from the clip made behind the change and is let go after it again.
+        manager.PlayAudioClip("short", 1f);
+        Step();
+        Assert.Equal(2, Loads["short"]);
+        StepSeconds(0.5f);
+        manager.ScanForEndedSources();
+        Assert.DoesNotContain(Library.audioPool, i => i.audioClipName == "short");
+    }
+
+    [Fact]
     public void A_clip_released_after_play_stays_while_another_playback_of_it_sounds()
     {
         var manager = CreateManager();
