@@ -35,8 +35,8 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private readonly HostLogs _logs;
     private bool _audioOpen;
-    // Set when a scene becomes the active one; the renderer prepares for it once its creations are done.
-    private bool _rendererToPrepare = true;
+    // Creations the loop still had queued after the last frame: the renderer prepares each time they are all made.
+    private int _pendingCreations;
     private int _frame;
     private bool _fixedClock;
     private double _fixedRealtime;
@@ -96,7 +96,6 @@ public sealed class WindowHost : IDisposable
             Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");
         }
         _scene = new SceneRenderer(Loop);
-        Loop.Scenes.ActiveSceneChanged += (_, _) => _rendererToPrepare = true;
         _context = new RenderContext(Loop, _font);
         Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Resources.AssetsDirectory, Loop.Log));
         Overlays.Add(new DebugConsoleOverlay(Loop.Log));
@@ -346,12 +345,15 @@ public sealed class WindowHost : IDisposable
             ReadWindow(aDeltaTime);
         }
         Loop.Tick(aDeltaTime);
-        if (_rendererToPrepare && Loop.Assets.PendingCreations == 0)
+        var pending = Loop.Assets.PendingCreations;
+        if (pending == 0 && _pendingCreations > 0)
         {
-            // A level made behind the cover: its scenery's meshes and batches are readied before they come into view.
-            _rendererToPrepare = false;
+            // A level's track and scenery, or a finish's customers, all made: their meshes and batches are readied
+            // before they come into view. A level makes its blocks one at a time, so the queue can run dry between
+            // them; each time it does, what is new since is readied.
             _scene.Prepare(RenderWorld.Of(Loop));
         }
+        _pendingCreations = pending;
         _prefs.ReportWrites();
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;

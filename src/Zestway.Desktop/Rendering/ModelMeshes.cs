@@ -67,6 +67,9 @@ internal sealed unsafe class ModelMeshes : IDisposable
 
     private Raylib_cs.Mesh MeshOf(PrimitiveType aPrimitive, bool aFar) => aFar ? _library.GetFar(aPrimitive) : _library.Get(aPrimitive);
 
+    // Compiled optimised at its first call: its loops over every vertex of a model would otherwise have the runtime
+    // recompile it in the middle of the first big merge, some milliseconds of a frame just as a level comes into view.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private EngineMesh? Merge(Model aModel, bool aFar, out EngineColor[] aColors)
     {
         var colors = aColors = new EngineColor[aModel.PartCount];

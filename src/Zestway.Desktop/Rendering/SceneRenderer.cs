@@ -200,7 +200,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// model's merged meshes (near and far), its mesh on the GPU, and a batch with room for all the renderers that
     /// share it (near and, for primitives with a stand-in, far), so that a level's frames allocate nothing as its
     /// scenery comes into view.
-    /// The host calls it once a level has been made, behind the loading cover.
+    /// The host calls it each time the loop's queued creations are all made: a level behind its loading cover, a finish's customers as they arrive.
     /// </summary>
     public void Prepare(RenderWorld aWorld)
     {
