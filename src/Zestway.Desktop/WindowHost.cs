@@ -35,8 +35,8 @@ public sealed class WindowHost : IDisposable
     private readonly FilePreferences _prefs;
     private readonly HostLogs _logs;
     private bool _audioOpen;
-    // Creations the loop still had queued after the last frame: the renderer prepares each time they are all made.
-    private int _pendingCreations;
+    // Set when a scene becomes the active one; the renderer prepares for it once its creations are done.
+    private bool _rendererToPrepare = true;
     private int _frame;
     private bool _fixedClock;
     private double _fixedRealtime;
@@ -96,6 +96,7 @@ public sealed class WindowHost : IDisposable
             Loop.Log.Warning("[Renderer] The font subset lacks " + string.Join(' ', _font.Missing.Select(char.ConvertFromUtf32)) + "; run tools/fonts/make-font-subset.sh.");
         }
         _scene = new SceneRenderer(Loop);
+        Loop.Scenes.ActiveSceneChanged += (_, _) => _rendererToPrepare = true;
         _context = new RenderContext(Loop, _font);
         Overlays.Add(UI.UIRenderer.CreateDefault(Loop.Resources.AssetsDirectory, Loop.Log));
         Overlays.Add(new DebugConsoleOverlay(Loop.Log));
@@ -134,6 +135,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The process's resident memory and the native resources the renderer and the sound device hold now.</summary>
     public NativeUse NativeUse => new(NativeUse.ReadResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, _scene.UploadedMeshCount, _scene.TextureCount,
         (_audio as RaylibAudioBackend)?.DeviceSoundCount ?? 0, (_audio as RaylibAudioBackend)?.DeviceVoiceCount ?? 0);
+
+    /// <summary>The renderers the scene renderer readied the last time a level was made, behind its cover.</summary>
+    internal int PreparedRendererCount => _scene.PreparedRendererCount;
 
     /// <summary>Frames run so far; the next frame polls its input as frame <c>Frame + 1</c>.</summary>
     public int Frame => _frame;
@@ -345,15 +349,12 @@ public sealed class WindowHost : IDisposable
             ReadWindow(aDeltaTime);
         }
         Loop.Tick(aDeltaTime);
-        var pending = Loop.Assets.PendingCreations;
-        if (pending == 0 && _pendingCreations > 0)
+        if (_rendererToPrepare && Loop.Assets.PendingCreations == 0)
         {
-            // A level's track and scenery, or a finish's customers, all made: their meshes and batches are readied
-            // before they come into view. A level makes its blocks one at a time, so the queue can run dry between
-            // them; each time it does, what is new since is readied.
+            // A level made behind the cover: its scenery's meshes and batches are readied before they come into view.
+            _rendererToPrepare = false;
             _scene.Prepare(RenderWorld.Of(Loop));
         }
-        _pendingCreations = pending;
         _prefs.ReportWrites();
         Haptics.Update(Loop.Time.UnscaledDeltaTime);
         _scene.CameraShake = Haptics.Offset;

@@ -104,6 +104,9 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// <summary>Custom meshes uploaded to the GPU now.</summary>
     public int UploadedMeshCount => _custom.Count;
 
+    /// <summary>The renderers the last <see cref="Prepare"/> readied, in view or not.</summary>
+    internal int PreparedRendererCount { get; private set; }
+
     /// <summary>Material textures on the GPU now.</summary>
     public int TextureCount => _textures.Count;
 
@@ -200,7 +203,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
     /// model's merged meshes (near and far), its mesh on the GPU, and a batch with room for all the renderers that
     /// share it (near and, for primitives with a stand-in, far), so that a level's frames allocate nothing as its
     /// scenery comes into view.
-    /// The host calls it each time the loop's queued creations are all made: a level behind its loading cover, a finish's customers as they arrive.
+    /// The host calls it once a level has been made, behind the loading cover.
     /// </summary>
     public void Prepare(RenderWorld aWorld)
     {
@@ -252,6 +255,7 @@ public sealed unsafe class SceneRenderer : IRenderPass, IDisposable
         _used.EnsureCapacity(_batches.Count);
         _singles.EnsureCapacity(parts);
         _transparent.EnsureCapacity(transparent);
+        PreparedRendererCount = aWorld.RendererCount;
     }
 
     /// <summary>Counts one more renderer for a batch in <see cref="Prepare"/>, making the batch and its GPU mesh if needed.</summary>
