@@ -12,8 +12,8 @@ public sealed class DesktopHaptics : IHaptics
     /// <summary>How long a shake lasts, in real seconds.</summary>
     public const float ShakeSeconds = 0.15f;
 
-    // Each pattern's log line, made with the haptics (a pattern's shake is always the same), so playing one makes no text.
-    private readonly string[] _lines = MakeLines();
+    // A pattern's shake is always the same, so its line is made once.
+    private readonly HapticLines _lines = new(LineOf);
 
     private readonly GameLoop _loop;
     private float _amplitude;
@@ -36,21 +36,10 @@ public sealed class DesktopHaptics : IHaptics
         Last = aPattern;
         _amplitude = Strength(aPattern);
         _left = ShakeSeconds;
-        _loop.Log.Info((uint)aPattern < (uint)_lines.Length ? _lines[(int)aPattern] : LineOf(aPattern));
+        _loop.Log.Info(_lines.Of(aPattern));
     }
 
     private static string LineOf(HapticPattern aPattern) => $"[Haptics] {aPattern}: camera shake of {Strength(aPattern):0.###} for {ShakeSeconds} s";
-
-    private static string[] MakeLines()
-    {
-        var patterns = Enum.GetValues<HapticPattern>();
-        var lines = new string[patterns.Max(p => (int)p) + 1];
-        foreach (var pattern in patterns)
-        {
-            lines[(int)pattern] = LineOf(pattern);
-        }
-        return lines;
-    }
 
     /// <summary>Advances the shake by real seconds and updates the camera offset.</summary>
     public void Update(float aDeltaTime)

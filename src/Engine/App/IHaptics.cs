@@ -36,8 +36,7 @@ public sealed class LoggingHaptics : IHaptics
     /// <summary>Patterns played so far.</summary>
     public int PlayCount { get; private set; }
 
-    // Each pattern's line, made with the haptics (when the loop starts), so a pattern played in play makes no text.
-    private readonly string[] _lines = MakeLines();
+    private readonly HapticLines _lines = new(static p => "Haptic: " + p);
 
     public void Play(HapticPattern aPattern)
     {
@@ -45,19 +44,8 @@ public sealed class LoggingHaptics : IHaptics
         PlayCount++;
         if (GameLoop.HasCurrent)
         {
-            GameLoop.Current.Log.Info((uint)aPattern < (uint)_lines.Length ? _lines[(int)aPattern] : "Haptic: " + aPattern);
+            GameLoop.Current.Log.Info(_lines.Of(aPattern));
         }
         Played?.Invoke(aPattern);
-    }
-
-    private static string[] MakeLines()
-    {
-        var patterns = Enum.GetValues<HapticPattern>();
-        var lines = new string[patterns.Max(p => (int)p) + 1];
-        foreach (var pattern in patterns)
-        {
-            lines[(int)pattern] = "Haptic: " + pattern;
-        }
-        return lines;
     }
 }
