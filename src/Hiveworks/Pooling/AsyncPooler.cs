@@ -118,12 +118,12 @@ public sealed partial class AsyncPooler : PoolerBase
         poolsDictionary.Remove(aGroupName);
     }
 
-    /// <summary>The asset address of the pool named <paramref name="aReferenceName"/>; an empty address, with a warning, when no pool has that name.</summary>
     // The after-init callback of a spawn of an idle object, made once: it places the object where that spawn asked,
     // which the spawn sets just before it calls the object (pooled objects call it at once).
     private Action<SceneObject>? _placeIdle;
     private Vector3 _idlePosition;
 
+    /// <summary>The asset address of the pool named <paramref name="aReferenceName"/>; an empty address, with a warning, when no pool has that name.</summary>
     public AssetAddress GetReference(string aReferenceName)
     {
         var pool = aReferenceName == null ? null : FindPoolByName(aReferenceName);

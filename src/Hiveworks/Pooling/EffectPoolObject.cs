@@ -14,8 +14,7 @@ public class EffectPoolObject : BasePoolObject
     private AsyncPooler? _asyncPooler;
     private float _duration;
     private bool _autoDestroy;
-    private double _left;
-    private int _readyFrame;
+    private SecondsCountdown _countdown;
 
     /// <summary>Seconds after activation before a self-returning effect goes back to the pool.</summary>
     public float Duration => _duration;
@@ -35,27 +34,14 @@ public class EffectPoolObject : BasePoolObject
         _autoDestroy = _particles.Count > 0 && !_particles[0].Looping;
     }
 
-    protected override void OnEnable()
-    {
-        _left = _duration;
-        _readyFrame = Loop.NextFrameIndex;
-    }
+    protected override void OnEnable() => _countdown = SecondsCountdown.Start(Loop, _duration);
 
     protected override void Update()
     {
-        if (!_autoDestroy || Time.FrameCount < _readyFrame)
+        if (_autoDestroy && _countdown.Tick(Time))
         {
-            return;
+            OnObjectReset();
         }
-        if (_left > 0)
-        {
-            _left -= Time.DeltaTime;
-            if (_left > 1e-6)
-            {
-                return;
-            }
-        }
-        OnObjectReset();
     }
 
     public override void OnObjectReset()

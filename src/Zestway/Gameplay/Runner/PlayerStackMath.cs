@@ -42,8 +42,7 @@ public sealed class PlayerStackMath : Component
     private struct PendingRemoval
     {
         public ItemMaster Item;
-        public double Remaining;
-        public int ReadyFrame;
+        public SecondsCountdown Delay;
     }
 
     protected override void Awake()
@@ -109,8 +108,7 @@ public sealed class PlayerStackMath : Component
         _asyncPooler.Spawn(destroyEffectName, aItem.Transform.Position);
         var side = Loop.Random.Value < 0.5f ? -throwOffDistance : throwOffDistance;
         aItem.ThrowLookOff(_playerMaster.Transform.Right * side, throwOffDuration);
-        // The delay runs from the next frame on, as a routine's wait of that many seconds.
-        _removals.Add(new PendingRemoval { Item = aItem, Remaining = aDelay, ReadyFrame = Loop.NextFrameIndex });
+        _removals.Add(new PendingRemoval { Item = aItem, Delay = SecondsCountdown.Start(Loop, aDelay) });
     }
 
     protected override void Update()
@@ -120,16 +118,11 @@ public sealed class PlayerStackMath : Component
         {
             return;
         }
-        var frame = Time.FrameCount;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var removal = _removals[i];
-            if (frame >= removal.ReadyFrame && removal.Remaining > 0)
-            {
-                removal.Remaining -= Time.DeltaTime;
-            }
-            if (frame < removal.ReadyFrame || removal.Remaining > 1e-6)
+            if (!removal.Delay.Tick(Time))
             {
                 _removals[kept++] = removal;
                 continue;
